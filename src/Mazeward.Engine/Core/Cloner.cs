@@ -1,0 +1,123 @@
+using System.Collections;
+using System.Runtime.CompilerServices;
+
+namespace Mazeward.Engine;
+
+/// <summary>
+/// Deep copies of object trees. Every data field is copied; references to objects and components
+/// inside the copied trees are pointed at their copies, references outside (other templates, scene
+/// objects, assets) are kept.
+/// </summary>
+internal static class Cloner
+{
+    public static List<GameObject> CloneTrees(IReadOnlyList<GameObject> roots)
+    {
+        var map = new Dictionary<GameObject, GameObject>(ReferenceEqualityComparer.Instance);
+        var result = new List<GameObject>(roots.Count);
+        foreach (var r in roots) result.Add(CloneStructure(r, null, map));
+        foreach (var (src, dst) in map) CopyComponentData(src, dst, map);
+        foreach (var (src, dst) in map)
+        {
+            for (int i = 1; i < dst.components.Count; i++) dst.components[i].OnCloned(src.components[i]);
+        }
+        return result;
+    }
+
+    public static GameObject CloneTree(GameObject root) => CloneTrees([root])[0];
+
+    private static GameObject CloneStructure(GameObject src, Transform? parent, Dictionary<GameObject, GameObject> map)
+    {
+        var dst = new GameObject(src.Name, src.Transform is RectTransform)
+        {
+            Tag = src.Tag,
+            Layer = src.Layer,
+        };
+        dst.activeSelf = src.activeSelf;
+        var st = src.Transform;
+        dst.Transform.LocalPosition = st.LocalPosition;
+        dst.Transform.LocalRotation = st.LocalRotation;
+        dst.Transform.LocalScale = st.LocalScale;
+        if (st is RectTransform srt) ((RectTransform)dst.Transform).CopyLayoutFrom(srt);
+        parent?.AttachChildRaw(dst.Transform);
+        map[src] = dst;
+        for (int i = 1; i < src.components.Count; i++)
+        {
+            var sc = src.components[i];
+            if (sc.destroyed) continue;
+            var dc = (Component)Activator.CreateInstance(sc.GetType())!;
+            dc.Attach(dst);
+            dst.components.Add(dc);
+        }
+        foreach (var child in st.children) CloneStructure(child.GameObject, dst.Transform, map);
+        return dst;
+    }
+
+    private static void CopyComponentData(GameObject src, GameObject dst, Dictionary<GameObject, GameObject> map)
+    {
+        int di = 1;
+        for (int i = 1; i < src.components.Count; i++)
+        {
+            var sc = src.components[i];
+            if (sc.destroyed) continue;
+            var dc = dst.components[di++];
+            dc.Enabled = sc.Enabled;
+            foreach (var f in SerializedFields.For(sc.GetType()))
+            {
+                f.SetValue(dc, CopyValue(f.GetValue(sc), map, 0));
+            }
+        }
+    }
+
+    private static object? CopyValue(object? value, Dictionary<GameObject, GameObject> map, int depth)
+    {
+        if (value == null) return null;
+        if (depth > 32) throw new InvalidOperationException("Data nested too deeply to copy (a cycle?).");
+        switch (value)
+        {
+            case string:
+                return value;
+            case GameObject go:
+                return map.GetValueOrDefault(go, go);
+            case Component c:
+                return RemapComponent(c, map);
+            case Asset:
+                return value;
+            case Delegate:
+                return null;
+        }
+        var type = value.GetType();
+        if (type.IsValueType) return value;
+        if (value is Array array)
+        {
+            var copy = Array.CreateInstance(type.GetElementType()!, array.Length);
+            for (int i = 0; i < array.Length; i++) copy.SetValue(CopyValue(array.GetValue(i), map, depth + 1), i);
+            return copy;
+        }
+        if (value is IList list && type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var copy = (IList)Activator.CreateInstance(type, list.Count)!;
+            foreach (var item in list) copy.Add(CopyValue(item, map, depth + 1));
+            return copy;
+        }
+        if (SerializedFields.IsDeepCopied(type))
+        {
+            var copy = RuntimeHelpers.GetUninitializedObject(type);
+            // Run field initialisers for non-data fields when a parameterless constructor exists.
+            if (type.GetConstructor(Type.EmptyTypes) != null) copy = Activator.CreateInstance(type)!;
+            foreach (var f in SerializedFields.For(type)) f.SetValue(copy, CopyValue(f.GetValue(value), map, depth + 1));
+            return copy;
+        }
+        // Not data (caches, runtime-only objects): copies start without it.
+        return null;
+    }
+
+    private static Component RemapComponent(Component c, Dictionary<GameObject, GameObject> map)
+    {
+        if (!map.TryGetValue(c.GameObject, out var dstGo)) return c;
+        var index = c.GameObject.components.IndexOf(c);
+        // Destroyed components are not copied, so count only live ones before this one.
+        int live = 0;
+        for (int i = 0; i < index; i++) if (!c.GameObject.components[i].destroyed) live++;
+        return dstGo.components[live];
+    }
+}

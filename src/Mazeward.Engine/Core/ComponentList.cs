@@ -1,0 +1,88 @@
+namespace Mazeward.Engine;
+
+/// <summary>
+/// Components that get one kind of frame call, in the order they were enabled. Removal leaves a hole
+/// that is closed after the loop, so the list can change while it is being walked without allocating.
+/// </summary>
+internal sealed class ComponentList
+{
+    private Component?[] items = new Component?[64];
+    private int count;
+    private int holes;
+    private bool running;
+    private readonly FrameCall kind;
+
+    public ComponentList(FrameCall kind) { this.kind = kind; }
+
+    public int Count => count - holes;
+
+    public void Add(Component c, ref int slot)
+    {
+        if (slot >= 0) return;
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        slot = count;
+        items[count++] = c;
+    }
+
+    public void Remove(ref int slot)
+    {
+        if (slot < 0) return;
+        items[slot] = null;
+        slot = -1;
+        holes++;
+        if (!running) Compact();
+    }
+
+    public void Run(World world, Action<Component> call)
+    {
+        running = true;
+        try
+        {
+            var n = count; // components enabled during the loop start next frame
+            for (int i = 0; i < n; i++)
+            {
+                var c = items[i];
+                if (c == null || !c.started) continue;
+                world.Call(c, call);
+            }
+        }
+        finally
+        {
+            running = false;
+        }
+        if (holes > 0) Compact();
+    }
+
+    private void Compact()
+    {
+        int w = 0;
+        for (int r = 0; r < count; r++)
+        {
+            var c = items[r];
+            if (c == null) continue;
+            items[w] = c;
+            SetSlot(c, w);
+            w++;
+        }
+        Array.Clear(items, w, count - w);
+        count = w;
+        holes = 0;
+    }
+
+    private void SetSlot(Component c, int slot)
+    {
+        switch (kind)
+        {
+            case FrameCall.Update: c.updateSlot = slot; break;
+            case FrameCall.LateUpdate: c.lateSlot = slot; break;
+            default: c.fixedSlot = slot; break;
+        }
+    }
+}
+
+internal enum FrameCall
+{
+    Update,
+    LateUpdate,
+    FixedUpdate,
+}

@@ -1,0 +1,72 @@
+namespace Mazeward.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>
+/// The diagnostic log: every line goes to standard error and, once a data folder is set, to "log.txt" there.
+/// The most recent lines are kept in memory so tests and the report can read them.
+/// </summary>
+public sealed class GameLog : IDisposable
+{
+    private const int KeptLines = 2000;
+    private readonly Queue<(LogLevel Level, string Text)> recent = new();
+    private StreamWriter? file;
+
+    public bool WriteToStandardError { get; set; } = true;
+    public LogLevel MinimumConsoleLevel { get; set; } = LogLevel.Info;
+    public int ErrorCount { get; private set; }
+
+    public IEnumerable<(LogLevel Level, string Text)> Recent => recent;
+
+    public void OpenFile(string path)
+    {
+        try
+        {
+            file?.Dispose();
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            file = null;
+            Write(LogLevel.Warning, $"Log file '{path}' cannot be written: {e.Message}");
+        }
+    }
+
+    public void Info(string text) => Write(LogLevel.Info, text);
+    public void Warning(string text) => Write(LogLevel.Warning, text);
+    public void Error(string text) => Write(LogLevel.Error, text);
+
+    public void Write(LogLevel level, string text)
+    {
+        if (level == LogLevel.Error) ErrorCount++;
+        lock (recent)
+        {
+            recent.Enqueue((level, text));
+            while (recent.Count > KeptLines) recent.Dequeue();
+        }
+        var line = level == LogLevel.Info ? text : $"{level}: {text}";
+        if (WriteToStandardError && level >= MinimumConsoleLevel) Console.Error.WriteLine(line);
+        file?.WriteLine(line);
+    }
+
+    public bool Contains(string fragment)
+    {
+        lock (recent)
+        {
+            foreach (var (_, t) in recent) if (t.Contains(fragment, StringComparison.Ordinal)) return true;
+        }
+        return false;
+    }
+
+    public void Dispose()
+    {
+        file?.Dispose();
+        file = null;
+    }
+}

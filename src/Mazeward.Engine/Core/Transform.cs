@@ -1,0 +1,217 @@
+using System.Numerics;
+
+namespace Mazeward.Engine;
+
+/// <summary>Position, rotation and scale of an object relative to its parent, and its place among its siblings.</summary>
+public class Transform : Component
+{
+    internal readonly List<Transform> children = new(2);
+    private Transform? parent;
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+
+    public Transform? Parent => parent;
+    public IReadOnlyList<Transform> Children => children;
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.parent != null) t = t.parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
+    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEuler(localRotation);
+        set => localRotation = Rotations.Euler(value);
+    }
+
+    /// <summary>World-space position.</summary>
+    public Vector3 Position
+    {
+        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
+        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World-space rotation.</summary>
+    public Quaternion Rotation
+    {
+        get => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.Rotation));
+        set => localRotation = parent == null
+            ? Quaternion.Normalize(value)
+            : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation)));
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => Rotations.ToEuler(Rotation);
+        set => Rotation = Rotations.Euler(value);
+    }
+
+    /// <summary>Scale along the world axes, ignoring skew.</summary>
+    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(Rotations.Forward, Rotation);
+    public Vector3 Right => Vector3.Transform(Rotations.Right, Rotation);
+    public Vector3 Up => Vector3.Transform(Rotations.Up, Rotation);
+
+    /// <summary>Local-to-world matrix (row vectors: p' = p * M).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+            return parent == null ? local : local * parent.LocalToWorld;
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 p)
+    {
+        var v = Vector3.Transform(p * localScale, localRotation) + localPosition;
+        return parent == null ? v : parent.TransformPoint(v);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 p)
+    {
+        if (parent != null) p = parent.InverseTransformPoint(p);
+        var v = Vector3.Transform(p - localPosition, Quaternion.Inverse(localRotation));
+        return SafeDivide(v, localScale);
+    }
+
+    public Vector3 TransformDirection(Vector3 d) => Vector3.Transform(d, Rotation);
+    public Vector3 InverseTransformDirection(Vector3 d) => Vector3.Transform(d, Quaternion.Inverse(Rotation));
+
+    private static Vector3 SafeDivide(Vector3 v, Vector3 s)
+        => new(s.X == 0 ? 0 : v.X / s.X, s.Y == 0 ? 0 : v.Y / s.Y, s.Z == 0 ? 0 : v.Z / s.Z);
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Position = position;
+        Rotation = rotation;
+    }
+
+    public void Translate(Vector3 delta, bool worldSpace = false)
+        => Position += worldSpace ? delta : TransformDirection(delta);
+
+    /// <summary>Rotates by Euler degrees, in local space unless asked for world space.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool worldSpace = false)
+    {
+        var q = Rotations.Euler(eulerDegrees);
+        if (worldSpace) Rotation = Quaternion.Concatenate(Rotation, q);
+        else localRotation = Quaternion.Normalize(Quaternion.Concatenate(q, localRotation));
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Rotations.Up);
+
+    public void LookAt(Vector3 target, Vector3 worldUp)
+    {
+        var dir = target - Position;
+        if (dir.LengthSquared() > 1e-12f) Rotation = Rotations.LookRotation(dir, worldUp);
+    }
+
+    public void LookAt(Transform target) => LookAt(target.Position);
+
+    public bool IsChildOf(Transform other)
+    {
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t == other) return true;
+        }
+        return false;
+    }
+
+    /// <summary>Re-parents this transform. With <paramref name="worldPositionStays"/> the world pose is kept.</summary>
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == parent) return;
+        if (newParent != null && newParent.IsChildOf(this))
+            throw new InvalidOperationException($"Cannot parent {GameObject.Name} under its own child {newParent.GameObject.Name}.");
+        var go = GameObject;
+        var world = go.World;
+        if (newParent != null && newParent.GameObject.World != world)
+            throw new InvalidOperationException($"Cannot parent {go.Name} under an object of another world or a template.");
+
+        var wasActive = go.ActiveInHierarchy;
+        Vector3 pos = default, scale = default;
+        Quaternion rot = default;
+        if (worldPositionStays)
+        {
+            pos = Position;
+            rot = Rotation;
+            scale = LossyScale;
+        }
+
+        if (parent != null) parent.children.Remove(this);
+        else world?.RemoveRoot(go);
+        parent = newParent;
+        if (parent != null) parent.children.Add(this);
+        else world?.AddRoot(go);
+
+        if (worldPositionStays)
+        {
+            Position = pos;
+            Rotation = rot;
+            var ps = parent?.LossyScale ?? Vector3.One;
+            localScale = SafeDivide(scale, ps);
+        }
+        world?.HandleActivationChange(go, wasActive);
+    }
+
+    public int GetSiblingIndex()
+    {
+        if (parent != null) return parent.children.IndexOf(this);
+        return GameObject.World?.RootIndex(GameObject) ?? 0;
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null)
+        {
+            GameObject.World?.SetRootIndex(GameObject, index);
+            return;
+        }
+        parent.children.Remove(this);
+        parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+    }
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    /// <summary>Finds a descendant by a slash-separated path of child names, active or not.</summary>
+    public new Transform? Find(string path)
+    {
+        var t = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Transform? next = null;
+            foreach (var c in t.children)
+            {
+                if (c.GameObject.Name == part) { next = c; break; }
+            }
+            if (next == null) return null;
+            t = next;
+        }
+        return t;
+    }
+
+    internal void DetachForDestroy()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    internal void AttachChildRaw(Transform child)
+    {
+        child.parent = this;
+        children.Add(child);
+    }
+}
