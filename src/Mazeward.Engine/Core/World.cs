@@ -37,6 +37,7 @@ public sealed partial class World : IDisposable
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
     }
 
     public GameTime Time { get; } = new();
@@ -48,6 +49,7 @@ public sealed partial class World : IDisposable
     public RoutineScheduler Routines { get; }
     public InvokeScheduler Invokes { get; }
     public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
 
     /// <summary>Content the game loaded (templates and assets by name); set by the content loader.</summary>
     public object? Content { get; set; }

@@ -1,0 +1,10 @@
+namespace Mazeward.Engine;
+
+/// <summary>Text placed in the 3D world (floating "+$" numbers, labels), facing the camera.</summary>
+public sealed class WorldText : Component
+{
+    public string text = "";
+    public Color color = Color.White;
+    /// <summary>Height of a line in world units.</summary>
+    public float size = 0.5f;
+}
