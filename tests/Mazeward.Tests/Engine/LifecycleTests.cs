@@ -1,0 +1,190 @@
+using Mazeward.Engine;
+
+namespace Mazeward.Tests.Engine;
+
+public class LifecycleTests
+{
+    /// <summary>Writes every call it receives into a shared journal.</summary>
+    private sealed class Probe : Component
+    {
+        public List<string> journal = new();
+        public string label = "";
+
+        private void Note(string what) => journal.Add($"{label}.{what}");
+        protected internal override void Awake() => Note("Awake");
+        protected internal override void OnEnable() => Note("OnEnable");
+        protected internal override void Start() => Note("Start");
+        protected internal override void Update() => Note("Update");
+        protected internal override void LateUpdate() => Note("LateUpdate");
+        protected internal override void FixedUpdate() => Note("FixedUpdate");
+        protected internal override void OnDisable() => Note("OnDisable");
+        protected internal override void OnDestroy() => Note("OnDestroy");
+    }
+
+    private static (GameObject, Probe) MakeProbe(List<string> journal, string label, bool active = true)
+    {
+        var go = new GameObject(label);
+        go.SetActive(active);
+        var p = (Probe)go.AddComponent(typeof(Probe));
+        p.journal = journal;
+        p.label = label;
+        return (go, p);
+    }
+
+    [Fact]
+    public void CreationWakesAtOnceAndStartPrecedesTheFirstFrameCall()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var (go, _) = MakeProbe(journal, "a");
+        world.Add(go);
+        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
+
+        journal.Clear();
+        world.Step(0.02f);
+        Assert.Equal(["a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void InactiveObjectsGetNoCallsUntilActivated()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var (go, _) = MakeProbe(journal, "a", active: false);
+        world.Add(go);
+        world.Run(3);
+        Assert.Empty(journal);
+
+        go.SetActive(true);
+        Assert.Equal(["a.Awake", "a.OnEnable"], journal);
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.OnDisable", "a.OnEnable"], journal);
+    }
+
+    [Fact]
+    public void DeactivatingAParentDisablesTheWholeTreeButNotChildrenThatWereOff()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var (root, _) = MakeProbe(journal, "root");
+        var (child, _) = MakeProbe(journal, "child");
+        var (offChild, _) = MakeProbe(journal, "off", active: false);
+        child.Transform.SetParent(root.Transform, false);
+        offChild.Transform.SetParent(root.Transform, false);
+        world.Add(root);
+        journal.Clear();
+
+        root.SetActive(false);
+        Assert.Equal(["root.OnDisable", "child.OnDisable"], journal);
+        Assert.False(child.ActiveInHierarchy);
+        Assert.True(child.ActiveSelf);
+    }
+
+    [Fact]
+    public void DisabledComponentsSkipFrameCallsAndStartWaitsForTheFirstEnable()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var (go, p) = MakeProbe(journal, "a");
+        p.Enabled = false;
+        world.Add(go);
+        world.Step(0.02f);
+        Assert.Equal(["a.Awake"], journal);
+
+        p.Enabled = true;
+        world.Step(0.02f);
+        Assert.Equal(["a.Awake", "a.OnEnable", "a.Start", "a.FixedUpdate", "a.Update", "a.LateUpdate"], journal);
+    }
+
+    [Fact]
+    public void DestroyWaitsForTheEndOfTheFrameAndCallsDisableThenDestroy()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var (go, _) = MakeProbe(journal, "a");
+        var (child, _) = MakeProbe(journal, "b");
+        child.Transform.SetParent(go.Transform, false);
+        world.Add(go);
+        world.Step(0.02f);
+        journal.Clear();
+
+        world.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        Assert.Same(go, world.Find("a"));
+        world.Step(0.02f);
+        Assert.True(go.IsDestroyed && child.IsDestroyed);
+        Assert.Null(world.Find("a"));
+        Assert.Equal(["a.FixedUpdate", "b.FixedUpdate", "a.Update", "b.Update", "a.LateUpdate", "b.LateUpdate",
+            "a.OnDisable", "b.OnDisable", "a.OnDestroy", "b.OnDestroy"], journal);
+    }
+
+    [Fact]
+    public void DelayedDestroyCountsScaledTime()
+    {
+        using var world = TestWorlds.Create();
+        var go = world.CreateObject("doomed");
+        world.Destroy(go, 0.5f);
+        world.RunSeconds(0.45f);
+        Assert.False(go.IsDestroyed);
+        world.Time.TimeScale = 0;
+        world.RunSeconds(2f);
+        Assert.False(go.IsDestroyed);
+        world.Time.TimeScale = 1;
+        world.RunSeconds(0.1f);
+        Assert.True(go.IsDestroyed);
+    }
+
+    [Fact]
+    public void NeverActivatedObjectsAreDestroyedWithoutCalls()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var (go, _) = MakeProbe(journal, "a", active: false);
+        world.Add(go);
+        world.DestroyImmediate(go);
+        Assert.Empty(journal);
+    }
+
+    [Theory]
+    [InlineData(1f / 60f, 60, 50)]   // 60 frames of 1/60 s = 1 s = 50 steps of 0.02 s
+    [InlineData(0.05f, 20, 50)]      // long frames run several steps each
+    [InlineData(0.01f, 100, 50)]     // short frames run a step every other frame
+    public void FixedStepsFollowScaledTime(float dt, int frames, int expectedSteps)
+    {
+        using var world = TestWorlds.Create();
+        world.Run(frames, dt);
+        Assert.Equal(expectedSteps, world.Time.FixedStepCount);
+    }
+
+    [Fact]
+    public void TimeScaleZeroStopsScaledClocksAndFixedSteps()
+    {
+        using var world = TestWorlds.Create();
+        world.Time.TimeScale = 0;
+        world.Run(30);
+        Assert.Equal(0, world.Time.FixedStepCount);
+        Assert.Equal(0f, world.Time.TimeSinceStart);
+        Assert.Equal(0f, world.Time.DeltaTime);
+        Assert.Equal(0.5f, world.Time.UnscaledTimeSinceStart, 3);
+        Assert.Equal(30, world.Time.FrameCount);
+    }
+
+    [Fact]
+    public void AnExceptionInOneComponentDoesNotStopTheOthers()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        world.CreateObject("bad").AddComponent<Thrower>();
+        var (go, _) = MakeProbe(journal, "ok");
+        world.Add(go);
+        world.Step(0.02f);
+        Assert.Contains("ok.Update", journal);
+        Assert.True(world.Log.Contains("boom"));
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+using Mazeward.Engine;
+
+namespace Mazeward.Tests.Engine;
+
+public class TemplateCopyTests
+{
+    [Serializable]
+    public sealed class Stats
+    {
+        public int hp = 10;
+        public List<float> ranges = new();
+        public GameObject? marker;
+    }
+
+    private sealed class Turret : Component
+    {
+        public float speed;
+        public string label = "";
+        public GameObject? head;
+        public Transform? muzzle;
+        public Turret? self;
+        public GameObject? bullet;
+        public List<GameObject> parts = new();
+        public Stats stats = new();
+        public Material? material;
+        [SerializeField] private int secret;
+        public int cache; // copied: public fields are data
+        public Action? callback; // delegates are never copied
+
+        public int Secret { get => secret; set => secret = value; }
+    }
+
+    private static (GameObject root, Turret turret, GameObject bulletTemplate, Material mat) MakeTemplate()
+    {
+        var bulletTemplate = new GameObject("Bullet");
+        var mat = new Material { name = "steel" };
+        var root = new GameObject("Turret") { Tag = "turret", Layer = 9 };
+        var head = new GameObject("Head");
+        head.Transform.SetParent(root.Transform, false);
+        head.Transform.LocalPosition = new Vector3(0, 1, 0);
+        var muzzle = new GameObject("Muzzle");
+        muzzle.Transform.SetParent(head.Transform, false);
+        muzzle.SetActive(false);
+        var t = (Turret)root.AddComponent(typeof(Turret));
+        t.speed = 2.5f;
+        t.label = "gun";
+        t.head = head;
+        t.muzzle = muzzle.Transform;
+        t.self = t;
+        t.bullet = bulletTemplate;
+        t.parts = [head, muzzle];
+        t.stats = new Stats { hp = 42, ranges = [1, 2], marker = muzzle };
+        t.material = mat;
+        t.Secret = 7;
+        t.cache = 3;
+        t.callback = () => { };
+        return (root, t, bulletTemplate, mat);
+    }
+
+    [Fact]
+    public void CopiesAreDeepAndPointInsideThemselves()
+    {
+        using var world = TestWorlds.Create();
+        var (template, original, bulletTemplate, mat) = MakeTemplate();
+        var copy = world.Instantiate(template, new Vector3(5, 0, 5), Quaternion.Identity);
+        var t = copy.GetComponent<Turret>()!;
+
+        Assert.NotSame(original, t);
+        Assert.Equal("turret", copy.Tag);
+        Assert.Equal(9, copy.Layer);
+        Assert.Equal(2.5f, t.speed);
+        Assert.Equal("gun", t.label);
+        Assert.Equal(7, t.Secret);
+        Assert.Equal(3, t.cache);
+        Assert.Null(t.callback);
+
+        var head = copy.Transform.Find("Head")!.GameObject;
+        var muzzle = copy.Transform.Find("Head/Muzzle")!;
+        Assert.Same(head, t.head);
+        Assert.Same(muzzle, t.muzzle);
+        Assert.Same(t, t.self);
+        Assert.Equal([head, muzzle.GameObject], t.parts);
+        Assert.NotSame(original.parts, t.parts);
+        Assert.Same(muzzle.GameObject, t.stats.marker);
+        Assert.NotSame(original.stats, t.stats);
+        Assert.NotSame(original.stats.ranges, t.stats.ranges);
+        Assert.Equal(42, t.stats.hp);
+
+        // Outside references and assets are shared.
+        Assert.Same(bulletTemplate, t.bullet);
+        Assert.Same(mat, t.material);
+
+        Assert.False(muzzle.GameObject.ActiveSelf);
+        Assert.Equal(new Vector3(5, 1, 5), head.Transform.Position);
+        Assert.True(template.IsTemplate);
+        Assert.False(copy.IsTemplate);
+    }
+
+    [Fact]
+    public void CopyingALiveObjectLeavesTheOriginalAlone()
+    {
+        using var world = TestWorlds.Create();
+        var (template, _, _, _) = MakeTemplate();
+        var first = world.Instantiate(template);
+        var second = world.Instantiate(first);
+        first.GetComponent<Turret>()!.stats.hp = 1;
+        Assert.Equal(42, second.GetComponent<Turret>()!.stats.hp);
+        Assert.Same(second.Transform.Find("Head")!.GameObject, second.GetComponent<Turret>()!.head);
+    }
+
+    [Fact]
+    public void CopiesWakeAfterAllReferencesAreSet()
+    {
+        using var world = TestWorlds.Create();
+        var template = new GameObject("T");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(template.Transform, false);
+        var reader = (ReadsInAwake)template.AddComponent(typeof(ReadsInAwake));
+        reader.target = child;
+        var copy = world.Instantiate(template);
+        Assert.Equal("Child", copy.GetComponent<ReadsInAwake>()!.seenInAwake);
+    }
+
+    private sealed class ReadsInAwake : Component
+    {
+        public GameObject? target;
+        public string seenInAwake = "";
+
+        protected internal override void Awake() => seenInAwake = target?.Name ?? "none";
+    }
+}
