@@ -1,0 +1,241 @@
+#pragma warning disable IDE1006 // passPhrase keeps the name the save code has always used
+using System.Globalization;
+using System.Reflection;
+using System.Security.Cryptography;
+using System.Text;
+using System.Xml;
+
+namespace Mazeward.Game.Save;
+
+/// <summary>
+/// Turns save records into the stored text and back: records become XML (one element per field, in
+/// declaration order), the XML is enciphered with TripleDES (ECB, PKCS#7, key = MD5 of the pass phrase)
+/// and stored as Base64. Text that is not Base64 is taken as plain XML.
+/// </summary>
+public static class SaveCodec
+{
+    /// <summary>Default pass phrase; the setting below may replace it. Never logged.</summary>
+    internal const string DefaultPassPhrase = "Vq4&Lm8#Tz1!Rk6";
+
+    /// <summary>Environment setting that overrides the pass phrase (deployments that rotate it).</summary>
+    public const string PassPhraseSetting = "MAZEWARD_SAVE_PASSPHRASE";
+
+    /// <summary>Largest save text we read; bigger files are refused as damaged.</summary>
+    public const int MaxTextLength = 8 * 1024 * 1024;
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    public static string passPhrase = ReadPassPhraseSetting();
+
+    private static string ReadPassPhraseSetting()
+    {
+        var fromEnv = Environment.GetEnvironmentVariable(PassPhraseSetting);
+        return string.IsNullOrEmpty(fromEnv) ? DefaultPassPhrase : fromEnv;
+    }
+
+    public static string Serialize<T>(T record) where T : class
+    {
+        var sb = new StringBuilder(1024);
+        var settings = new XmlWriterSettings { Encoding = Utf8, Indent = true, OmitXmlDeclaration = false };
+        using (var w = XmlWriter.Create(new StringWriter(sb, CultureInfo.InvariantCulture), settings))
+        {
+            w.WriteStartDocument();
+            w.WriteStartElement(typeof(T).Name);
+            foreach (var f in RecordFields<T>.Fields)
+            {
+                var value = f.GetValue(record);
+                if (value == null) continue; // a text or list without value is left out
+                w.WriteStartElement(f.Name);
+                WriteValue(w, value);
+                w.WriteEndElement();
+            }
+            w.WriteEndElement();
+            w.WriteEndDocument();
+        }
+        // StringWriter reports UTF-16 in the declaration; the file is UTF-8.
+        return sb.Replace("encoding=\"utf-16\"", "encoding=\"utf-8\"").ToString();
+    }
+
+    private static void WriteValue(XmlWriter w, object value)
+    {
+        switch (value)
+        {
+            case int i: w.WriteString(i.ToString(CultureInfo.InvariantCulture)); break;
+            case float f: w.WriteString(f.ToString("R", CultureInfo.InvariantCulture)); break;
+            case bool b: w.WriteString(b ? "true" : "false"); break;
+            case string s: w.WriteString(s); break;
+            case List<int> li:
+                foreach (var i in li) w.WriteElementString("int", i.ToString(CultureInfo.InvariantCulture));
+                break;
+            case List<float> lf:
+                foreach (var f in lf) w.WriteElementString("float", f.ToString("R", CultureInfo.InvariantCulture));
+                break;
+            case List<string> ls:
+                foreach (var s in ls) w.WriteElementString("string", s);
+                break;
+            default: throw new NotSupportedException($"Save field type {value.GetType().Name}.");
+        }
+    }
+
+    /// <summary>Reads a record; throws <see cref="FormatException"/> when the text is not a record of this type.</summary>
+    public static T Deserialize<T>(string text) where T : class, new()
+    {
+        if (text.Length > MaxTextLength) throw new FormatException("Save text is too large.");
+        var settings = new XmlReaderSettings
+        {
+            DtdProcessing = DtdProcessing.Prohibit,
+            XmlResolver = null,
+            IgnoreComments = true,
+            IgnoreWhitespace = true,
+            IgnoreProcessingInstructions = true,
+            MaxCharactersInDocument = MaxTextLength,
+        };
+        var record = new T();
+        try
+        {
+            using var r = XmlReader.Create(new StringReader(text), settings);
+            r.MoveToContent();
+            if (r.NodeType != XmlNodeType.Element || r.LocalName != typeof(T).Name)
+                throw new FormatException($"Root element is not {typeof(T).Name}.");
+            if (r.IsEmptyElement) return record;
+            r.ReadStartElement();
+            while (r.NodeType != XmlNodeType.EndElement && !r.EOF)
+            {
+                if (r.NodeType != XmlNodeType.Element) { r.Read(); continue; }
+                var field = RecordFields<T>.Find(r.LocalName);
+                if (field == null) { r.Skip(); continue; }
+                field.SetValue(record, ReadValue(r, field.FieldType));
+            }
+        }
+        catch (XmlException e)
+        {
+            throw new FormatException($"Save text is not well-formed XML: {e.Message}", e);
+        }
+        catch (OverflowException e)
+        {
+            throw new FormatException("A number in the save text is out of range.", e);
+        }
+        return record;
+    }
+
+    private static object ReadValue(XmlReader r, Type type)
+    {
+        if (type == typeof(int)) return ParseInt(r.ReadElementContentAsString());
+        if (type == typeof(float)) return ParseFloat(r.ReadElementContentAsString());
+        if (type == typeof(bool)) return ParseBool(r.ReadElementContentAsString());
+        if (type == typeof(string)) return r.ReadElementContentAsString();
+        if (type == typeof(List<int>)) return ReadList(r, "int", ParseInt);
+        if (type == typeof(List<float>)) return ReadList(r, "float", ParseFloat);
+        if (type == typeof(List<string>)) return ReadList(r, "string", static s => s);
+        throw new NotSupportedException($"Save field type {type.Name}.");
+    }
+
+    private static List<TItem> ReadList<TItem>(XmlReader r, string itemName, Func<string, TItem> parse)
+    {
+        var list = new List<TItem>();
+        if (r.IsEmptyElement)
+        {
+            r.Read();
+            return list;
+        }
+        r.ReadStartElement();
+        while (r.NodeType != XmlNodeType.EndElement && !r.EOF)
+        {
+            if (r.NodeType != XmlNodeType.Element) { r.Read(); continue; }
+            if (r.LocalName != itemName) throw new FormatException($"Unexpected list item <{r.LocalName}>, wanted <{itemName}>.");
+            list.Add(parse(r.ReadElementContentAsString()));
+        }
+        r.ReadEndElement();
+        return list;
+    }
+
+    private static int ParseInt(string s)
+        => int.TryParse(s.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"'{s}' is not an integer.");
+
+    private static float ParseFloat(string s)
+    {
+        var t = s.Trim();
+        return t switch
+        {
+            "INF" or "Infinity" => float.PositiveInfinity,
+            "-INF" or "-Infinity" => float.NegativeInfinity,
+            "NaN" => float.NaN,
+            _ => float.TryParse(t, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw new FormatException($"'{s}' is not a number."),
+        };
+    }
+
+    private static bool ParseBool(string s) => s.Trim() switch
+    {
+        "true" or "1" => true,
+        "false" or "0" => false,
+        _ => throw new FormatException($"'{s}' is not a boolean."),
+    };
+
+    public static string Encrypt(string text) => Encrypt(text, passPhrase);
+
+    internal static string Encrypt(string text, string phrase)
+    {
+        using var des = CreateCipher(phrase);
+        var bytes = Utf8.GetBytes(text);
+        var cipher = des.EncryptEcb(bytes, PaddingMode.PKCS7);
+        return Convert.ToBase64String(cipher);
+    }
+
+    /// <summary>Deciphers Base64 text; text that is not Base64 comes back unchanged (plain XML files).</summary>
+    public static string Decrypt(string text) => Decrypt(text, passPhrase);
+
+    internal static string Decrypt(string text, string phrase)
+    {
+        var buffer = new byte[(text.Length * 3 + 3) / 4];
+        if (!Convert.TryFromBase64String(text, buffer, out var written)) return text;
+        using var des = CreateCipher(phrase);
+        try
+        {
+            var plain = des.DecryptEcb(buffer.AsSpan(0, written), PaddingMode.PKCS7);
+            return Utf8.GetString(plain);
+        }
+        catch (CryptographicException e)
+        {
+            throw new FormatException("Save text does not decipher (damaged, or another key).", e);
+        }
+        catch (ArgumentException e)
+        {
+            throw new FormatException("Deciphered save text is not UTF-8.", e);
+        }
+    }
+
+    private static TripleDES CreateCipher(string phrase)
+    {
+        var key = MD5.HashData(Encoding.UTF8.GetBytes(phrase));
+        var des = TripleDES.Create();
+        // The 16-byte digest is a two-key key: K1, K2, then K1 again (spelled out; not every back end takes 16 bytes).
+        var full = new byte[24];
+        key.CopyTo(full, 0);
+        key.AsSpan(0, 8).CopyTo(full.AsSpan(16));
+        des.Key = full;
+        return des;
+    }
+
+    /// <summary>Text of a record as stored in a file: the enciphered Base64 of its XML.</summary>
+    public static string ToFileText<T>(T record) where T : class => Encrypt(Serialize(record));
+
+    /// <summary>Reads file text back into a record; throws <see cref="FormatException"/> for anything unreadable.</summary>
+    public static T FromFileText<T>(string content) where T : class, new()
+    {
+        if (content.Length > 0 && content[0] == '\uFEFF') content = content[1..];
+        return Deserialize<T>(Decrypt(content.Trim()));
+    }
+
+    /// <summary>The data fields of a record type in declaration order.</summary>
+    private static class RecordFields<T>
+    {
+        public static readonly FieldInfo[] Fields = typeof(T)
+            .GetFields(BindingFlags.Instance | BindingFlags.Public)
+            .OrderBy(static f => f.MetadataToken)
+            .ToArray();
+
+        private static readonly Dictionary<string, FieldInfo> ByName = Fields.ToDictionary(static f => f.Name, StringComparer.Ordinal);
+
+        public static FieldInfo? Find(string name) => ByName.GetValueOrDefault(name);
+    }
+}
