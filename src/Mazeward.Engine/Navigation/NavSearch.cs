@@ -1,0 +1,192 @@
+using System.Numerics;
+
+namespace Mazeward.Engine;
+
+/// <summary>
+/// A* over the cells of one grid (eight neighbours, no cutting of blocked corners) with an indexed binary
+/// heap. All arrays are made once per grid; a query allocates nothing.
+/// </summary>
+internal sealed class NavSearch
+{
+    private static readonly float Sqrt2 = MathF.Sqrt(2f);
+
+    private readonly NavGrid grid;
+    private readonly float[] g;
+    private readonly float[] f;
+    private readonly int[] parent;
+    private readonly int[] seen;        // search number that last touched the cell
+    private readonly int[] heapPos;     // position in the heap, -1 once closed
+    private readonly int[] heap;
+    private readonly int[] route;       // cells of the last route, start first
+    private int heapCount;
+    private int searchId;
+
+    public NavSearch(NavGrid grid)
+    {
+        this.grid = grid;
+        int n = grid.Count;
+        g = new float[n];
+        f = new float[n];
+        parent = new int[n];
+        seen = new int[n];
+        heapPos = new int[n];
+        heap = new int[n];
+        route = new int[n];
+    }
+
+    public NavGrid Grid => grid;
+
+    /// <summary>Finds a cheapest route between two cells of one connected area; returns its cell count.</summary>
+    public int FindRoute(int start, int goal)
+    {
+        if (++searchId == int.MaxValue)
+        {
+            Array.Clear(seen);
+            searchId = 1;
+        }
+        int w = grid.Width;
+        var walkable = grid.Walkable;
+        int gx = goal % w, gz = goal / w;
+        heapCount = 0;
+        Open(start, -1, 0f, gx, gz);
+
+        while (heapCount > 0)
+        {
+            int c = Pop();
+            if (c == goal) break;
+            int cx = c % w, cz = c / w;
+            float gc = g[c];
+            bool left = cx > 0 && walkable[c - 1];
+            bool right = cx < w - 1 && walkable[c + 1];
+            bool down = cz > 0 && walkable[c - w];
+            bool up = cz < grid.Depth - 1 && walkable[c + w];
+            if (left) Relax(c - 1, c, gc + 1f, gx, gz);
+            if (right) Relax(c + 1, c, gc + 1f, gx, gz);
+            if (down) Relax(c - w, c, gc + 1f, gx, gz);
+            if (up) Relax(c + w, c, gc + 1f, gx, gz);
+            if (left && down && walkable[c - w - 1]) Relax(c - w - 1, c, gc + Sqrt2, gx, gz);
+            if (right && down && walkable[c - w + 1]) Relax(c - w + 1, c, gc + Sqrt2, gx, gz);
+            if (left && up && walkable[c + w - 1]) Relax(c + w - 1, c, gc + Sqrt2, gx, gz);
+            if (right && up && walkable[c + w + 1]) Relax(c + w + 1, c, gc + Sqrt2, gx, gz);
+        }
+
+        if (seen[goal] != searchId) return 0;
+        int count = 0;
+        for (int c = goal; c >= 0; c = parent[c]) route[count++] = c;
+        Array.Reverse(route, 0, count);
+        return count;
+    }
+
+    public int RouteCell(int i) => route[i];
+
+    /// <summary>Cuts a route down to its turning points: from each corner, the farthest route point still in
+    /// straight sight becomes the next corner. Corners are written at the surface's height.</summary>
+    public void Smooth(int count, Vector2 from, Vector2 to, List<Vector3> corners)
+    {
+        var y = grid.Height;
+        corners.Clear();
+        corners.Add(new Vector3(from.X, y, from.Y));
+        var anchor = from;
+        var previous = from;
+        // Points: from, centres of the route's inner cells, to.
+        for (int i = 1; i <= count - 1; i++)
+        {
+            var p = i == count - 1 ? to : grid.CellCentre(route[i]);
+            if (i > 1 && !grid.LineOfSight(anchor, p))
+            {
+                anchor = previous;
+                corners.Add(new Vector3(anchor.X, y, anchor.Y));
+            }
+            previous = p;
+        }
+        corners.Add(new Vector3(to.X, y, to.Y));
+    }
+
+    private void Open(int cell, int from, float cost, int gx, int gz)
+    {
+        seen[cell] = searchId;
+        g[cell] = cost;
+        parent[cell] = from;
+        f[cell] = cost + Heuristic(cell, gx, gz);
+        heapPos[cell] = heapCount;
+        heap[heapCount++] = cell;
+        SiftUp(heapCount - 1);
+    }
+
+    private void Relax(int cell, int from, float cost, int gx, int gz)
+    {
+        if (seen[cell] != searchId)
+        {
+            Open(cell, from, cost, gx, gz);
+            return;
+        }
+        if (heapPos[cell] < 0 || cost >= g[cell] - 1e-5f) return;
+        f[cell] -= g[cell] - cost;
+        g[cell] = cost;
+        parent[cell] = from;
+        SiftUp(heapPos[cell]);
+    }
+
+    private float Heuristic(int cell, int gx, int gz)
+    {
+        int w = grid.Width;
+        int dx = Math.Abs(cell % w - gx), dz = Math.Abs(cell / w - gz);
+        int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
+        return hi - lo + lo * Sqrt2;
+    }
+
+    // Lower f first; on a tie the deeper node (nearer the goal) first, then the lower cell index.
+    private bool Before(int a, int b)
+    {
+        if (f[a] != f[b]) return f[a] < f[b];
+        if (g[a] != g[b]) return g[a] > g[b];
+        return a < b;
+    }
+
+    private int Pop()
+    {
+        int top = heap[0];
+        heapPos[top] = -1;
+        heapCount--;
+        if (heapCount > 0)
+        {
+            heap[0] = heap[heapCount];
+            heapPos[heap[0]] = 0;
+            SiftDown(0);
+        }
+        return top;
+    }
+
+    private void SiftUp(int i)
+    {
+        int cell = heap[i];
+        while (i > 0)
+        {
+            int p = (i - 1) >> 1;
+            if (!Before(cell, heap[p])) break;
+            heap[i] = heap[p];
+            heapPos[heap[i]] = i;
+            i = p;
+        }
+        heap[i] = cell;
+        heapPos[cell] = i;
+    }
+
+    private void SiftDown(int i)
+    {
+        int cell = heap[i];
+        while (true)
+        {
+            int l = 2 * i + 1;
+            if (l >= heapCount) break;
+            int r = l + 1;
+            int m = r < heapCount && Before(heap[r], heap[l]) ? r : l;
+            if (!Before(heap[m], cell)) break;
+            heap[i] = heap[m];
+            heapPos[heap[i]] = i;
+            i = m;
+        }
+        heap[i] = cell;
+        heapPos[cell] = i;
+    }
+}
