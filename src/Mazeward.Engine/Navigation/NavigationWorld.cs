@@ -105,6 +105,7 @@ public sealed class NavigationWorld
     /// <summary>Nearest walkable point within the surface's snap distance.</summary>
     internal bool TrySnap(Vector3 position, out Vector3 snapped)
     {
+        Sync();
         var ok = TrySnap(position, out var p, out _);
         snapped = new Vector3(p.X, grid?.Height ?? position.Y, p.Y);
         return ok;

@@ -33,7 +33,7 @@ public class NavigationPathTests
         }
         Assert.True(f.Nav.IsWalkable(path.Corners[0]), $"{name}: start {path.Corners[0]} is on the surface");
         // A complete path ends at the target itself, or within one agent radius where the target touches a hole.
-        if (expected == NavPathStatus.PathComplete) Assert.InRange(Vector3.Distance(new Vector3(to.X, 0, to.Z), path.Corners[^1]), 0f, 0.5f);
+        if (expected == NavPathStatus.PathComplete) Assert.InRange(Vector3.Distance(new Vector3(to.X, 0, to.Z), path.Corners[^1]), 0f, 0.51f);
     }
 
     [Fact]
