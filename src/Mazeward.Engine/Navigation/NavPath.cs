@@ -16,7 +16,7 @@ public enum NavPathStatus
 public sealed class NavPath
 {
     public NavPathStatus Status { get; internal set; } = NavPathStatus.PathInvalid;
-    internal readonly List<Vector3> corners = new(16);
+    internal readonly List<Vector3> corners = new(64);
 
     public IReadOnlyList<Vector3> Corners => corners;
 

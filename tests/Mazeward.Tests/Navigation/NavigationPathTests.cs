@@ -82,6 +82,32 @@ public class NavigationPathTests
     }
 
     [Fact]
+    public void OverlappingHolesEachKeepTheirCellsUntilTheLastOneGoes()
+    {
+        using var f = new NavFixture();
+        var a = f.Box(0, 0, 4, 4);
+        var b = f.Box(2, 0, 4, 4);
+        var shared = new Vector3(1, 0, 0);
+        var onlyA = new Vector3(-1.5f, 0, 0);
+
+        b.carving = false;
+        Assert.False(f.Nav.IsWalkable(shared));
+        b.carving = true;
+        a.carving = false;
+        Assert.False(f.Nav.IsWalkable(shared));
+        Assert.True(f.Nav.IsWalkable(onlyA));
+        a.carving = true;
+
+        // A rebuilt surface cuts every hole again, once.
+        f.Surface.Rebuild();
+        Assert.False(f.Nav.IsWalkable(onlyA));
+        b.carving = false;
+        Assert.False(f.Nav.IsWalkable(shared));
+        a.carving = false;
+        Assert.True(f.Nav.IsWalkable(shared));
+    }
+
+    [Fact]
     public void AnOpenFieldGivesAStraightLine()
     {
         using var f = new NavFixture();
