@@ -133,7 +133,7 @@ public class NavAgent : Component
         if (!onSurface) SnapToSurface();
         if (!following || IsStopped)
         {
-            if (!following) Velocity = Vector3.Zero;
+            Velocity = Vector3.Zero; // a stopped agent keeps its path but does not move
             return;
         }
         var dt = Time.DeltaTime;

@@ -52,6 +52,8 @@ public class NavAgentTests
         agent.IsStopped = true;
         Run(f, 1f);
         Assert.Equal(there, agent.Transform.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.True(agent.HasPath);
 
         agent.IsStopped = false;
         f.World.Time.TimeScale = 0f;
