@@ -1,0 +1,246 @@
+using YamlDotNet.RepresentationModel;
+
+namespace Mazeward.Engine;
+
+public sealed partial class ContentLibrary
+{
+    private const string LayersFile = "layers.yaml";
+    private const string TemplatesFolder = "templates";
+    private const string AssetsFolder = "assets";
+    private const string ScenesFolder = "scenes";
+
+    /// <summary>A scene file, kept parsed; its objects are built anew for every load.</summary>
+    private sealed record SceneFile(string Name, string File, YamlSequenceNode? Objects);
+
+    private sealed record PendingAsset(Asset Asset, YamlMappingNode Node, Site Site);
+
+    /// <summary>
+    /// Order matters: asset objects and template trees exist before any field is read, so fields can
+    /// point at any asset or template whatever file it is in, including the template being read.
+    /// </summary>
+    private void LoadAll()
+    {
+        ReadLayers();
+        var pendingAssets = CreateAssets();
+        var builders = BuildTemplates();
+        foreach (var b in builders) b.SetFields();
+        foreach (var p in pendingAssets)
+        {
+            reader.ReadFields(p.Asset, p.Node, p.Site, null, static (key, _) => key is "type" or "name");
+        }
+        foreach (var p in pendingAssets) FinishAsset(p);
+        ReadScenes();
+        // Building each scene once checks it now rather than when the player first opens it.
+        foreach (var s in scenes.Values) BuildScene(s);
+    }
+
+    private string Relative(string fullPath) => Path.GetRelativePath(Root, fullPath).Replace('\\', '/');
+
+    private List<string> YamlFiles(string folder, bool recursive)
+    {
+        var dir = Path.Combine(Root, folder);
+        var files = new List<string>();
+        if (!Directory.Exists(dir)) return files;
+        var option = recursive ? SearchOption.AllDirectories : SearchOption.TopDirectoryOnly;
+        foreach (var f in Directory.EnumerateFiles(dir, "*", option))
+        {
+            if (f.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".yml", StringComparison.OrdinalIgnoreCase)) files.Add(f);
+        }
+        files.Sort(StringComparer.Ordinal);
+        return files;
+    }
+
+    // ---- layers.yaml ---------------------------------------------------------------------------
+
+    private void ReadLayers()
+    {
+        var full = Path.Combine(Root, LayersFile);
+        if (!File.Exists(full)) return;
+        var node = YamlNodes.ParseFile(full, LayersFile);
+        if (node == null) return;
+        var site = new Site(LayersFile);
+        if (node is not YamlMappingNode map) throw site.Error(node, $"expected a mapping of layer names to numbers, got {YamlNodes.Describe(node)}");
+        var byNumber = new Dictionary<int, string>();
+        foreach (var (k, v) in map.Children)
+        {
+            var name = YamlNodes.KeyText(k);
+            var at = site.Member(name);
+            var number = (int)reader.Read(v, typeof(int), at, null)!;
+            if ((uint)number >= 32) throw at.Error(v, $"layer {number} is outside 0..31");
+            if (byNumber.TryGetValue(number, out var taken)) throw at.Error(v, $"layer {number} is already named '{taken}'");
+            byNumber[number] = name;
+        }
+        foreach (var (number, name) in byNumber)
+        {
+            // A built-in name moved to another number must not stay at its old one too.
+            if (layers.TryGetValue(name, out var old) && old != number) layers.Remove(name);
+            foreach (var (n, l) in layers)
+            {
+                if (l == number && n != name) { layers.Remove(n); break; }
+            }
+            layers[name] = number;
+            Layers.Define(number, name);
+        }
+    }
+
+    // ---- assets/** -----------------------------------------------------------------------------
+
+    private List<PendingAsset> CreateAssets()
+    {
+        var pending = new List<PendingAsset>();
+        var firstFile = new Dictionary<(Type, string), string>();
+        foreach (var full in YamlFiles(AssetsFolder, recursive: true))
+        {
+            var file = Relative(full);
+            var node = YamlNodes.ParseFile(full, file);
+            var site = new Site(file);
+            if (node == null) throw site.Error(null, "is empty; an asset file holds one asset or a list of assets");
+            IEnumerable<YamlNode> items = node is YamlSequenceNode seq ? seq.Children : [node];
+            foreach (var item in items)
+            {
+                var p = CreateAsset(item, site);
+                var key = (p.Asset.GetType(), p.Asset.name);
+                if (firstFile.TryGetValue(key, out var other))
+                {
+                    throw p.Site.Error(YamlNodes.Get(p.Node, "name"), $"a {key.Item1.Name} named '{p.Asset.name}' is already defined in {other}");
+                }
+                firstFile[key] = file;
+                assets.Add(p.Asset);
+                if (!assetsByName.TryGetValue(p.Asset.name, out var list)) assetsByName[p.Asset.name] = list = new();
+                list.Add(p.Asset);
+                pending.Add(p);
+            }
+        }
+        return pending;
+    }
+
+    private PendingAsset CreateAsset(YamlNode item, Site site)
+    {
+        if (item is not YamlMappingNode map) throw site.Error(item, $"an asset must be a mapping with 'type' and 'name', got {YamlNodes.Describe(item)}");
+        var nameNode = YamlNodes.Get(map, "name") ?? throw site.Error(map, "an asset needs a 'name'");
+        var name = (string)reader.Read(nameNode, typeof(string), site.Member("name"), null)!;
+        if (name.Length == 0) throw site.Member("name").Error(nameNode, "an asset needs a 'name'");
+        site = site.At(Site.AssetWhere(name));
+        var typeNode = YamlNodes.Get(map, "type") ?? throw site.Error(map, "an asset needs a 'type' (its class name)");
+        var typeName = (string)reader.Read(typeNode, typeof(string), site.Member("type"), null)!;
+        Type? type;
+        try { type = ComponentTypes.FindAsset(typeName); }
+        catch (InvalidOperationException e) { throw site.Member("type").Error(typeNode, e.Message, e); }
+        if (type == null) throw site.Member("type").Error(typeNode, $"no asset class '{typeName}'");
+        Asset asset;
+        try
+        {
+            asset = (Asset)Activator.CreateInstance(type)!;
+        }
+        catch (System.Reflection.TargetInvocationException e)
+        {
+            throw site.Member("type").Error(typeNode, $"{typeName} could not be created: {e.InnerException?.Message}", e);
+        }
+        asset.name = name;
+        return new PendingAsset(asset, map, site);
+    }
+
+    private void FinishAsset(PendingAsset p)
+    {
+        if (p.Asset is not IContentLoaded loaded) return;
+        try
+        {
+            loaded.OnContentLoaded(Root);
+        }
+        catch (Exception e) when (e is not ContentException)
+        {
+            throw p.Site.Error(p.Node, $"could not be finished: {e.Message}", e);
+        }
+    }
+
+    // ---- templates/** --------------------------------------------------------------------------
+
+    private List<ObjectBuilder> BuildTemplates()
+    {
+        var builders = new List<ObjectBuilder>();
+        foreach (var full in YamlFiles(TemplatesFolder, recursive: true))
+        {
+            var file = Relative(full);
+            var node = YamlNodes.ParseFile(full, file) ?? throw new Site(file).Error(null, "is empty; a template file holds one object");
+            var builder = new ObjectBuilder(this, reader, file, isTemplate: true);
+            var root = builder.AddRoot(node);
+            if (templateFiles.TryGetValue(root.Name, out var other))
+            {
+                throw new Site(file, Site.ObjectWhere(root.Name), "name").Error(YamlNodes.Get((YamlMappingNode)node, "name"),
+                    $"a template named '{root.Name}' is already defined in {other}");
+            }
+            templates[root.Name] = root;
+            templateFiles[root.Name] = file;
+            builders.Add(builder);
+        }
+        return builders;
+    }
+
+    // ---- scenes.yaml and scenes/* --------------------------------------------------------------
+
+    private void ReadScenes()
+    {
+        foreach (var full in YamlFiles(ScenesFolder, recursive: false))
+        {
+            var file = Relative(full);
+            var name = Path.GetFileNameWithoutExtension(full);
+            if (scenes.TryGetValue(name, out var clash)) throw new Site(file).Error(null, $"scene '{name}' is also defined in {clash.File}");
+            scenes[name] = ReadSceneFile(full, file, name);
+        }
+
+        var listPath = Path.Combine(Root, ContentFolder.SceneListFile);
+        var list = YamlNodes.ParseFile(listPath, ContentFolder.SceneListFile);
+        var site = new Site(ContentFolder.SceneListFile);
+        if (list == null) return;
+        if (list is not YamlSequenceNode seq) throw site.Error(list, $"expected a list of scene names, got {YamlNodes.Describe(list)}");
+        for (int i = 0; i < seq.Children.Count; i++)
+        {
+            var item = seq.Children[i];
+            var at = site.Index(i);
+            if (item is not YamlScalarNode s || YamlNodes.IsNull(s)) throw at.Error(item, $"expected a scene name, got {YamlNodes.Describe(item)}");
+            var name = s.Value!;
+            if (sceneNames.Contains(name)) throw at.Error(item, $"scene '{name}' is listed twice");
+            if (!scenes.ContainsKey(name)) throw at.Error(item, $"scene '{name}' has no file {ScenesFolder}/{name}.yaml");
+            sceneNames.Add(name);
+        }
+    }
+
+    private SceneFile ReadSceneFile(string full, string file, string name)
+    {
+        var node = YamlNodes.ParseFile(full, file);
+        var site = new Site(file, $"scene '{name}'");
+        if (node == null) return new SceneFile(name, file, null);
+        if (node is not YamlMappingNode map) throw site.Error(node, $"a scene must be a mapping with 'name' and 'objects', got {YamlNodes.Describe(node)}");
+        YamlSequenceNode? objects = null;
+        foreach (var (k, v) in map.Children)
+        {
+            var key = YamlNodes.KeyText(k);
+            var at = site.Member(key);
+            switch (key)
+            {
+                case "name":
+                    var written = (string)reader.Read(v, typeof(string), at, null)!;
+                    if (written != name) throw at.Error(v, $"the scene in {file} must be named '{name}' (after its file), not '{written}'");
+                    break;
+                case "objects":
+                    if (YamlNodes.IsNull(v)) break;
+                    objects = v as YamlSequenceNode ?? throw at.Error(v, $"expected a list of objects, got {YamlNodes.Describe(v)}");
+                    break;
+                default:
+                    throw at.Error(k, $"unknown scene key '{key}' (keys: name, objects)");
+            }
+        }
+        return new SceneFile(name, file, objects);
+    }
+
+    private List<GameObject> BuildScene(SceneFile scene)
+    {
+        var builder = new ObjectBuilder(this, reader, scene.File, isTemplate: false);
+        if (scene.Objects != null)
+        {
+            foreach (var o in scene.Objects.Children) builder.AddRoot(o);
+        }
+        builder.SetFields();
+        return new List<GameObject>(builder.Scope.Roots);
+    }
+}
