@@ -25,13 +25,20 @@ internal static partial class YamlNodes
     public static YamlNode? Parse(string text, string relative)
     {
         var stream = new YamlStream();
+        var parser = new Parser(new StringReader(text));
         try
         {
-            stream.Load(new StringReader(text));
+            stream.Load(parser);
         }
         catch (YamlException e)
         {
             throw new ContentException(relative, (int)e.Start.Line, null, null, $"YAML syntax error: {BareMessage(e)}", e);
+        }
+        catch (InvalidOperationException e)
+        {
+            // The scanner gives up this way on some unfinished flow lists; the last good event is close by.
+            var line = parser.Current == null ? 0 : (int)parser.Current.End.Line;
+            throw new ContentException(relative, line, null, null, "YAML syntax error: an unclosed [ ] or { } or a broken value", e);
         }
         if (stream.Documents.Count > 1)
         {
