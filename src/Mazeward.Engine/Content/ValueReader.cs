@@ -75,6 +75,8 @@ internal sealed class ValueReader
         if (type.IsArray) return Array.CreateInstance(type.GetElementType()!, 0);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return Activator.CreateInstance(type);
         if (!type.IsValueType) return null;
+        // An unquoted #RRGGBB is a YAML comment, which leaves the field empty.
+        if (type == typeof(Color)) throw site.Error(node, "needs a colour; write hex colours in quotes (\"#RRGGBB\")");
         throw site.Error(node, $"needs a value ({type.Name})");
     }
 

@@ -29,6 +29,8 @@ public class ContentErrorTests
             ["field 'FxProbe.speed'", "needs a value"] },
         { "bad colour", "templates/Bad.yaml", Probe + "    hex: red\n",
             ["line 4", "field 'FxProbe.hex'", "expected a colour"] },
+        { "hex colour without quotes", "templates/Bad.yaml", Probe + "    hex: #FF0000\n",
+            ["line 4", "field 'FxProbe.hex'", "in quotes"] },
         { "unknown enum member", "templates/Bad.yaml", Probe + "    mode: Dance\n",
             ["line 4", "field 'FxProbe.mode'", "FxMode has no member 'Dance'", "Idle, Attack, Flee"] },
         { "unknown flag", "templates/Bad.yaml", Probe + "    traits: Fast, Slow\n",
