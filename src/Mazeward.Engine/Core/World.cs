@@ -38,6 +38,7 @@ public sealed partial class World : IDisposable
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
+        Audio = new AudioService(this);
     }
 
     public GameTime Time { get; } = new();
@@ -50,6 +51,7 @@ public sealed partial class World : IDisposable
     public InvokeScheduler Invokes { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
+    public AudioService Audio { get; }
 
     /// <summary>Content the game loaded (templates and assets by name); set by the content loader.</summary>
     public object? Content { get; set; }
