@@ -1,9 +1,9 @@
 using Mazeward.Engine;
-using YamlDotNet.RepresentationModel;
+using Mazeward.Game.Audio;
 
 namespace Mazeward.Tests.Audio;
 
-public class AudioContentTests
+public class AudioContentTests(RepositoryContent content) : IClassFixture<RepositoryContent>
 {
     public static TheoryData<string, string[]> SoundNames => new()
     {
@@ -16,61 +16,71 @@ public class AudioContentTests
             "Kill_03", "Upgrade_01", "Placed_01", "Demolish_01", "Pickup_01", "Eat_01", "LifeLost_01", "CoinCollect_01"] },
     };
 
-    private static YamlMappingNode HubAudioManager()
-    {
-        var root = (YamlMappingNode)AudioContent.ReadYaml(Path.Combine(AudioContent.Root, "templates", "SaveManager.yaml"));
-        Assert.Equal("SaveManager", AudioContent.Scalar(root, "name"));
-        var components = (YamlSequenceNode)root.Children[new YamlScalarNode("components")];
-        foreach (var c in components.Children)
-        {
-            if (AudioContent.Scalar((YamlMappingNode)c, "type") == "AudioManager") return (YamlMappingNode)c;
-        }
-        throw new Xunit.Sdk.XunitException("SaveManager has no AudioManager");
-    }
+    private AudioManager HubManager()
+        => content.Library.Template("SaveManager").GetComponent<AudioManager>()
+           ?? throw new Xunit.Sdk.XunitException("SaveManager has no AudioManager");
 
     [Theory]
     [MemberData(nameof(SoundNames))]
-    public void EverySoundHasAnEntryInItsGroupWithAClipAndAMixerGroup(string group, string[] names)
+    public void EverySoundHasOneEntryInItsGroupWithAClipAndAMixerGroup(string group, string[] names)
     {
-        var assets = AudioContent.LoadAssets();
-        var manager = HubAudioManager();
-        var mixer = (AudioMixer)assets[AudioContent.Scalar(manager, "audioMixer")!];
-        var entries = (YamlSequenceNode)manager.Children[new YamlScalarNode(group)];
-        var byName = new Dictionary<string, YamlMappingNode>();
-        foreach (var e in entries.Children)
+        var manager = HubManager();
+        SoundEntry[] entries = group switch
         {
-            var map = (YamlMappingNode)e;
-            Assert.True(byName.TryAdd(AudioContent.Scalar(map, "name")!, map), $"duplicate entry in {group}");
-        }
+            "music" => manager.music,
+            "atmosphere" => manager.atmosphere,
+            "uiadio" => manager.uiadio,
+            _ => manager.miscadio,
+        };
+        Assert.NotNull(manager.audioMixer);
         foreach (var name in names)
         {
-            Assert.True(byName.TryGetValue(name, out var entry), $"'{name}' missing from {group}");
-            var clip = AudioContent.Scalar(entry, "clip")!;
-            Assert.True(assets.TryGetValue(clip, out var asset) && asset is AudioClip, $"'{name}': no clip '{clip}'");
-            Assert.NotNull(mixer.FindGroup(AudioContent.Scalar(entry, "mixer")!));
+            var matching = entries.Where(e => e.name == name).ToList();
+            var entry = Assert.Single(matching);
+            Assert.True(entry.clip is { Length: > 0f }, $"'{name}' has no sound");
+            Assert.True(manager.audioMixer.FindGroup(entry.mixer) != null, $"'{name}': no mixer group '{entry.mixer}'");
+            Assert.InRange(entry.volume, 0.05f, 1f);
         }
     }
 
     [Fact]
-    public void MixerExposesTheThreeSettingsVolumes()
+    public void LevelTracksAndTheBedLoopAndTheJinglesDoNot()
     {
-        var mixer = (AudioMixer)AudioContent.LoadAssets()["MainMixer"];
-        foreach (var p in new[] { "MainVolume", "MusicVolume", "MiscVolume" })
-            Assert.True(mixer.GetFloat(p, out var db) && db == 0f, p);
-
-        // The effects volume reaches every sound that is not music; the music volume only music.
-        mixer.SetFloat("MiscVolume", AudioMixer.SilentDecibels);
-        Assert.Equal(0f, mixer.GroupGain("UI"));
-        Assert.Equal(0f, mixer.GroupGain("Atmosphere"));
-        Assert.Equal(1f, mixer.GroupGain("Music"));
+        var music = HubManager().music.ToDictionary(m => m.name);
+        Assert.All(new[] { "Calm_01", "Battle_01", "Tension_01" }, n => Assert.True(music[n].loop, n));
+        Assert.False(music["Victory_01"].loop || music["Defeat_01"].loop);
+        Assert.True(Assert.Single(HubManager().atmosphere).loop);
     }
 
     [Fact]
-    public void EveryClipSynthesisesToAnAudibleUnclippedSound()
+    public void TheSettingsVolumesSplitMusicFromEverythingElse()
     {
-        foreach (var clip in AudioContent.LoadClips())
+        var mixer = content.Library.Asset<AudioMixer>("MainMixer");
+        foreach (var p in new[] { "MainVolume", "MusicVolume", "MiscVolume" })
+            Assert.True(mixer.GetFloat(p, out var db) && db == 0f, p);
+        try
         {
-            clip.OnContentLoaded(AudioContent.Root);
+            mixer.SetFloat("MiscVolume", AudioMixer.SilentDecibels);
+            Assert.Equal(0f, mixer.GroupGain("UI"));
+            Assert.Equal(0f, mixer.GroupGain("Atmosphere"));
+            Assert.Equal(1f, mixer.GroupGain("Music"));
+            mixer.SetFloat("MusicVolume", AudioMixer.SilentDecibels);
+            mixer.SetFloat("MiscVolume", 0f);
+            Assert.Equal(0f, mixer.GroupGain("Music"));
+            Assert.Equal(1f, mixer.GroupGain("UI"));
+        }
+        finally
+        {
+            mixer.SetFloat("MiscVolume", 0f);
+            mixer.SetFloat("MusicVolume", 0f);
+        }
+    }
+
+    [Fact]
+    public void EveryClipIsAudibleAndUnclippedAndMusicStaysSoft()
+    {
+        foreach (var clip in content.Library.AssetsOf<AudioClip>())
+        {
             Assert.True(clip.Length is > 0.02f and < 60f, $"{clip.name}: length {clip.Length}");
             float peak = 0f;
             double energy = 0;
@@ -90,9 +100,8 @@ public class AudioContentTests
     [Fact]
     public void LevelTracksHaveTheSameLengthSoMutingSwitchesInStep()
     {
-        var clips = AudioContent.LoadClips().ToDictionary(c => c.name);
-        var tracks = new[] { "Calm_01", "Battle_01", "Tension_01" }.Select(n => clips[n]).ToList();
-        foreach (var t in tracks) t.Synthesise();
-        Assert.All(tracks, t => Assert.Equal(tracks[0].samples.Length, t.samples.Length));
+        var lengths = new[] { "Calm_01", "Battle_01", "Tension_01" }
+            .Select(n => content.Library.Asset<AudioClip>(n).samples.Length).Distinct();
+        Assert.Single(lengths);
     }
 }

@@ -26,13 +26,12 @@ public class SynthesisTests
     [Fact]
     public void BadNoteInAPatternNamesTheClip()
     {
-        var clip = AudioContent.ParseClip("""
+        var e = ClipFixture.Fails("""
             name: Broken
             music:
               tracks:
                 - { steps: ["C4", "Q9"] }
             """);
-        var e = Assert.Throws<FormatException>(clip.Synthesise);
         Assert.Contains("Broken", e.Message);
         Assert.Contains("Q9", e.Message);
     }
@@ -40,14 +39,13 @@ public class SynthesisTests
     [Fact]
     public void LayeredClipLastsToItsLastLayerAndStartsAndEndsQuietly()
     {
-        var clip = AudioContent.ParseClip("""
+        var clip = ClipFixture.Load("""
             name: Blip
             sampleRate: 10000
             layers:
               - { wave: Square, frequency: 500, length: 0.1, envelope: { attack: 0.001, decay: 0.01, sustain: 1, release: 0.05 } }
               - { wave: Sine, frequency: 900, delay: 0.2, length: 0.05, envelope: { release: 0.05 } }
             """);
-        clip.Synthesise();
         Assert.Equal(3000, clip.samples.Length); // 0.2 + 0.05 + 0.05 s
         Assert.Equal(0f, clip.samples[0]);
         Assert.Equal(0f, clip.samples[^1]);
@@ -59,7 +57,7 @@ public class SynthesisTests
     public void SeamlessMusicCarriesTheLastNoteIntoTheStart()
     {
         // Two steps of 0.5 s; the note on the last step rings 1 s longer, which must come back at the start.
-        var clip = AudioContent.ParseClip("""
+        var clip = ClipFixture.Load("""
             name: Loop
             sampleRate: 8000
             music:
@@ -69,7 +67,6 @@ public class SynthesisTests
               tracks:
                 - { wave: Sine, gain: 0.5, envelope: { attack: 0.01, decay: 0.01, sustain: 1, release: 1 }, steps: ["-", "A4"] }
             """);
-        clip.Synthesise();
         Assert.Equal(8000, clip.samples.Length);
         Assert.Contains(clip.samples[..3000], s => MathF.Abs(s) > 0.1f);
 
@@ -83,7 +80,7 @@ public class SynthesisTests
     [Fact]
     public void CrossfadedBedJoinsItsEndToItsStart()
     {
-        var clip = AudioContent.ParseClip("""
+        var clip = ClipFixture.Load("""
             name: Bed
             sampleRate: 8000
             duration: 2
@@ -91,7 +88,6 @@ public class SynthesisTests
             layers:
               - { wave: Noise, lowPass: 300, gain: 2, envelope: { attack: 0.001, decay: 0.001, sustain: 1, release: 0 } }
             """);
-        clip.Synthesise();
         Assert.Equal(16000, clip.samples.Length);
         // Across the seam the filtered noise moves no more than between neighbouring samples inside the clip.
         float largestStep = 0f;
@@ -109,10 +105,8 @@ public class SynthesisTests
             layers:
               - { wave: Noise }
             """;
-        var a = AudioContent.ParseClip(yaml);
-        var b = AudioContent.ParseClip(yaml);
-        a.Synthesise();
-        b.Synthesise();
+        var a = ClipFixture.Load(yaml);
+        var b = ClipFixture.Load(yaml);
         Assert.Equal(a.samples, b.samples);
     }
 }
