@@ -50,7 +50,7 @@ internal static class ClipSynthesiser
         var buffer = new float[main + fade];
         foreach (var l in clip.layers)
         {
-            var v = VoiceSpec.From(l.wave, l.frequency, l.gain, l.envelope);
+            var v = VoiceSettings.From(l.wave, l.frequency, l.gain, l.envelope);
             v.FrequencyEnd = l.frequencyEnd;
             v.LowPass = l.lowPass;
             v.HighPass = l.highPass;

@@ -33,7 +33,7 @@ internal static class MusicSynthesiser
                 int count = ParseChord(entry, chord);
                 int end = step + 1;
                 while (end < totalSteps && IsHold(track.steps[end % track.steps.Count])) end++;
-                var v = VoiceSpec.From(track.wave, 0f, track.gain, track.envelope);
+                var v = VoiceSettings.From(track.wave, 0f, track.gain, track.envelope);
                 v.Gate = (end - step) * stepSeconds;
                 v.LowPass = track.lowPass;
                 v.VibratoRate = track.vibratoRate;
@@ -89,33 +89,33 @@ internal static class MusicSynthesiser
         return count;
     }
 
-    private static VoiceSpec[]? Drum(char hit, float gain) => hit switch
+    private static VoiceSettings[]? Drum(char hit, float gain) => hit switch
     {
         // Kick: a sine falling quickly in pitch.
-        'k' => [new VoiceSpec
+        'k' => [new VoiceSettings
         {
             Wave = Waveform.Sine, Frequency = 130f, FrequencyEnd = 42f, Gain = gain,
             Attack = 0.002f, Decay = 0.12f, Sustain = 0.2f, Gate = 0.12f, Release = 0.08f,
         }],
         // Snare: soft noise with a short body tone.
         's' => [
-            new VoiceSpec
+            new VoiceSettings
             {
                 Wave = Waveform.Noise, Gain = gain * 0.45f, Attack = 0.001f, Decay = 0.08f, Sustain = 0.15f,
                 Gate = 0.08f, Release = 0.08f, LowPass = 5000f, HighPass = 500f,
             },
-            new VoiceSpec
+            new VoiceSettings
             {
                 Wave = Waveform.Triangle, Frequency = 190f, FrequencyEnd = 150f, Gain = gain * 0.35f,
                 Attack = 0.001f, Decay = 0.05f, Sustain = 0f, Gate = 0.05f, Release = 0.03f,
             },
         ],
-        'h' => [new VoiceSpec
+        'h' => [new VoiceSettings
         {
             Wave = Waveform.Noise, Gain = gain * 0.2f, Attack = 0.001f, Decay = 0.03f, Sustain = 0f,
             Gate = 0.03f, Release = 0.02f, LowPass = 10000f, HighPass = 6000f,
         }],
-        'o' => [new VoiceSpec
+        'o' => [new VoiceSettings
         {
             Wave = Waveform.Noise, Gain = gain * 0.16f, Attack = 0.002f, Decay = 0.1f, Sustain = 0.3f,
             Gate = 0.1f, Release = 0.15f, LowPass = 9000f, HighPass = 5000f,

@@ -1,7 +1,7 @@
 namespace Mazeward.Engine;
 
 /// <summary>Everything needed to render one note or layer into a buffer.</summary>
-internal struct VoiceSpec
+internal struct VoiceSettings
 {
     public Waveform Wave;
     public float Frequency;
@@ -14,10 +14,10 @@ internal struct VoiceSpec
     public float VibratoRate, VibratoDepth;
     public float TremoloRate, TremoloDepth;
 
-    public static VoiceSpec From(Waveform wave, float frequency, float gain, Envelope? envelope)
+    public static VoiceSettings From(Waveform wave, float frequency, float gain, Envelope? envelope)
     {
         var e = envelope ?? new Envelope();
-        return new VoiceSpec
+        return new VoiceSettings
         {
             Wave = wave,
             Frequency = frequency,
@@ -37,7 +37,7 @@ internal static class VoiceRenderer
     /// Mixes the voice into <paramref name="buffer"/> from sample <paramref name="start"/>. With
     /// <paramref name="wrap"/> the part past the end continues at the start (looping music); otherwise it is cut.
     /// </summary>
-    public static void Render(float[] buffer, int sampleRate, int start, in VoiceSpec v, bool wrap, ref uint noise)
+    public static void Render(float[] buffer, int sampleRate, int start, in VoiceSettings v, bool wrap, ref uint noise)
     {
         int length = buffer.Length;
         if (length == 0 || v.Gain == 0f) return;
