@@ -185,12 +185,28 @@ public sealed partial class MapGenerator
                 wallSnapshot[i, j] = IsCellFree(corner + new Vector3(CellSize * i + CellSize / 2f, 0f, 0f) + new Vector3(0f, 0f, CellSize * j + CellSize / 2f));
         try
         {
+            // A search that expands every cell it can reach succeeds exactly when its target is connected to
+            // the start through free cells, so one flood fill answers all of them. Only the searches whose
+            // results outlast the pass run in full: the last one that succeeds (its route stays in pathNodes)
+            // and the very last one (its grid stays in grid). The others still draw their penalties, so the
+            // random sequence is the same as when every search runs.
+            var reachable = ReachableFrom(CellIndex(startTile.X), CellIndex(startTile.Z), wallSnapshot);
+            int lastReached = -1;
+            for (int k = 0; k < GridCells * GridCells; k++) if (reachable[k / GridCells, k % GridCells]) lastReached = k;
             for (int i = 0; i < GridCells; i++)
             {
                 for (int j = 0; j < GridCells; j++)
                 {
                     var node = present[i, j];
-                    if (findPath(startTile, node.worldPos) && node.isWall)
+                    int k = i * GridCells + j;
+                    bool found;
+                    if (k == lastReached || k == GridCells * GridCells - 1) found = findPath(startTile, node.worldPos);
+                    else
+                    {
+                        DrawPenalties();
+                        found = searchSucceeded = reachable[i, j];
+                    }
+                    if (found && node.isWall)
                     {
                         tile_coord.Add(node.worldPos);
                         accessableNodes.Add(node);
@@ -201,6 +217,41 @@ public sealed partial class MapGenerator
         finally
         {
             wallSnapshot = null;
+        }
+    }
+
+    // The random draws of one grid build, without building it.
+    private void DrawPenalties()
+    {
+        for (int k = 0; k < GridCells * GridCells; k++) Random.Range(-NoiseLevel, NoiseLevel);
+    }
+
+    // Cells a search from (x, z) can enter: the start itself, then free cells over the four-neighbourhood.
+    private readonly bool[,] reachScratch = new bool[GridCells, GridCells];
+    private readonly int[] floodQueue = new int[GridCells * GridCells];
+
+    private bool[,] ReachableFrom(int x, int z, bool[,] free)
+    {
+        Array.Clear(reachScratch);
+        int head = 0, tail = 0;
+        reachScratch[x, z] = true;
+        floodQueue[tail++] = x * GridCells + z;
+        while (head < tail)
+        {
+            int cell = floodQueue[head++];
+            int cx = cell / GridCells, cz = cell % GridCells;
+            if (cx + 1 < GridCells) Visit(cx + 1, cz);
+            if (cx - 1 >= 0) Visit(cx - 1, cz);
+            if (cz + 1 < GridCells) Visit(cx, cz + 1);
+            if (cz - 1 >= 0) Visit(cx, cz - 1);
+        }
+        return reachScratch;
+
+        void Visit(int vx, int vz)
+        {
+            if (reachScratch[vx, vz] || !free[vx, vz]) return;
+            reachScratch[vx, vz] = true;
+            floodQueue[tail++] = vx * GridCells + vz;
         }
     }
 }

@@ -29,8 +29,12 @@ public sealed partial class MapGenerator : Component
     [NonSerialized] public List<GameObject> allInstatedBlocks = new();
     [NonSerialized] public Vector3 endTile;
 
-    // Route cells carved by the last generation, in the order the searches found them.
+    // Route cells carved by the last generation, in the order the searches found them, and the same cells
+    // by grid index (with their exact centres) for quick membership tests.
     private readonly List<Vector3> carved = new(256);
+    private readonly bool[,] routeCells = new bool[GridCells, GridCells];
+    private readonly Vector3[,] routeCentres = new Vector3[GridCells, GridCells];
+    private Vector3 routeCorner;
     internal IReadOnlyList<Vector3> CarvedRoutes => carved;
 
     /// <summary>Generates the map (<paramref name="newMap"/>) or only refreshes the search state for a fixed level.</summary>
@@ -53,6 +57,8 @@ public sealed partial class MapGenerator : Component
         if (endGate != null) endTile = MapPositions.Flat(endGate.Transform.Position);
 
         carved.Clear();
+        Array.Clear(routeCells);
+        routeCorner = Transform.Position - new Vector3(FieldSize / 2f, 0f, FieldSize / 2f);
         if (newMap)
         {
             bool hasTarget = tile_coord.Count > 0;
@@ -83,7 +89,23 @@ public sealed partial class MapGenerator : Component
 
     private void Carve(Vector3 from, Vector3 to)
     {
-        if (findPath(from, to)) carved.AddRange(pathPositions);
+        if (!findPath(from, to)) return;
+        carved.AddRange(pathPositions);
+        foreach (var node in pathNodes)
+        {
+            routeCells[node.grid_x, node.grid_z] = true;
+            routeCentres[node.grid_x, node.grid_z] = node.worldPos;
+        }
+    }
+
+    // Whether a position equals one of the carved route positions. Cell centres lie 2.5 apart, so only the
+    // cell nearest to the position can match.
+    private bool IsCarved(Vector3 position)
+    {
+        int i = (int)MathF.Round((position.X - routeCorner.X - CellSize / 2f) / CellSize);
+        int j = (int)MathF.Round((position.Z - routeCorner.Z - CellSize / 2f) / CellSize);
+        if ((uint)i >= GridCells || (uint)j >= GridCells || !routeCells[i, j]) return false;
+        return MapPositions.Same(routeCentres[i, j], position);
     }
 
     // The cell of the last search's grid with the highest total cost becomes the next generation's far point.
@@ -109,7 +131,7 @@ public sealed partial class MapGenerator : Component
         if (obstacle == null) return;
         foreach (var centre in tile_coord)
         {
-            if (MapPositions.Contains(carved, centre) || MapPositions.Same(centre, startTile) || MapPositions.Same(centre, endTile)) continue;
+            if (IsCarved(centre) || MapPositions.Same(centre, startTile) || MapPositions.Same(centre, endTile)) continue;
             allInstatedBlocks.Add(PlaceCopy(obstacle, centre, root));
         }
     }
@@ -133,7 +155,7 @@ public sealed partial class MapGenerator : Component
             for (int dz = -1; dz <= 1; dz++)
             {
                 var cell = new Vector3(position.X + dx * CellSize, 0f, position.Z + dz * CellSize);
-                if (MapPositions.Contains(carved, cell)) return true;
+                if (IsCarved(cell)) return true;
             }
         }
         return false;

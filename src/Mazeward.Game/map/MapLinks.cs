@@ -21,14 +21,17 @@ internal static class MapLinks
     /// <summary>The <c>isTower</c> flag of the object's <c>placeBuildingScript</c>; false without one.</summary>
     public static bool IsTower(GameObject go) => Read(go, "placeBuildingScript", "isTower") is true;
 
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<(string, string), (Type?, FieldInfo?)> Fields = new();
+
     private static object? Read(GameObject go, string componentName, string fieldName)
     {
-        var type = ComponentTypes.Find(componentName);
-        if (type == null) return null;
+        var (type, field) = Fields.GetOrAdd((componentName, fieldName), static key =>
+        {
+            var t = ComponentTypes.Find(key.Item1);
+            return (t, t?.GetField(key.Item2, BindingFlags.Instance | BindingFlags.Public));
+        });
+        if (type == null || field == null) return null;
         var component = go.GetComponent(type);
-        if (component == null) return null;
-        var field = SerializedFields.Find(type, fieldName)
-                    ?? type.GetField(fieldName, BindingFlags.Instance | BindingFlags.Public);
-        return field?.GetValue(component);
+        return component == null ? null : field.GetValue(component);
     }
 }

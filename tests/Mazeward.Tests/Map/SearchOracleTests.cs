@@ -87,3 +87,48 @@ public class SearchOracleTests
         }
     }
 }
+
+public class ReachabilityPassTests
+{
+    // The reachability pass must leave everything as if it had run one full search per cell.
+    [Theory]
+    [InlineData(1, 0, 0, 9)]
+    [InlineData(2, 3, 4, 4)]
+    [InlineData(3, 5, 17, 17)]   // start in the last cell: the last search is also the last that succeeds
+    public void MatchesOneSearchPerCell(int seed, int noise, int startX, int startZ)
+    {
+        (List<System.Numerics.Vector3> Tiles, List<System.Numerics.Vector3> Route, bool Succeeded, int[] Costs, int NextDraw) Run(bool naive)
+        {
+            using var f = new MapFixture(seed: seed, noise: noise);
+            var layout = new System.Random(seed);
+            for (int k = 0; k < 60; k++) f.Walls.Add((layout.Next(17), layout.Next(17)));
+            f.Walls.Remove((startX, startZ));
+            var g = f.Generator;
+            g.startTile = MapFixture.Centre(startX, startZ);
+            g.PlaceNodes();
+            var tiles = new List<System.Numerics.Vector3>();
+            if (naive)
+            {
+                var present = g.grid!;
+                foreach (var node in present)
+                    if (g.findPath(g.startTile, node.worldPos) && node.isWall) tiles.Add(node.worldPos);
+            }
+            else
+            {
+                g.getAccesableTiles();
+                tiles.AddRange(g.tile_coord);
+            }
+            var costs = new List<int>();
+            foreach (var node in g.grid!) costs.Add(node.FCost);
+            return (tiles, new List<System.Numerics.Vector3>(g.pathPositions), g.searchSucceeded, costs.ToArray(), f.World.Random.Range(0, 1_000_000));
+        }
+        var expected = Run(naive: true);
+        var actual = Run(naive: false);
+        Assert.NotEmpty(actual.Tiles);
+        Assert.Equal(expected.Tiles, actual.Tiles);
+        Assert.Equal(expected.Route, actual.Route);
+        Assert.Equal(expected.Succeeded, actual.Succeeded);
+        Assert.Equal(expected.Costs, actual.Costs);
+        Assert.Equal(expected.NextDraw, actual.NextDraw);
+    }
+}
