@@ -195,10 +195,12 @@ public sealed partial class MapGenerator : Component
     /// The initial free floor tiles: one per placement marker, minus those under generated obstacles,
     /// scenery props and buildings that are not towers.
     /// </summary>
-    public List<Vector3> GetBuildingPositions()
+    public List<Vector3> GetBuildingPositions() => GetBuildingPositions(MapLinks.PlacementMarkers(GameObject));
+
+    /// <summary>The free floor tiles with the placement markers under <paramref name="markers"/>.</summary>
+    internal List<Vector3> GetBuildingPositions(GameObject? markers)
     {
         var tiles = new List<Vector3>();
-        var markers = MapLinks.PlacementMarkers(GameObject);
         if (markers != null)
         {
             var t = markers.Transform;

@@ -223,3 +223,31 @@ public class MapGeneratorTests
         Assert.True(root!.ChildCount > 0);
     }
 }
+
+public class BuildingPositionTests
+{
+    [Fact]
+    public void FreeTilesLeaveOutCellsUnderObstaclesPropsAndBuildings()
+    {
+        using var f = new MapFixture();
+        var w = f.World;
+        var markers = w.CreateObject("GridUI");
+        foreach (var (x, z) in new[] { (0, 0), (1, 0), (2, 0), (3, 0), (3, 0), (4, 0) })
+        {
+            var m = w.CreateObject("Marker", markers.Transform);
+            m.Transform.Position = MapFixture.Centre(x, z) + new Vector3(0f, 0.05f, 0f); // markers float above the floor
+        }
+        w.CreateObject("Block", f.Obstacles).Transform.Position = MapFixture.Centre(1, 0);
+        var props = w.CreateObject("Objects", w.CreateObject("Props", w.Find("Map")!.Transform).Transform);
+        w.CreateObject("Tree", props.Transform).Transform.Position = MapFixture.Centre(2, 0);
+        var buildings = w.CreateObject("Buildings");
+        w.CreateObject("Trap", buildings.Transform).Transform.Position = MapFixture.Centre(3, 0);
+        w.CreateObject("Raised", buildings.Transform).Transform.Position = MapFixture.Centre(4, 0) + new Vector3(0f, 1f, 0f);
+
+        var tiles = f.Generator.GetBuildingPositions(markers);
+
+        // One equal entry goes per object: the doubled marker keeps one tile; a raised object covers nothing.
+        Assert.Equal([MapFixture.Centre(0, 0), MapFixture.Centre(3, 0), MapFixture.Centre(4, 0)], tiles);
+        Assert.Empty(f.Generator.GetBuildingPositions(null));
+    }
+}
