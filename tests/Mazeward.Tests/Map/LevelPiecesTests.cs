@@ -124,21 +124,13 @@ public class MapPictureTests
     [Fact]
     public void PictureIsReadFromItsFileUnderTheContentFolder()
     {
-        var root = Path.Combine(Path.GetTempPath(), "mazeward-map-pictures-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "maps"));
-        try
-        {
-            File.WriteAllText(Path.Combine(root, "maps", "Tiny.txt"), "S#\r\n.E\r\n");
-            var p = new MapPicture { name = "Tiny", file = "maps/Tiny.txt" };
-            p.OnContentLoaded(root);
-            Assert.Equal((2, 2), (p.Width, p.Height));
-            Assert.Equal(MapCell.Wall, p[1, 1]);
-            Assert.Equal(MapCell.End, p[1, 0]);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        using var folder = new TempFolder("maps");
+        folder.Write("maps/Tiny.txt", "S#\r\n.E\r\n");
+        var p = new MapPicture { name = "Tiny", file = "maps/Tiny.txt" };
+        p.OnContentLoaded(folder.Root);
+        Assert.Equal((2, 2), (p.Width, p.Height));
+        Assert.Equal(MapCell.Wall, p[1, 1]);
+        Assert.Equal(MapCell.End, p[1, 0]);
     }
 
     [Fact]

@@ -8,24 +8,15 @@ public class MapContentTests
     [Fact]
     public void APictureAssetLoadsThroughTheContentLibrary()
     {
-        var root = Path.Combine(Path.GetTempPath(), "mazeward-map-content-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(Path.Combine(root, "maps"));
-        Directory.CreateDirectory(Path.Combine(root, "assets"));
-        try
-        {
-            File.WriteAllText(Path.Combine(root, "scenes.yaml"), "[]\n");
-            File.WriteAllText(Path.Combine(root, "maps", "Small.txt"), "S.#\n..E\n");
-            File.WriteAllText(Path.Combine(root, "assets", "maps.yaml"), "- type: MapPicture\n  name: Small\n  file: maps/Small.txt\n");
-            var library = ContentLibrary.Load(root, typeof(MapPicture).Assembly);
-            var picture = library.Asset<MapPicture>("Small");
-            Assert.Equal((3, 2), (picture.Width, picture.Height));
-            Assert.Equal(MapCell.Start, picture[0, 1]);
-            Assert.Equal(MapCell.End, picture[2, 0]);
-        }
-        finally
-        {
-            Directory.Delete(root, recursive: true);
-        }
+        using var folder = new TempFolder("maps", "assets");
+        folder.Write("scenes.yaml", "[]\n");
+        folder.Write("maps/Small.txt", "S.#\n..E\n");
+        folder.Write("assets/maps.yaml", "- type: MapPicture\n  name: Small\n  file: maps/Small.txt\n");
+        var library = ContentLibrary.Load(folder.Root, typeof(MapPicture).Assembly);
+        var picture = library.Asset<MapPicture>("Small");
+        Assert.Equal((3, 2), (picture.Width, picture.Height));
+        Assert.Equal(MapCell.Start, picture[0, 1]);
+        Assert.Equal(MapCell.End, picture[2, 0]);
     }
 
     // Every shipped picture must read, hold one gate of each kind and let "Start" reach "End" over free cells.

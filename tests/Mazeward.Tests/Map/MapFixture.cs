@@ -53,3 +53,19 @@ internal sealed class MapFixture : IDisposable
 
     public void Dispose() => World.Dispose();
 }
+
+/// <summary>A fresh folder under the temp folder, deleted with the fixture.</summary>
+internal sealed class TempFolder : IDisposable
+{
+    public readonly string Root = Path.Combine(Path.GetTempPath(), "mazeward-map-" + Guid.NewGuid().ToString("N"));
+
+    public TempFolder(params string[] subfolders)
+    {
+        Directory.CreateDirectory(Root);
+        foreach (var s in subfolders) Directory.CreateDirectory(Path.Combine(Root, s));
+    }
+
+    public void Write(string relativePath, string text) => File.WriteAllText(Path.Combine(Root, relativePath), text);
+
+    public void Dispose() => Directory.Delete(Root, recursive: true);
+}
