@@ -1,0 +1,38 @@
+using System.Diagnostics;
+using Mazeward.Engine;
+using Mazeward.Game.Map;
+
+namespace Mazeward.Bench;
+
+/// <summary>Time of one whole random-map generation (hundreds of grid searches), goal under 20 ms.</summary>
+public static class MapBenchmark
+{
+    public static void Run()
+    {
+        using var world = new World(new WorldOptions { Seed = 12345, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
+        world.Log.WriteToStandardError = false;
+        var map = world.CreateObject(MapGenerator.MapName);
+        world.CreateObject(MapGenerator.ObstaclesName, map.Transform);
+        world.CreateObject("Start").AddComponent<NavAgent>();
+        world.CreateObject("End");
+        var generator = world.CreateObject("Game Logic").AddComponent<MapGenerator>();
+        generator.NoiseLevel = 3;
+        generator.WallMask = Layers.All;
+        generator.obstacle = new GameObject("Wall Block") { Tag = "Obstacle" };
+        generator.buildObstacle = new GameObject("Buildable Block") { Tag = "Buildable_Obstacle" };
+        generator.groundObstacles.Add(new GameObject("Rock") { Tag = "GroundObstacle" });
+
+        const int warmUp = 5, runs = 40;
+        var times = new double[runs];
+        for (int i = 0; i < warmUp; i++) generator.GeneratePaths(true);
+        for (int i = 0; i < runs; i++)
+        {
+            var watch = Stopwatch.StartNew();
+            generator.GeneratePaths(true);
+            times[i] = watch.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(times);
+        Console.WriteLine($"map.generate median_ms={times[runs / 2]:F2} min_ms={times[0]:F2} max_ms={times[^1]:F2} " +
+                          $"objects={map.Transform.Find(MapGenerator.ObstaclesName)!.ChildCount} goal_ms=20");
+    }
+}
