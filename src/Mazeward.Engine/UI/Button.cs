@@ -1,13 +1,24 @@
 namespace Mazeward.Engine;
 
 /// <summary>A pressable widget: a press and release over it invokes <see cref="onClick"/> while it is interactable.</summary>
-public sealed class Button : Component
+public sealed class Button : Selectable, IPointerClickHandler
 {
-    public bool interactable = true;
-    public Graphic? targetGraphic;
-    public Color normalColor = Color.White;
-    public Color highlightedColor = new(0.9f, 0.9f, 0.9f);
-    public Color pressedColor = new(0.7f, 0.7f, 0.7f);
-    public Color disabledColor = new(0.55f, 0.55f, 0.55f, 0.6f);
     public EventList onClick = new();
+
+    /// <summary>Raised after <see cref="onClick"/>, for code that listens with a typed handler.</summary>
+    public event Action? Clicked;
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (eventData.button != PointerButton.Left) return;
+        Press();
+    }
+
+    /// <summary>Clicks the button as the player would; nothing happens while it is not interactable.</summary>
+    public void Press()
+    {
+        if (!IsInteractable()) return;
+        onClick.Invoke(GameObject.World?.Log);
+        Clicked?.Invoke();
+    }
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Mazeward.Engine;
 
 public enum TextAnchor
@@ -14,6 +16,259 @@ public sealed class Text : Graphic
     public float fontSize = 24f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool richText = true;
+    /// <summary>Breaks lines between words to stay inside the rectangle's width.</summary>
+    public bool wordWrap = true;
+    public float lineSpacing = 1f;
     /// <summary>Sprites that &lt;sprite=N&gt; tags pick by index.</summary>
     public List<Sprite> sprites = new();
+
+    // Parsed and laid out again only when something that shapes the text changes.
+    private readonly List<TextSpan> spans = new();
+    private readonly TextLayout layout = new();
+    private string? parsedText;
+    private bool parsedRich;
+    private float laidWidth = -1, laidSize = -1, laidSpacing = -1;
+    private bool laidWrap;
+    private ITextMeasurer? laidMeasurer;
+    private int parseCount;
+
+    /// <summary>How many times the text was parsed (it should not happen every frame).</summary>
+    internal int ParseCount => parseCount;
+
+    public IReadOnlyList<TextSpan> Spans
+    {
+        get
+        {
+            EnsureParsed();
+            return spans;
+        }
+    }
+
+    /// <summary>Width and height the text needs on one line per line break, in reference units.</summary>
+    public Vector2 GetPreferredSize(ITextMeasurer? measurer = null)
+    {
+        EnsureParsed();
+        var probe = new TextLayout();
+        probe.Build(spans, fontSize, lineSpacing, float.PositiveInfinity, false, measurer ?? ApproximateTextMeasurer.Instance);
+        return probe.Size;
+    }
+
+    internal TextLayout Layout(float width, ITextMeasurer measurer)
+    {
+        EnsureParsed();
+        var w = wordWrap ? width : float.PositiveInfinity;
+        if (w != laidWidth || fontSize != laidSize || lineSpacing != laidSpacing || wordWrap != laidWrap || measurer != laidMeasurer)
+        {
+            layout.Build(spans, fontSize, lineSpacing, w, wordWrap, measurer);
+            laidWidth = w; laidSize = fontSize; laidSpacing = lineSpacing; laidWrap = wordWrap; laidMeasurer = measurer;
+        }
+        return layout;
+    }
+
+    private void EnsureParsed()
+    {
+        var t = text ?? "";
+        if (ReferenceEquals(t, parsedText) && richText == parsedRich) return;
+        if (t == parsedText && richText == parsedRich) { parsedText = t; return; }
+        RichText.Parse(t, richText, spans);
+        parsedText = t;
+        parsedRich = richText;
+        parseCount++;
+        laidWidth = -1;
+    }
+
+    internal override void Emit(UIDrawList list, in UIPlacement place, float alpha, ITextMeasurer measurer)
+    {
+        var baseColor = FinalColor(alpha);
+        if (baseColor.a <= 0f) return;
+        var lay = Layout(place.local.width, measurer);
+        var runs = lay.Runs;
+        if (runs.Count == 0) return;
+        var ax = (int)alignment % 3 * 0.5f;
+        var ay = (int)alignment / 3 * 0.5f;
+        var offsetY = (place.local.height - lay.Size.Y) * ay;
+        var sx = place.scale.X;
+        var sy = place.scale.Y;
+        var left = place.screen.x;
+        var top = place.screen.y;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            var run = runs[i];
+            var offsetX = (place.local.width - lay.LineWidths[run.line]) * ax;
+            var r = new ScreenRect(left + (offsetX + run.x) * sx, top + (offsetY + run.y) * sy, run.width * sx, run.height * sy);
+            if (run.spriteIndex >= 0)
+            {
+                if (run.spriteIndex >= sprites.Count) continue;
+                ref var sc = ref list.Add(UIDrawKind.Sprite);
+                sc.rect = r;
+                sc.sprite = sprites[run.spriteIndex];
+                var tint = run.color ?? Color.White;
+                tint.a *= baseColor.a;
+                sc.color = tint;
+                continue;
+            }
+            ref var cmd = ref list.Add(UIDrawKind.Text);
+            cmd.rect = r;
+            cmd.text = run.text;
+            cmd.fontSize = run.size * sy;
+            cmd.bold = run.bold;
+            if (run.color is { } own)
+            {
+                own.a *= baseColor.a;
+                cmd.color = own;
+            }
+            else cmd.color = baseColor;
+        }
+    }
+}
+
+/// <summary>One laid-out piece of a text: its top left relative to the text block, in reference units.</summary>
+internal struct TextRun
+{
+    public string text;
+    public float x, y, width, height, size;
+    public Color? color;
+    public bool bold;
+    public int line;
+    /// <summary>-1 for characters, else the index of the inline sprite.</summary>
+    public int spriteIndex;
+}
+
+/// <summary>Breaks parsed spans into lines and runs.</summary>
+internal sealed class TextLayout
+{
+    public readonly List<TextRun> Runs = new();
+    public readonly List<float> LineWidths = new();
+    private readonly List<float> lineHeights = new();
+    private readonly System.Text.StringBuilder pending = new();
+    public Vector2 Size;
+
+    private TextSpan pendingStyle;
+    private float pendingX, cursorX, lineWidth, lineHeight;
+    private int line;
+    private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
+    private float baseSize;
+
+    public void Build(List<TextSpan> spans, float fontSize, float spacing, float width, bool wrap, ITextMeasurer m)
+    {
+        Runs.Clear();
+        LineWidths.Clear();
+        lineHeights.Clear();
+        pending.Clear();
+        measurer = m;
+        baseSize = fontSize;
+        cursorX = lineWidth = lineHeight = 0;
+        line = 0;
+        foreach (var span in spans)
+        {
+            var size = span.size > 0 ? span.size : fontSize;
+            switch (span.kind)
+            {
+                case TextSpanKind.LineBreak:
+                    EndLine(size);
+                    break;
+                case TextSpanKind.Sprite:
+                    FlushPending();
+                    var h = m.Measure("", size).Y;
+                    if (wrap && cursorX > 0 && cursorX + size > width) EndLine(size);
+                    Runs.Add(new TextRun { text = "", x = cursorX, width = size, height = size, size = size, color = span.color, line = line, spriteIndex = span.spriteIndex });
+                    cursorX += size;
+                    lineWidth = cursorX;
+                    lineHeight = MathF.Max(lineHeight, h);
+                    break;
+                default:
+                    AddText(span, size, width, wrap);
+                    break;
+            }
+        }
+        FlushPending();
+        CloseLine(fontSize);
+        // Stack the lines and drop each run to the bottom of its line, close to a shared baseline.
+        float top = 0, widest = 0;
+        var tops = new float[lineHeights.Count];
+        for (int i = 0; i < lineHeights.Count; i++)
+        {
+            tops[i] = top;
+            top += lineHeights[i] * spacing;
+            widest = MathF.Max(widest, LineWidths[i]);
+        }
+        for (int i = 0; i < Runs.Count; i++)
+        {
+            var r = Runs[i];
+            r.y = tops[r.line] + lineHeights[r.line] - r.height;
+            Runs[i] = r;
+        }
+        Size = new Vector2(widest, top);
+    }
+
+    private void AddText(TextSpan span, float size, float width, bool wrap)
+    {
+        var s = span.text;
+        int i = 0;
+        while (i < s.Length)
+        {
+            var isSpace = s[i] == ' ' || s[i] == '\t';
+            int j = i;
+            while (j < s.Length && (s[j] == ' ' || s[j] == '\t') == isSpace) j++;
+            var piece = s.Substring(i, j - i);
+            i = j;
+            var m = measurer.Measure(piece, size);
+            if (isSpace)
+            {
+                if (cursorX == 0 && line > 0 && pending.Length == 0) continue; // no spaces at the start of a wrapped line
+                Append(span, size, piece, m);
+                continue;
+            }
+            if (wrap && cursorX > 0 && cursorX + m.X > width)
+            {
+                FlushPending();
+                EndLine(size);
+            }
+            Append(span, size, piece, m);
+            lineWidth = cursorX;
+        }
+    }
+
+    private void Append(TextSpan span, float size, string piece, Vector2 m)
+    {
+        if (pending.Length > 0 && (pendingStyle.color != span.color || pendingStyle.bold != span.bold || pendingStyle.size != size))
+            FlushPending();
+        if (pending.Length == 0)
+        {
+            pendingStyle = span;
+            pendingStyle.size = size;
+            pendingX = cursorX;
+        }
+        pending.Append(piece);
+        cursorX += m.X;
+        lineHeight = MathF.Max(lineHeight, m.Y);
+    }
+
+    private void FlushPending()
+    {
+        if (pending.Length == 0) return;
+        var t = pending.ToString();
+        var m = measurer.Measure(t, pendingStyle.size);
+        Runs.Add(new TextRun
+        {
+            text = t, x = pendingX, width = m.X, height = m.Y, size = pendingStyle.size,
+            color = pendingStyle.color, bold = pendingStyle.bold, line = line, spriteIndex = -1,
+        });
+        pending.Clear();
+    }
+
+    private void EndLine(float size)
+    {
+        FlushPending();
+        CloseLine(size);
+        line++;
+        cursorX = lineWidth = lineHeight = 0;
+    }
+
+    private void CloseLine(float size)
+    {
+        if (lineHeight <= 0) lineHeight = measurer.Measure("", size > 0 ? size : baseSize).Y;
+        LineWidths.Add(lineWidth);
+        lineHeights.Add(lineHeight);
+    }
 }

@@ -54,6 +54,8 @@ public struct UIDrawCommand
     public float fillAmount;
     public FillMethod fillMethod;
     public float rotationDegrees;
+    /// <summary>For text: drawn in the bold face (or thickened when the font has none).</summary>
+    public bool bold;
 }
 
 /// <summary>What the interface layer wants drawn this frame; the back end draws it after the 3D scene.</summary>
