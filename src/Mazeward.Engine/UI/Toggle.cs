@@ -41,6 +41,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     private void Set(bool value, bool notify)
     {
         if (isOnValue == value) return;
+        if (group != null && IsActiveAndEnabled) group.Register(this); // the group may be set after the toggle woke
         // The last toggle of a group that must keep one on stays on.
         if (!value && group != null && !group.allowSwitchOff && group.IsOnlyOneOn(this) && IsActiveAndEnabled) return;
         isOnValue = value;
@@ -59,6 +60,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
     internal override void Refresh()
     {
         base.Refresh();
+        group?.Register(this);
         ShowGraphic();
     }
 
