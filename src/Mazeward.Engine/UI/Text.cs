@@ -182,6 +182,7 @@ internal sealed class TextLayout
             }
         }
         FlushPending();
+        TrimLineEnd();
         CloseLine(fontSize);
         // Stack the lines and drop each run to the bottom of its line, close to a shared baseline.
         float top = 0, widest = 0;
@@ -260,9 +261,24 @@ internal sealed class TextLayout
     private void EndLine(float size)
     {
         FlushPending();
+        TrimLineEnd();
         CloseLine(size);
         line++;
         cursorX = lineWidth = lineHeight = 0;
+    }
+
+    /// <summary>Spaces before a line break take no room and are not drawn.</summary>
+    private void TrimLineEnd()
+    {
+        if (Runs.Count == 0) return;
+        var last = Runs[^1];
+        if (last.line != line || last.spriteIndex >= 0) return;
+        var trimmed = last.text.TrimEnd(' ', '\t');
+        if (trimmed.Length == last.text.Length) return;
+        if (trimmed.Length == 0) { Runs.RemoveAt(Runs.Count - 1); return; }
+        last.text = trimmed;
+        last.width = measurer.Measure(trimmed, last.size).X;
+        Runs[^1] = last;
     }
 
     private void CloseLine(float size)

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Mazeward.Engine;
+
+namespace Mazeward.Tests.UI;
+
+public class TextAndDrawTests
+{
+    private static string Describe(IEnumerable<TextSpan> spans) => string.Join(" | ", spans.Select(s => s.kind switch
+    {
+        TextSpanKind.LineBreak => "\\n",
+        TextSpanKind.Sprite => $"sprite {s.spriteIndex}{(s.color is { } c ? " " + c.ToHex() : "")}",
+        _ => $"'{s.text}'{(s.color is { } c ? " " + c.ToHex() : "")}{(s.bold ? " b" : "")}{(s.size > 0 ? " " + s.size : "")}",
+    }));
+
+    [Theory]
+    [InlineData("<sprite=0 color=#FBFF00>125", "sprite 0 #FBFF00FF | '125'")]
+    [InlineData("<color=#FF0000>Lives</color> 3", "'Lives' #FF0000FF | ' 3'")]
+    [InlineData("a<b>bold<size=30>big</size></b>", "'a' | 'bold' b | 'big' b 30")]
+    [InlineData("<color=#00FF00>g<color=#0000FF>b</color>g</color>", "'g' #00FF00FF | 'b' #0000FFFF | 'g' #00FF00FF")]
+    [InlineData("x < y <i>z</i> <color=nope>", "'x < y <i>z</i> <color=nope>'")]
+    [InlineData("one\ntwo<sprite=2>", "'one' | \\n | 'two' | sprite 2")]
+    [InlineData("</b></color>plain", "'plain'")]
+    public void RichTextTags(string text, string expected)
+    {
+        Assert.Equal(expected, Describe(RichText.Parse(text)));
+    }
+
+    [Fact]
+    public void PlainTextKeepsTags()
+    {
+        Assert.Equal("'<b>x</b>'", Describe(RichText.Parse("<b>x</b>", rich: false)));
+    }
+
+    [Fact]
+    public void TextWrapsBetweenWordsAndAligns()
+    {
+        using var ui = new UIFixture();
+        var t = ui.Box("Label", 0, 0, 60, 100).GameObject.AddComponent<Text>();
+        t.fontSize = 20; // 11 px per character, 24 px per line
+        t.alignment = TextAnchor.UpperRight;
+        t.text = "aa bb <color=#FF0000>cc</color>";
+        ui.Frame(Vector2.Zero, false);
+        var runs = ui.Events.DrawList.Commands.ToArray().Where(c => c.kind == UIDrawKind.Text).ToArray();
+        Assert.Equal(["aa bb", "cc"], runs.Select(r => r.text));
+        Assert.Equal("(5, 0, 55 x 24)", runs[0].rect.ToString());
+        Assert.Equal("(38, 24, 22 x 24)", runs[1].rect.ToString());
+        Assert.Equal(Color.Red, runs[1].color);
+    }
+
+    [Fact]
+    public void InlineSpriteDrawsTintedAndTextScalesWithTheWindow()
+    {
+        using var ui = new UIFixture(2560, 1440);
+        var t = ui.Box("Gold", 0, 0, 400, 40).GameObject.AddComponent<Text>();
+        t.alignment = TextAnchor.UpperLeft;
+        var coin = new Sprite { name = "Coin" };
+        t.sprites.Add(coin);
+        t.fontSize = 20;
+        t.text = "<sprite=0 color=#FBFF00>12<sprite=5>";
+        ui.Frame(Vector2.Zero, false);
+        var cmds = ui.Events.DrawList.Commands.ToArray();
+        Assert.Equal(2, cmds.Length); // sprite 5 does not exist and is left out
+        Assert.Equal(UIDrawKind.Sprite, cmds[0].kind);
+        Assert.Same(coin, cmds[0].sprite);
+        Assert.True(Color.TryParseHex("#FBFF00", out var yellow));
+        Assert.Equal(yellow, cmds[0].color);
+        Assert.Equal("12", cmds[1].text);
+        Assert.Equal(40, cmds[1].fontSize);
+        Assert.Equal(40, cmds[1].rect.x, 3);
+    }
+
+    [Fact]
+    public void ImagesDrawInPainterOrderWithGroupAlphaAndFill()
+    {
+        using var ui = new UIFixture();
+        var panel = ui.ImageBox("Panel", 0, 0, 200, 100);
+        panel.color = new Color(0, 0, 1, 0.5f);
+        panel.cornerRadius = 8;
+        ui.Canvas.AddComponent<CanvasGroup>().alpha = 0.5f;
+        var bar = ui.ImageBox("Bar", 10, 10, 100, 10, panel.Transform);
+        bar.fillAmount = 0.25f;
+        var icon = ui.ImageBox("Icon", 0, 0, 10, 10, panel.Transform);
+        icon.sprite = new Sprite { name = "Star" };
+        icon.fillAmount = 0.5f;
+        icon.fillMethod = FillMethod.Radial360;
+        var hidden = ui.ImageBox("Hidden", 0, 0, 10, 10, panel.Transform);
+        hidden.Enabled = false;
+        ui.Frame(Vector2.Zero, false);
+        var c = ui.Events.DrawList.Commands.ToArray();
+        Assert.Equal([UIDrawKind.Rect, UIDrawKind.Rect, UIDrawKind.Sprite], c.Select(x => x.kind));
+        Assert.Equal(0.25f, c[0].color.a, 4);
+        Assert.Equal(8, c[0].cornerRadius);
+        Assert.Equal("(10, 10, 25 x 10)", c[1].rect.ToString());
+        Assert.Equal(0.5f, c[2].fillAmount);
+        Assert.Equal(FillMethod.Radial360, c[2].fillMethod);
+    }
+
+    [Fact]
+    public void SteadyFramesAllocateNothing()
+    {
+        using var ui = new UIFixture();
+        var root = ui.Box("Root", 0, 0, 1280, 720);
+        var sprites = new Sprite { name = "S" };
+        for (int p = 0; p < 10; p++)
+        {
+            var panel = ui.ImageBox("Panel" + p, 0, 0, 400, 600, root);
+            var list = panel.GameObject.AddComponent<VerticalLayoutGroup>();
+            list.spacing = 2;
+            if (p % 2 == 0) panel.GameObject.AddComponent<CanvasGroup>().alpha = 0.8f;
+            if (p == 3) panel.GameObject.AddComponent<ScrollRect>().content = ui.Box("Content", 0, 0, 400, 900, panel.Transform);
+            for (int i = 0; i < 10; i++)
+            {
+                var row = ui.ImageBox($"Row{i}", 0, 0, 10, 10, panel.Transform);
+                row.GameObject.AddComponent<Button>();
+                var label = ui.Box("Label", 0, 0, 100, 20, row.Transform).GameObject.AddComponent<Text>();
+                label.text = $"<sprite=0 color=#FBFF00> Item <b>{i}</b> costs <color=#FF0000>{i * 10}</color> gold";
+                label.sprites.Add(sprites);
+                var icon = ui.ImageBox("Icon", 0, 0, 16, 16, row.Transform);
+                icon.sprite = sprites;
+            }
+        }
+        var slider = ui.ImageBox("Slider", 600, 600, 200, 20).GameObject.AddComponent<Slider>();
+        var pointer = new Vector2(100, 100);
+        for (int i = 0; i < 10; i++) ui.Frame(pointer, i % 2 == 0);
+        Assert.True(ui.Events.DrawList.Count > 300);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            var input = ui.World.Input;
+            input.BeginFrame();
+            input.SetPointer(pointer + new Vector2(i % 7, 0));
+            input.EndFeed();
+            ui.World.Step(1f / 60f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.NotNull(slider);
+    }
+}
