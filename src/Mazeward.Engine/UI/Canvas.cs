@@ -42,6 +42,11 @@ public sealed class Canvas : Component
         }
     }
 
+    protected internal override void Awake()
+    {
+        if (GameObject.RectTransform == null) Log.Warning($"Canvas on '{GameObject.Name}' needs an interface rectangle ('rect:') and is not drawn.");
+    }
+
     protected internal override void OnEnable() => World.GetSystem<UIEventSystem>()?.Register(this);
     protected internal override void OnDisable() => GameObject.World?.GetSystem<UIEventSystem>()?.Unregister(this);
 }

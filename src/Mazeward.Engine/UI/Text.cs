@@ -31,6 +31,9 @@ public sealed class Text : Graphic
     private bool laidWrap;
     private ITextMeasurer? laidMeasurer;
     private int parseCount;
+    private TextLayout? unwrapped;
+    private int preferredParse = -1;
+    private (float size, float spacing, ITextMeasurer? measurer) preferredFor;
 
     /// <summary>How many times the text was parsed (it should not happen every frame).</summary>
     internal int ParseCount => parseCount;
@@ -48,9 +51,15 @@ public sealed class Text : Graphic
     public Vector2 GetPreferredSize(ITextMeasurer? measurer = null)
     {
         EnsureParsed();
-        var probe = new TextLayout();
-        probe.Build(spans, fontSize, lineSpacing, float.PositiveInfinity, false, measurer ?? ApproximateTextMeasurer.Instance);
-        return probe.Size;
+        measurer ??= ApproximateTextMeasurer.Instance;
+        if (preferredParse != parseCount || preferredFor.size != fontSize || preferredFor.spacing != lineSpacing || preferredFor.measurer != measurer)
+        {
+            unwrapped ??= new TextLayout();
+            unwrapped.Build(spans, fontSize, lineSpacing, float.PositiveInfinity, false, measurer);
+            preferredParse = parseCount;
+            preferredFor = (fontSize, lineSpacing, measurer);
+        }
+        return unwrapped!.Size;
     }
 
     internal TextLayout Layout(float width, ITextMeasurer measurer)

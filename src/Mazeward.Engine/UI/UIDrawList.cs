@@ -53,6 +53,7 @@ public struct UIDrawCommand
     /// <summary>For sprites: 1 draws all of it; less draws that fraction along <see cref="fillMethod"/>.</summary>
     public float fillAmount;
     public FillMethod fillMethod;
+    /// <summary>Turn about the rectangle's centre, degrees clockwise on screen.</summary>
     public float rotationDegrees;
     /// <summary>For text: drawn in the bold face (or thickened when the font has none).</summary>
     public bool bold;

@@ -282,4 +282,26 @@ public class PointerTests
         Assert.Equal(UIDrawKind.Clip, cmds[^1].kind);
         Assert.Equal(0, cmds[^1].rect.width);
     }
+
+    public sealed class DragTarget : Component
+    {
+        public List<Vector2> Seen = new();
+        public int Begun;
+        public void OnDrag(Vector2 screenPosition) => Seen.Add(screenPosition);
+        public void StartDrag() => Begun++;
+    }
+
+    [Fact]
+    public void EventTriggerHandsThePointerPositionToBoundCalls()
+    {
+        ComponentTypes.Register(typeof(DragTarget).Assembly);
+        using var ui = new UIFixture();
+        var target = ui.World.CreateObject("Mover").AddComponent<DragTarget>();
+        var strip = ui.ImageBox("Strip", 0, 0, 400, 100).GameObject.AddComponent<EventTrigger>();
+        strip.onDrag.calls.Add(new EventCall { target = target.GameObject, component = nameof(DragTarget), method = "OnDrag" });
+        strip.onBeginDrag.calls.Add(new EventCall { target = target.GameObject, component = nameof(DragTarget), method = "StartDrag" });
+        ui.Drag(new Vector2(10, 50), new Vector2(210, 50), steps: 2);
+        Assert.Equal(1, target.Begun);
+        Assert.Equal([new Vector2(110, 50), new Vector2(210, 50)], target.Seen);
+    }
 }

@@ -106,6 +106,8 @@ public class TextAndDrawTests
             var panel = ui.ImageBox("Panel" + p, 0, 0, 400, 600, root);
             var list = panel.GameObject.AddComponent<VerticalLayoutGroup>();
             list.spacing = 2;
+            var caption = ui.Box("Caption", 0, 0, 10, 10, panel.Transform).GameObject.AddComponent<Text>();
+            caption.text = "Sized by its text";
             if (p % 2 == 0) panel.GameObject.AddComponent<CanvasGroup>().alpha = 0.8f;
             if (p == 3) panel.GameObject.AddComponent<ScrollRect>().content = ui.Box("Content", 0, 0, 400, 900, panel.Transform);
             for (int i = 0; i < 10; i++)
