@@ -33,6 +33,8 @@ public sealed class Animator : Component
     private readonly HashSet<string> triggers = new();
     private LayerRun[] layers = [];
     private bool initialised;
+    private AnimatorController? initialisedFor;
+    private HashSet<string>? warned;
     private bool resetOnEnable;
 
     public void SetTrigger(string name)
@@ -128,6 +130,7 @@ public sealed class Animator : Component
     {
         if (controller == null) return;
         EnsureInitialised();
+        if (layers.Length != controller.layers.Count) return;
         var dt = unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;
         for (int i = 0; i < layers.Length && i < controller.layers.Count; i++)
         {
@@ -147,14 +150,18 @@ public sealed class Animator : Component
     private bool Known(string name)
     {
         if (controller?.FindParameter(name) != null) return true;
-        GameObject.World?.Log.Warning($"Animator on '{GameObject.Name}' has no parameter '{name}'.");
+        // Reported once per name: scripts often set their parameters every frame.
+        if ((warned ??= new()).Add(name))
+            GameObject.World?.Log.Warning($"Animator on '{GameObject.Name}' has no parameter '{name}'.");
         return false;
     }
 
     private void EnsureInitialised(bool enterDefaults = true)
     {
+        if (initialised && initialisedFor != controller) initialised = false; // a new controller starts over
         if (initialised || controller == null) return;
         initialised = true;
+        initialisedFor = controller;
         foreach (var p in controller.parameters)
         {
             if (p.type == AnimatorParameterType.Bool && !bools.ContainsKey(p.name)) bools[p.name] = p.defaultBool;
@@ -311,7 +318,7 @@ public sealed class Animator : Component
 
     private static Vector3 Current(StateEffect e, Transform target) => e.kind switch
     {
-        StateEffectKind.MoveLocal => target.LocalPosition,
+        StateEffectKind.MoveLocal => target is RectTransform r ? new Vector3(r.anchoredPosition, 0) : target.LocalPosition,
         StateEffectKind.MoveAnchored => target is RectTransform rt ? new Vector3(rt.anchoredPosition, 0) : Vector3.Zero,
         StateEffectKind.Scale => target.LocalScale,
         StateEffectKind.FadeCanvasGroup => new Vector3(target.GameObject.GetComponent<CanvasGroup>()?.alpha ?? 1f, 0, 0),
@@ -327,7 +334,9 @@ public sealed class Animator : Component
                 target.GameObject.SetActive(e.active);
                 break;
             case StateEffectKind.MoveLocal:
-                target.LocalPosition = Vector3.Lerp(start, e.position, t);
+                // Interface elements are placed by their anchored position; their local position is not drawn.
+                if (target is RectTransform r) r.anchoredPosition = Vector2.Lerp(new Vector2(start.X, start.Y), new Vector2(e.position.X, e.position.Y), t);
+                else target.LocalPosition = Vector3.Lerp(start, e.position, t);
                 break;
             case StateEffectKind.MoveAnchored:
                 if (target is RectTransform rt) rt.anchoredPosition = Vector2.Lerp(new Vector2(start.X, start.Y), e.anchoredPosition, t);

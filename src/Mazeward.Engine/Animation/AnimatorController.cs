@@ -53,9 +53,9 @@ public sealed class AnimatorTransition
 
 public enum StateEffectKind
 {
-    /// <summary>Shows or hides the target object (<see cref="StateEffect.active"/>).</summary>
+    /// <summary>Shows or hides the target object (<see cref="StateEffect.active"/>). Hiding the animator's own object stops it.</summary>
     SetActive,
-    /// <summary>Moves the target's local position to <see cref="StateEffect.position"/>.</summary>
+    /// <summary>Moves the target's local position to <see cref="StateEffect.position"/> (x and y of the anchored position for interface elements).</summary>
     MoveLocal,
     /// <summary>Moves an interface element's anchored position to <see cref="StateEffect.anchoredPosition"/>.</summary>
     MoveAnchored,
