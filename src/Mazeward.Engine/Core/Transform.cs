@@ -143,7 +143,10 @@ public class Transform : Component
         var wasActive = go.ActiveInHierarchy;
         Vector3 pos = default, scale = default;
         Quaternion rot = default;
-        if (worldPositionStays)
+        // Interface elements keep their place on screen rather than a 3D pose.
+        var rect = this as RectTransform;
+        var screenPos = worldPositionStays && rect != null ? rect.GetScreenPosition() : default;
+        if (worldPositionStays && rect == null)
         {
             pos = Position;
             rot = Rotation;
@@ -156,7 +159,11 @@ public class Transform : Component
         if (parent != null) parent.children.Add(this);
         else world?.AddRoot(go);
 
-        if (worldPositionStays)
+        if (worldPositionStays && rect != null)
+        {
+            rect.SetScreenPosition(screenPos);
+        }
+        else if (worldPositionStays)
         {
             Position = pos;
             Rotation = rot;

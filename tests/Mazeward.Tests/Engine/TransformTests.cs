@@ -119,3 +119,27 @@ public class TransformTests
         Assert.Equal(100, ids.Count);
     }
 }
+
+public class RectReparentTests
+{
+    [Fact]
+    public void AnInterfaceElementKeepsItsPlaceOnScreenWhenReparented()
+    {
+        using var world = TestWorlds.Create();
+        world.AddSystem(new UIEventSystem());
+        var canvas = world.CreateObject("Canvas", null, rectTransform: true);
+        canvas.AddComponent<Canvas>();
+        var panelA = world.CreateObject("A", canvas.Transform, rectTransform: true);
+        var panelB = world.CreateObject("B", canvas.Transform, rectTransform: true);
+        ((RectTransform)panelA.Transform).anchoredPosition = new System.Numerics.Vector2(-300, 100);
+        ((RectTransform)panelB.Transform).anchoredPosition = new System.Numerics.Vector2(250, -50);
+        var icon = world.CreateObject("Icon", panelA.Transform, rectTransform: true);
+        var rt = (RectTransform)icon.Transform;
+        world.Step(TestWorlds.Frame);
+        var before = rt.GetScreenPosition();
+        rt.SetParent(panelB.Transform, worldPositionStays: true);
+        Assert.True(System.Numerics.Vector2.Distance(before, rt.GetScreenPosition()) < 0.01f);
+        rt.SetParent(panelA.Transform, worldPositionStays: false);
+        Assert.Equal(new System.Numerics.Vector2(-550, 150), rt.anchoredPosition); // kept as it was under B
+    }
+}
