@@ -4,6 +4,11 @@ namespace Mazeward.Engine;
 public static class Layers
 {
     public const int All = ~0;
+    public const int Default = 0;
+    public const int IgnoreRaycast = 2;
+
+    /// <summary>The layers ray casts test unless told otherwise: all but "Ignore Raycast".</summary>
+    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
     private static readonly string?[] Names = new string?[32];
 
     static Layers()

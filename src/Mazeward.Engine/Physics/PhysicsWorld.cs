@@ -2,30 +2,311 @@ using System.Numerics;
 
 namespace Mazeward.Engine;
 
-/// <summary>Trigger overlaps, ray casts and sphere tests over the colliders of a world.</summary>
+/// <summary>
+/// Trigger overlaps, moving bodies, ray casts and sphere tests over the colliders of a world.
+/// Queries see collider poses as of the last physics step or the first query of the current frame, whichever
+/// is later, plus colliders enabled since; code that moves colliders and queries them again within the same
+/// frame calls <see cref="SyncTransforms"/> in between.
+/// </summary>
 public sealed class PhysicsWorld
 {
     private readonly World world;
+    private readonly BroadPhase broadPhase = new();
+    private readonly TriggerPairs triggerPairs;
 
-    internal PhysicsWorld(World world) { this.world = world; }
+    private Collider[] colliders = new Collider[64];
+    private SweptBounds[] swept = new SweptBounds[64];
+    private int colliderCount;
+    private Rigidbody[] bodies = new Rigidbody[16];
+    private int bodyCount;
+    private int nextSequence = 1;
+    private bool bodiesChanged;
+    private int syncedFrame = -1, syncedFixedStep = -1;
+
+    internal PhysicsWorld(World world)
+    {
+        this.world = world;
+        triggerPairs = new TriggerPairs(world);
+    }
 
     internal World World => world;
+
+    /// <summary>Acceleration of bodies that use gravity, in units per second squared.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    /// <summary>Edge of the broad-phase grid cells in world units; about twice a typical collider works best.</summary>
+    public float CellSize
+    {
+        get => broadPhase.CellSize;
+        set => broadPhase.CellSize = value;
+    }
+
+    /// <summary>Colliders currently taking part (enabled, on active objects).</summary>
+    public int ColliderCount => colliderCount;
+
+    /// <summary>Trigger pairs currently overlapping.</summary>
+    public int TriggerPairCount => triggerPairs.Count;
+
+    /// <summary>True while the two colliders overlap as of the last physics step and at least one is a trigger.</summary>
+    public bool AreTouching(Collider a, Collider b) => a.sequence != 0 && b.sequence != 0 && triggerPairs.Contains(a, b);
+
+    // ---- Registration ----------------------------------------------------------------------
+
+    internal void Register(Collider c)
+    {
+        if (c.sequence != 0) return;
+        c.sequence = nextSequence++;
+        c.pairCount = 0;
+        c.body = c.GameObject.GetComponentInParent<Rigidbody>();
+        c.shape = c.ComputeWorldShape();
+        if (colliderCount == colliders.Length)
+        {
+            Array.Resize(ref colliders, colliderCount * 2);
+            Array.Resize(ref swept, colliderCount * 2);
+        }
+        c.slot = colliderCount;
+        colliders[colliderCount++] = c;
+    }
+
+    /// <summary>Takes the collider out at once; its overlaps end with exit calls now.</summary>
+    internal void Unregister(Collider c)
+    {
+        if (c.sequence == 0) return;
+        var slot = c.slot;
+        var last = colliders[--colliderCount];
+        colliders[slot] = last;
+        last.slot = slot;
+        colliders[colliderCount] = null!;
+        c.slot = -1;
+        triggerPairs.Remove(c);
+        c.sequence = 0;
+        c.body = null;
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        if (b.slot >= 0) return;
+        if (bodyCount == bodies.Length) Array.Resize(ref bodies, bodyCount * 2);
+        b.slot = bodyCount;
+        bodies[bodyCount++] = b;
+        bodiesChanged = true;
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (b.slot < 0) return;
+        // Keep registration order: bodies move in the order they were enabled.
+        Array.Copy(bodies, b.slot + 1, bodies, b.slot, bodyCount - b.slot - 1);
+        bodies[--bodyCount] = null!;
+        for (int i = b.slot; i < bodyCount; i++) bodies[i].slot = i;
+        b.slot = -1;
+        bodiesChanged = true;
+    }
+
+    // ---- The step --------------------------------------------------------------------------
 
     /// <summary>One physics step: moves bodies and reports trigger overlaps that began or ended.</summary>
     internal void Step(float dt)
     {
+        if (bodiesChanged)
+        {
+            bodiesChanged = false;
+            for (int i = 0; i < colliderCount; i++) colliders[i].body = colliders[i].GameObject.GetComponentInParent<Rigidbody>();
+        }
+        MoveBodies(dt);
+        SyncTransforms();
+
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i];
+            ref var b = ref swept[i];
+            var s = c.shape;
+            Vector3 min = s.Min, max = s.Max;
+            var motion = Motion(c);
+            if (motion != Vector3.Zero)
+            {
+                min = Vector3.Min(min, min - motion);
+                max = Vector3.Max(max, max - motion);
+            }
+            b.MinX = min.X; b.MinY = min.Y; b.MinZ = min.Z;
+            b.MaxX = max.X; b.MaxY = max.Y; b.MaxZ = max.Z;
+        }
+
+        triggerPairs.BeginStep();
+        broadPhase.FindPairs(this, swept, colliderCount);
+        triggerPairs.EndStep();
     }
 
-    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> on the masked layers.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = true)
+    private void MoveBodies(float dt)
     {
-        hit = default;
+        for (int i = 0; i < bodyCount; i++)
+        {
+            var b = bodies[i];
+            if (b.isKinematic)
+            {
+                b.stepMotion = Vector3.Zero;
+                continue;
+            }
+            if (b.useGravity) b.velocity += Gravity * dt;
+            var motion = b.velocity * dt;
+            b.stepMotion = motion;
+            if (motion != Vector3.Zero) b.Transform.Position += motion;
+        }
+    }
+
+    private static Vector3 Motion(Collider c) => c.body is { slot: >= 0 } body ? body.stepMotion : Vector3.Zero;
+
+    /// <summary>Called by the broad phase for two slots whose step bounds meet.</summary>
+    internal void ConsiderPair(int slotA, int slotB)
+    {
+        var a = colliders[slotA];
+        var b = colliders[slotB];
+        if (!a.isTrigger && !b.isTrigger) return;
+        if (a.GameObject == b.GameObject) return;
+        if (a.body != null && a.body == b.body) return; // parts of one body do not trigger each other
+        if (!Touched(a, b)) return;
+        triggerPairs.Add(a, b);
+    }
+
+    /// <summary>
+    /// Whether the shapes overlap at the end of the step or, when they moved relative to each other,
+    /// anywhere along the way (so fast projectiles do not pass through thin volumes unseen).
+    /// </summary>
+    private static bool Touched(Collider a, Collider b)
+    {
+        if (ShapeMath.Overlap(a.shape, b.shape)) return true;
+        var relative = Motion(a) - Motion(b);
+        var distance = relative.Length();
+        if (distance < 1e-6f) return false;
+        var spacing = MathF.Max(0.02f, MathF.Min(Thickness(a.shape), Thickness(b.shape)));
+        var samples = Math.Min(64, (int)MathF.Ceiling(distance / spacing));
+        for (int k = 0; k < samples; k++)
+        {
+            var back = 1f - (float)k / samples;
+            if (ShapeMath.Overlap(a.shape.Translated(-relative * back), b.shape)) return true;
+        }
         return false;
     }
 
-    /// <summary>Adds the colliders on the masked layers that overlap the sphere to <paramref name="results"/>; returns how many.</summary>
+    private static float Thickness(in WorldShape s)
+        => s.Kind == ShapeKind.Box ? MathF.Min(s.HalfExtents.X, MathF.Min(s.HalfExtents.Y, s.HalfExtents.Z)) : s.Radius;
+
+    /// <summary>Brings every collider's shape up to its transform now.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < colliderCount; i++) colliders[i].shape = colliders[i].ComputeWorldShape();
+        syncedFrame = world.Time.FrameCount;
+        syncedFixedStep = world.Time.FixedStepCount;
+    }
+
+    private void EnsureSynced()
+    {
+        if (syncedFrame != world.Time.FrameCount || syncedFixedStep != world.Time.FixedStepCount) SyncTransforms();
+    }
+
+    // ---- Queries ---------------------------------------------------------------------------
+
+    private static bool Accepts(Collider c, int layerMask, bool hitTriggers)
+        => (hitTriggers || !c.isTrigger) && (layerMask & (1 << (c.GameObject.Layer & 31))) != 0;
+
+    /// <summary>The nearest hit along the ray within <paramref name="maxDistance"/> on the masked layers.
+    /// A ray does not hit a collider it starts inside.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = true)
+    {
+        hit = default;
+        var dir = Mathf.Normalized(ray.direction);
+        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return false;
+        EnsureSynced();
+        var best = maxDistance;
+        Collider? found = null;
+        var normal = Vector3.Zero;
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i];
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (!ShapeMath.Raycast(c.shape, ray.origin, dir, best, out var d, out var n)) continue;
+            if (found != null && d == best && c.sequence > found.sequence) continue; // ties go to the older collider
+            best = d;
+            found = c;
+            normal = n;
+        }
+        if (found == null) return false;
+        hit = new RaycastHit { point = ray.origin + dir * best, normal = normal, distance = best, collider = found };
+        return true;
+    }
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = true)
+        => Raycast(new Ray(origin, direction), out hit, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Whether the ray hits anything within <paramref name="maxDistance"/> on the masked layers.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = true)
+        => Raycast(new Ray(origin, direction), out _, maxDistance, layerMask, hitTriggers);
+
+    /// <summary>Adds every hit along the ray to <paramref name="results"/>, nearest first; returns how many.</summary>
+    public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = Layers.All, bool hitTriggers = true)
+    {
+        var dir = Mathf.Normalized(ray.direction);
+        if (dir == Vector3.Zero || !(maxDistance >= 0f)) return 0;
+        EnsureSynced();
+        var start = results.Count;
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i];
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
+            if (!ShapeMath.Raycast(c.shape, ray.origin, dir, maxDistance, out var d, out var n)) continue;
+            results.Add(new RaycastHit { point = ray.origin + dir * d, normal = n, distance = d, collider = c });
+        }
+        var added = results.Count - start;
+        if (added > 1) results.Sort(start, added, HitOrder.Instance);
+        return added;
+    }
+
+    /// <summary>Adds the colliders on the masked layers that overlap the sphere to <paramref name="results"/>
+    /// in registration order; returns how many.</summary>
     public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Layers.All, bool hitTriggers = true)
     {
-        return 0;
+        if (!(radius >= 0f)) return 0;
+        EnsureSynced();
+        var start = results.Count;
+        var probe = WorldShape.Sphere(center, radius);
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i];
+            if (!Accepts(c, layerMask, hitTriggers) || !c.shape.BoundsOverlap(probe)) continue;
+            if (ShapeMath.Overlap(c.shape, probe)) results.Add(c);
+        }
+        var added = results.Count - start;
+        if (added > 1) results.Sort(start, added, RegistrationOrder.Instance);
+        return added;
+    }
+
+    /// <summary>Whether any collider on the masked layers overlaps the sphere.</summary>
+    public bool CheckSphere(Vector3 center, float radius, int layerMask = Layers.All, bool hitTriggers = true)
+    {
+        if (!(radius >= 0f)) return false;
+        EnsureSynced();
+        var probe = WorldShape.Sphere(center, radius);
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i];
+            if (Accepts(c, layerMask, hitTriggers) && c.shape.BoundsOverlap(probe) && ShapeMath.Overlap(c.shape, probe)) return true;
+        }
+        return false;
+    }
+
+    private sealed class HitOrder : IComparer<RaycastHit>
+    {
+        public static readonly HitOrder Instance = new();
+        public int Compare(RaycastHit x, RaycastHit y)
+        {
+            var d = x.distance.CompareTo(y.distance);
+            return d != 0 ? d : x.collider.sequence.CompareTo(y.collider.sequence);
+        }
+    }
+
+    private sealed class RegistrationOrder : IComparer<Collider>
+    {
+        public static readonly RegistrationOrder Instance = new();
+        public int Compare(Collider? x, Collider? y) => x!.sequence.CompareTo(y!.sequence);
     }
 }

@@ -2,16 +2,34 @@ using System.Numerics;
 
 namespace Mazeward.Engine;
 
+/// <summary>A box of <see cref="size"/> around <see cref="center"/> in the object's local space.</summary>
 public sealed class BoxCollider : Collider
 {
     public Vector3 center;
     public Vector3 size = Vector3.One;
+
+    internal override WorldShape ComputeWorldShape()
+    {
+        var t = Transform;
+        var scale = t.LossyScale;
+        var half = Vector3.Abs(size * scale) * 0.5f;
+        return WorldShape.Box(t.TransformPoint(center), t.Rotation, half);
+    }
 }
 
+/// <summary>A sphere; a non-uniform scale stretches it by its largest axis.</summary>
 public sealed class SphereCollider : Collider
 {
     public Vector3 center;
     public float radius = 0.5f;
+
+    internal override WorldShape ComputeWorldShape()
+    {
+        var t = Transform;
+        var s = t.LossyScale;
+        var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        return WorldShape.Sphere(t.TransformPoint(center), MathF.Abs(radius) * scale);
+    }
 }
 
 public enum CapsuleAxis
@@ -21,43 +39,33 @@ public enum CapsuleAxis
     Z,
 }
 
+/// <summary>
+/// A capsule of total <see cref="height"/> (end caps included) along <see cref="direction"/>; its radius scales
+/// with the larger of the two other axes.
+/// </summary>
 public sealed class CapsuleCollider : Collider
 {
     public Vector3 center;
     public float radius = 0.5f;
     public float height = 2f;
     public CapsuleAxis direction = CapsuleAxis.Y;
-}
 
-/// <summary>Moves its object by <see cref="velocity"/> every physics step.</summary>
-public sealed class Rigidbody : Component
-{
-    public Vector3 velocity;
-    public bool isKinematic;
-    public bool useGravity;
-}
-
-public struct Ray
-{
-    public Vector3 origin;
-    public Vector3 direction;
-
-    public Ray(Vector3 origin, Vector3 direction)
+    internal override WorldShape ComputeWorldShape()
     {
-        this.origin = origin;
-        this.direction = Mathf.Normalized(direction);
+        var t = Transform;
+        var s = t.LossyScale;
+        float axisScale, sideScale;
+        Vector3 axis;
+        switch (direction)
+        {
+            case CapsuleAxis.X: axisScale = MathF.Abs(s.X); sideScale = MaxAbs(s.Y, s.Z); axis = Vector3.UnitX; break;
+            case CapsuleAxis.Z: axisScale = MathF.Abs(s.Z); sideScale = MaxAbs(s.X, s.Y); axis = Vector3.UnitZ; break;
+            default: axisScale = MathF.Abs(s.Y); sideScale = MaxAbs(s.X, s.Z); axis = Vector3.UnitY; break;
+        }
+        var r = MathF.Abs(radius) * sideScale;
+        var halfCore = MathF.Max(0f, MathF.Abs(height) * axisScale * 0.5f - r);
+        var c = t.TransformPoint(center);
+        var along = Vector3.Transform(axis, t.Rotation) * halfCore;
+        return WorldShape.Capsule(c - along, c + along, r);
     }
-
-    public readonly Vector3 GetPoint(float distance) => origin + direction * distance;
-}
-
-public struct RaycastHit
-{
-    public Vector3 point;
-    public Vector3 normal;
-    public float distance;
-    public Collider collider;
-
-    public readonly Transform Transform => collider.Transform;
-    public readonly GameObject GameObject => collider.GameObject;
 }
