@@ -4,7 +4,22 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine("usage: dotnet run --project bench/Mazeward.Bench -c Release -- <benchmark>");
-        return args.Length == 0 ? 0 : 0;
+        if (args.Length == 0)
+        {
+            Console.WriteLine("usage: dotnet run -c Release --project bench/Mazeward.Bench -- <benchmark>...");
+            Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.All.Keys));
+            return 0;
+        }
+        foreach (var name in args)
+        {
+            if (!Benchmarks.All.TryGetValue(name, out var run))
+            {
+                Console.Error.WriteLine($"unknown benchmark '{name}'; known: {string.Join(", ", Benchmarks.All.Keys)}");
+                return 1;
+            }
+            Console.WriteLine($"== {name}");
+            run();
+        }
+        return 0;
     }
 }

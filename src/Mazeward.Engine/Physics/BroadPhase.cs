@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Mazeward.Engine;
 
 /// <summary>
@@ -16,17 +18,24 @@ internal sealed class BroadPhase
     private int[] bucketStart = new int[513];
     private int[] large = new int[16];
     private int[] largeOrder = new int[256]; // per slot: its index in the large list, or -1
+    private int[] lowCellX = new int[256], lowCellZ = new int[256]; // per slot: cell of its low corner
     private int entryCount, largeCount;
 
     public float CellSize { get; set; } = 4f;
 
     /// <summary>Calls <see cref="PhysicsWorld.ConsiderPair"/> once for every pair of slots whose bounds overlap.</summary>
-    public void FindPairs(PhysicsWorld physics, SweptBounds[] bounds, int count)
+    public void FindPairs(PhysicsWorld physics, Aabb[] bounds, int count)
     {
         var cs = CellSize > 0.01f ? CellSize : 4f;
         entryCount = 0;
         largeCount = 0;
-        if (largeOrder.Length < count) largeOrder = new int[Math.Max(count, largeOrder.Length * 2)];
+        if (largeOrder.Length < count)
+        {
+            var n = Math.Max(count, largeOrder.Length * 2);
+            largeOrder = new int[n];
+            lowCellX = new int[n];
+            lowCellZ = new int[n];
+        }
         for (int i = 0; i < count; i++)
         {
             ref readonly var b = ref bounds[i];
@@ -37,6 +46,8 @@ internal sealed class BroadPhase
                 Push(ref large, largeCount++, i);
                 continue;
             }
+            lowCellX[i] = x0;
+            lowCellZ[i] = z0;
             for (int x = x0; x <= x1; x++)
             {
                 for (int z = z0; z <= z1; z++) AddEntry(x, z, i);
@@ -51,15 +62,15 @@ internal sealed class BroadPhase
             for (int a = start; a < end; a++)
             {
                 int ax = sortedX[a], az = sortedZ[a], sa = sortedSlot[a];
+                int lowAX = lowCellX[sa], lowAZ = lowCellZ[sa];
+                ref readonly var ba = ref bounds[sa];
                 for (int c = a + 1; c < end; c++)
                 {
                     if (sortedX[c] != ax || sortedZ[c] != az) continue; // another cell hashed to this bucket
                     int sb = sortedSlot[c];
-                    ref readonly var ba = ref bounds[sa];
-                    ref readonly var bb = ref bounds[sb];
-                    if (!ba.Overlaps(bb)) continue;
                     // Report from the cell holding the low corner of the shared bounds only.
-                    if (Cell(MathF.Max(ba.MinX, bb.MinX), cs) != ax || Cell(MathF.Max(ba.MinZ, bb.MinZ), cs) != az) continue;
+                    if (Math.Max(lowAX, lowCellX[sb]) != ax || Math.Max(lowAZ, lowCellZ[sb]) != az) continue;
+                    if (!ba.Overlaps(bounds[sb])) continue;
                     physics.ConsiderPair(sa, sb);
                 }
             }
@@ -78,9 +89,7 @@ internal sealed class BroadPhase
         }
     }
 
-    private static int Cell(float v, float cs) => (int)MathF.Floor(v / cs);
-
-    private static bool CellRange(in SweptBounds b, float cs, out int x0, out int z0, out int x1, out int z1)
+    private static bool CellRange(in Aabb b, float cs, out int x0, out int z0, out int x1, out int z1)
     {
         x0 = z0 = x1 = z1 = 0;
         const float limit = 1e6f;
@@ -148,11 +157,36 @@ internal sealed class BroadPhase
     }
 }
 
-/// <summary>Bounds of a collider over a whole step: where it ended and, for moving bodies, where it started.</summary>
-internal struct SweptBounds
+/// <summary>Axis-aligned bounds, kept in flat arrays for fast scans.</summary>
+internal struct Aabb
 {
     public float MinX, MinY, MinZ, MaxX, MaxY, MaxZ;
 
-    public readonly bool Overlaps(in SweptBounds o)
+    public void Set(Vector3 min, Vector3 max)
+    {
+        MinX = min.X; MinY = min.Y; MinZ = min.Z;
+        MaxX = max.X; MaxY = max.Y; MaxZ = max.Z;
+    }
+
+    /// <summary>Whether a ray (origin, unit direction and its per-axis inverse) meets the bounds within [0, maxDistance].</summary>
+    public readonly bool HitBy(Vector3 o, Vector3 d, Vector3 inv, float maxDistance)
+    {
+        float tmin = 0f, tmax = maxDistance;
+        return Slab(o.X, d.X, inv.X, MinX, MaxX, ref tmin, ref tmax)
+            && Slab(o.Y, d.Y, inv.Y, MinY, MaxY, ref tmin, ref tmax)
+            && Slab(o.Z, d.Z, inv.Z, MinZ, MaxZ, ref tmin, ref tmax);
+    }
+
+    private static bool Slab(float o, float d, float inv, float min, float max, ref float tmin, ref float tmax)
+    {
+        if (d == 0f) return o >= min && o <= max;
+        float t1 = (min - o) * inv, t2 = (max - o) * inv;
+        if (t1 > t2) (t1, t2) = (t2, t1);
+        if (t1 > tmin) tmin = t1;
+        if (t2 < tmax) tmax = t2;
+        return tmin <= tmax;
+    }
+
+    public readonly bool Overlaps(in Aabb o)
         => MinX <= o.MaxX && o.MinX <= MaxX && MinY <= o.MaxY && o.MinY <= MaxY && MinZ <= o.MaxZ && o.MinZ <= MaxZ;
 }

@@ -15,7 +15,8 @@ public sealed class PhysicsWorld
     private readonly TriggerPairs triggerPairs;
 
     private Collider[] colliders = new Collider[64];
-    private SweptBounds[] swept = new SweptBounds[64];
+    private Aabb[] swept = new Aabb[64];   // bounds over the last step, for the broad phase
+    private Aabb[] bounds = new Aabb[64];  // bounds as last synced, for queries
     private int colliderCount;
     private Rigidbody[] bodies = new Rigidbody[16];
     private int bodyCount;
@@ -63,8 +64,10 @@ public sealed class PhysicsWorld
         {
             Array.Resize(ref colliders, colliderCount * 2);
             Array.Resize(ref swept, colliderCount * 2);
+            Array.Resize(ref bounds, colliderCount * 2);
         }
         c.slot = colliderCount;
+        bounds[colliderCount].Set(c.shape.Min, c.shape.Max);
         colliders[colliderCount++] = c;
     }
 
@@ -75,6 +78,7 @@ public sealed class PhysicsWorld
         var slot = c.slot;
         var last = colliders[--colliderCount];
         colliders[slot] = last;
+        bounds[slot] = bounds[colliderCount];
         last.slot = slot;
         colliders[colliderCount] = null!;
         c.slot = -1;
@@ -119,17 +123,14 @@ public sealed class PhysicsWorld
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
-            ref var b = ref swept[i];
-            var s = c.shape;
-            Vector3 min = s.Min, max = s.Max;
+            Vector3 min = c.shape.Min, max = c.shape.Max;
             var motion = Motion(c);
             if (motion != Vector3.Zero)
             {
                 min = Vector3.Min(min, min - motion);
                 max = Vector3.Max(max, max - motion);
             }
-            b.MinX = min.X; b.MinY = min.Y; b.MinZ = min.Z;
-            b.MaxX = max.X; b.MaxY = max.Y; b.MaxZ = max.Z;
+            swept[i].Set(min, max);
         }
 
         triggerPairs.BeginStep();
@@ -194,7 +195,12 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider's shape up to its transform now.</summary>
     public void SyncTransforms()
     {
-        for (int i = 0; i < colliderCount; i++) colliders[i].shape = colliders[i].ComputeWorldShape();
+        for (int i = 0; i < colliderCount; i++)
+        {
+            var c = colliders[i];
+            c.shape = c.ComputeWorldShape();
+            bounds[i].Set(c.shape.Min, c.shape.Max);
+        }
         syncedFrame = world.Time.FrameCount;
         syncedFixedStep = world.Time.FixedStepCount;
     }
@@ -220,8 +226,10 @@ public sealed class PhysicsWorld
         var best = maxDistance;
         Collider? found = null;
         var normal = Vector3.Zero;
+        var inv = Vector3.One / dir;
         for (int i = 0; i < colliderCount; i++)
         {
+            if (!bounds[i].HitBy(ray.origin, dir, inv, best)) continue;
             var c = colliders[i];
             if (!Accepts(c, layerMask, hitTriggers)) continue;
             if (!ShapeMath.Raycast(c.shape, ray.origin, dir, best, out var d, out var n)) continue;
@@ -249,15 +257,17 @@ public sealed class PhysicsWorld
         if (dir == Vector3.Zero || !(maxDistance >= 0f)) return 0;
         EnsureSynced();
         var start = results.Count;
+        var inv = Vector3.One / dir;
         for (int i = 0; i < colliderCount; i++)
         {
+            if (!bounds[i].HitBy(ray.origin, dir, inv, maxDistance)) continue;
             var c = colliders[i];
             if (!Accepts(c, layerMask, hitTriggers)) continue;
             if (!ShapeMath.Raycast(c.shape, ray.origin, dir, maxDistance, out var d, out var n)) continue;
             results.Add(new RaycastHit { point = ray.origin + dir * d, normal = n, distance = d, collider = c });
         }
         var added = results.Count - start;
-        if (added > 1) results.Sort(start, added, HitOrder.Instance);
+        SortByDistance(results, start);
         return added;
     }
 
@@ -269,14 +279,16 @@ public sealed class PhysicsWorld
         EnsureSynced();
         var start = results.Count;
         var probe = WorldShape.Sphere(center, radius);
+        var box = ProbeBounds(probe);
         for (int i = 0; i < colliderCount; i++)
         {
+            if (!bounds[i].Overlaps(box)) continue;
             var c = colliders[i];
-            if (!Accepts(c, layerMask, hitTriggers) || !c.shape.BoundsOverlap(probe)) continue;
+            if (!Accepts(c, layerMask, hitTriggers)) continue;
             if (ShapeMath.Overlap(c.shape, probe)) results.Add(c);
         }
         var added = results.Count - start;
-        if (added > 1) results.Sort(start, added, RegistrationOrder.Instance);
+        SortByRegistration(results, start);
         return added;
     }
 
@@ -286,27 +298,51 @@ public sealed class PhysicsWorld
         if (!(radius >= 0f)) return false;
         EnsureSynced();
         var probe = WorldShape.Sphere(center, radius);
+        var box = ProbeBounds(probe);
         for (int i = 0; i < colliderCount; i++)
         {
+            if (!bounds[i].Overlaps(box)) continue;
             var c = colliders[i];
-            if (Accepts(c, layerMask, hitTriggers) && c.shape.BoundsOverlap(probe) && ShapeMath.Overlap(c.shape, probe)) return true;
+            if (Accepts(c, layerMask, hitTriggers) && ShapeMath.Overlap(c.shape, probe)) return true;
         }
         return false;
     }
 
-    private sealed class HitOrder : IComparer<RaycastHit>
+    private static Aabb ProbeBounds(in WorldShape probe)
     {
-        public static readonly HitOrder Instance = new();
-        public int Compare(RaycastHit x, RaycastHit y)
+        var box = default(Aabb);
+        box.Set(probe.Min, probe.Max);
+        return box;
+    }
+
+    // Insertion sorts: result lists are short, and List.Sort with a comparer allocates a delegate.
+    private static void SortByDistance(List<RaycastHit> list, int start)
+    {
+        for (int i = start + 1; i < list.Count; i++)
         {
-            var d = x.distance.CompareTo(y.distance);
-            return d != 0 ? d : x.collider.sequence.CompareTo(y.collider.sequence);
+            var item = list[i];
+            int j = i - 1;
+            while (j >= start && (list[j].distance > item.distance || (list[j].distance == item.distance && list[j].collider.sequence > item.collider.sequence)))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
         }
     }
 
-    private sealed class RegistrationOrder : IComparer<Collider>
+    private static void SortByRegistration(List<Collider> list, int start)
     {
-        public static readonly RegistrationOrder Instance = new();
-        public int Compare(Collider? x, Collider? y) => x!.sequence.CompareTo(y!.sequence);
+        for (int i = start + 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            int j = i - 1;
+            while (j >= start && list[j].sequence > item.sequence)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
     }
 }

@@ -66,30 +66,33 @@ internal static class ShapeMath
 
     public static Vector3 ClosestPointOnBox(in WorldShape box, Vector3 p)
     {
-        var inv = Quaternion.Conjugate(box.Rotation);
-        var local = Vector3.Transform(p - box.Center, inv);
-        local = Vector3.Clamp(local, -box.HalfExtents, box.HalfExtents);
-        return box.Center + Vector3.Transform(local, box.Rotation);
+        return box.ToWorld(Vector3.Clamp(box.ToLocal(p), -box.HalfExtents, box.HalfExtents));
     }
 
-    private static float PointBoxDistanceSquared(in WorldShape box, Vector3 p)
-        => (ClosestPointOnBox(box, p) - p).LengthSquared();
-
-    /// <summary>Squared distance from a segment to a solid box (0 when they meet).</summary>
-    private static float SegmentBoxDistanceSquared(in WorldShape box, Vector3 a, Vector3 b)
+    /// <summary>Squared distance from segment A-B to a box centred at the origin, all in the box's own axes.</summary>
+    private static float LocalSegmentBoxDistanceSquared(Vector3 a, Vector3 b, Vector3 h)
     {
-        if ((b - a).LengthSquared() < 1e-12f) return PointBoxDistanceSquared(box, a);
-        // The distance to a convex solid is convex along the segment: narrow it down by ternary search.
+        var da = LocalBoxDistanceSquared(a, h);
+        if (da <= 0f || a == b) return da;
+        var db = LocalBoxDistanceSquared(b, h);
+        if (db <= 0f) return 0f;
+        // The distance to a convex solid is convex along the segment: narrow it down by ternary search
+        // until the bracket is shorter than a ten-thousandth of a unit.
+        var steps = (b - a).Length() * 1e4f;
         float lo = 0f, hi = 1f;
-        for (int i = 0; i < 40 && hi - lo > 1e-5f; i++)
+        for (int i = 0; i < 40 && (hi - lo) * steps > 1f; i++)
         {
             var m1 = lo + (hi - lo) / 3f;
             var m2 = hi - (hi - lo) / 3f;
-            if (PointBoxDistanceSquared(box, Vector3.Lerp(a, b, m1)) <= PointBoxDistanceSquared(box, Vector3.Lerp(a, b, m2))) hi = m2;
+            if (LocalBoxDistanceSquared(Vector3.Lerp(a, b, m1), h) <= LocalBoxDistanceSquared(Vector3.Lerp(a, b, m2), h)) hi = m2;
             else lo = m1;
         }
-        return PointBoxDistanceSquared(box, Vector3.Lerp(a, b, (lo + hi) * 0.5f));
+        return MathF.Min(MathF.Min(da, db), LocalBoxDistanceSquared(Vector3.Lerp(a, b, (lo + hi) * 0.5f), h));
     }
+
+    /// <summary>Squared distance from a point to a box centred at the origin, both in the box's own axes.</summary>
+    private static float LocalBoxDistanceSquared(Vector3 p, Vector3 half)
+        => (Vector3.Clamp(p, -half, half) - p).LengthSquared();
 
     /// <summary>True when the two shapes sink into each other by more than <see cref="ContactSlop"/>.</summary>
     public static bool Overlap(in WorldShape a, in WorldShape b)
@@ -108,50 +111,45 @@ internal static class ShapeMath
     /// <summary>A sphere or capsule (its core segment and radius) against a box.</summary>
     private static bool RoundBox(in WorldShape round, in WorldShape box)
     {
-        var d2 = SegmentBoxDistanceSquared(box, round.P0, round.P1);
-        if (d2 <= 0f) return true; // the core touches or lies inside the box
+        var a = box.ToLocal(round.P0);
+        var b = round.P0 == round.P1 ? a : box.ToLocal(round.P1);
+        var h = box.HalfExtents;
         var reach = round.Radius - ContactSlop;
+        // In the box's own axes: bounds of the round shape clear of the box, or a core end inside it.
+        var r = new Vector3(MathF.Max(reach, 0f));
+        var lo = Vector3.Min(a, b) - r;
+        var hi = Vector3.Max(a, b) + r;
+        if (lo.X >= h.X || lo.Y >= h.Y || lo.Z >= h.Z || hi.X <= -h.X || hi.Y <= -h.Y || hi.Z <= -h.Z) return false;
+        var d2 = LocalSegmentBoxDistanceSquared(a, b, h);
+        if (d2 <= 0f) return true; // the core touches or lies inside the box
         return reach > 0f && d2 < reach * reach;
     }
 
     /// <summary>Separating-axis test of two oriented boxes.</summary>
     private static bool BoxBox(in WorldShape a, in WorldShape b)
     {
-        Span<Vector3> ax = stackalloc Vector3[3];
-        Span<Vector3> bx = stackalloc Vector3[3];
-        Axes(a.Rotation, ax);
-        Axes(b.Rotation, bx);
         var t = b.Center - a.Center;
+        if (Separated(a.AxisX, a, b, t) || Separated(a.AxisY, a, b, t) || Separated(a.AxisZ, a, b, t)) return false;
+        if (Separated(b.AxisX, a, b, t) || Separated(b.AxisY, a, b, t) || Separated(b.AxisZ, a, b, t)) return false;
         for (int i = 0; i < 3; i++)
         {
-            if (Separated(ax[i], a, ax, b, bx, t)) return false;
-            if (Separated(bx[i], a, ax, b, bx, t)) return false;
-        }
-        for (int i = 0; i < 3; i++)
-        {
+            var ai = i == 0 ? a.AxisX : i == 1 ? a.AxisY : a.AxisZ;
             for (int j = 0; j < 3; j++)
             {
-                var axis = Vector3.Cross(ax[i], bx[j]);
+                var axis = Vector3.Cross(ai, j == 0 ? b.AxisX : j == 1 ? b.AxisY : b.AxisZ);
                 var len2 = axis.LengthSquared();
                 if (len2 < 1e-6f) continue; // parallel edges: covered by the face axes
-                if (Separated(axis / MathF.Sqrt(len2), a, ax, b, bx, t)) return false;
+                if (Separated(axis / MathF.Sqrt(len2), a, b, t)) return false;
             }
         }
         return true;
     }
 
-    private static bool Separated(Vector3 axis, in WorldShape a, ReadOnlySpan<Vector3> ax, in WorldShape b, ReadOnlySpan<Vector3> bx, Vector3 t)
+    private static bool Separated(Vector3 axis, in WorldShape a, in WorldShape b, Vector3 t)
     {
-        var ra = a.HalfExtents.X * MathF.Abs(Vector3.Dot(ax[0], axis)) + a.HalfExtents.Y * MathF.Abs(Vector3.Dot(ax[1], axis)) + a.HalfExtents.Z * MathF.Abs(Vector3.Dot(ax[2], axis));
-        var rb = b.HalfExtents.X * MathF.Abs(Vector3.Dot(bx[0], axis)) + b.HalfExtents.Y * MathF.Abs(Vector3.Dot(bx[1], axis)) + b.HalfExtents.Z * MathF.Abs(Vector3.Dot(bx[2], axis));
+        var ra = a.HalfExtents.X * MathF.Abs(Vector3.Dot(a.AxisX, axis)) + a.HalfExtents.Y * MathF.Abs(Vector3.Dot(a.AxisY, axis)) + a.HalfExtents.Z * MathF.Abs(Vector3.Dot(a.AxisZ, axis));
+        var rb = b.HalfExtents.X * MathF.Abs(Vector3.Dot(b.AxisX, axis)) + b.HalfExtents.Y * MathF.Abs(Vector3.Dot(b.AxisY, axis)) + b.HalfExtents.Z * MathF.Abs(Vector3.Dot(b.AxisZ, axis));
         return MathF.Abs(Vector3.Dot(t, axis)) >= ra + rb - ContactSlop;
-    }
-
-    private static void Axes(Quaternion q, Span<Vector3> axes)
-    {
-        axes[0] = Vector3.Transform(Vector3.UnitX, q);
-        axes[1] = Vector3.Transform(Vector3.UnitY, q);
-        axes[2] = Vector3.Transform(Vector3.UnitZ, q);
     }
 
     /// <summary>The point of the solid shape nearest to <paramref name="p"/> (p itself when inside).</summary>
@@ -168,7 +166,7 @@ internal static class ShapeMath
     {
         if (s.Kind == ShapeKind.Box)
         {
-            var local = Vector3.Transform(p - s.Center, Quaternion.Conjugate(s.Rotation));
+            var local = s.ToLocal(p);
             return MathF.Abs(local.X) < s.HalfExtents.X && MathF.Abs(local.Y) < s.HalfExtents.Y && MathF.Abs(local.Z) < s.HalfExtents.Z;
         }
         return (p - ClosestPointOnSegment(p, s.P0, s.P1)).LengthSquared() < s.Radius * s.Radius;
@@ -234,9 +232,8 @@ internal static class ShapeMath
     {
         t = 0f;
         normal = default;
-        var inv = Quaternion.Conjugate(s.Rotation);
-        var o = Vector3.Transform(origin - s.Center, inv);
-        var d = Vector3.Transform(dir, inv);
+        var o = s.ToLocal(origin);
+        var d = s.LocalDirection(dir);
         var h = s.HalfExtents;
         if (MathF.Abs(o.X) <= h.X && MathF.Abs(o.Y) <= h.Y && MathF.Abs(o.Z) <= h.Z) return false; // starts inside
         float tmin = float.NegativeInfinity, tmax = float.PositiveInfinity;
@@ -266,7 +263,7 @@ internal static class ShapeMath
         t = tmin;
         var n = Vector3.Zero;
         n[axis] = sign;
-        normal = Vector3.Transform(n, s.Rotation);
+        normal = s.AxisX * n.X + s.AxisY * n.Y + s.AxisZ * n.Z;
         return true;
     }
 
