@@ -1,11 +1,22 @@
 namespace Mazeward.Bench;
 
-/// <summary>The named benchmarks: `dotnet run -c Release --project bench/Mazeward.Bench -- name`. Add a line per case.</summary>
+/// <summary>
+/// The named benchmarks: `dotnet run -c Release --project bench/Mazeward.Bench -- name [name...]`.
+/// Add a line per case; a case that finds a failed goal sets <see cref="Environment.ExitCode"/>.
+/// </summary>
 public static class Benchmarks
 {
     public static readonly Dictionary<string, Action> All = new(StringComparer.OrdinalIgnoreCase)
     {
+        ["audio"] = () => Fail(AudioBenchmark.Run()),
+        ["map"] = MapBenchmark.Run,
+        ["navigation"] = () => Fail(NavigationBenchmark.Run()),
         ["physics"] = PhysicsBenchmark.TriggerVolumes,
         ["physics-queries"] = PhysicsBenchmark.Queries,
     };
+
+    private static void Fail(int code)
+    {
+        if (code != 0) Environment.ExitCode = code;
+    }
 }

@@ -20,6 +20,6 @@ public static class Program
             Console.WriteLine($"== {name}");
             run();
         }
-        return 0;
+        return Environment.ExitCode;
     }
 }
