@@ -26,7 +26,7 @@ public abstract class Collider : Component
     public int GetInstanceID() => InstanceId;
 
     /// <summary>The body this collider moves with: one on its object or the nearest parent.</summary>
-    public Rigidbody? AttachedRigidbody => sequence != 0 ? body : GameObject.GetComponentInParent<Rigidbody>();
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>World-space bounds of the shape as it is now.</summary>
     public Bounds Bounds

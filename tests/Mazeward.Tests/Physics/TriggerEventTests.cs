@@ -43,6 +43,22 @@ public class TriggerEventTests
         Assert.Equal(["enter Bolt", "exit Bolt"], log.calls);
     }
 
+    [Fact]
+    public void PlacingABodyByHandDoesNotSweepThroughWhatLiesBetween()
+    {
+        using var f = new PhysicsFixture();
+        var lane = f.Box("Lane", Vector3.Zero, new Vector3(0.1f, 2, 2), trigger: true);
+        var bolt = f.Sphere("Bolt", new Vector3(-3, 0, 0), 0.1f, trigger: true);
+        bolt.GameObject.AddComponent<Rigidbody>();
+        var log = PhysicsFixture.Log(lane);
+        f.Steps(1);
+
+        bolt.Transform.Position = new Vector3(3, 0, 0); // taken from a pool at a muzzle
+        f.Steps(2);
+
+        Assert.Empty(log.calls);
+    }
+
     [Theory]
     [InlineData(true, true, true)]
     [InlineData(true, false, true)]
