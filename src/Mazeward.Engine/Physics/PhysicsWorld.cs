@@ -4,9 +4,9 @@ namespace Mazeward.Engine;
 
 /// <summary>
 /// Trigger overlaps, moving bodies, ray casts and sphere tests over the colliders of a world.
-/// Queries see collider poses as of the last physics step or the first query of the current frame, whichever
-/// is later, plus colliders enabled since; code that moves colliders and queries them again within the same
-/// frame calls <see cref="SyncTransforms"/> in between.
+/// Queries see collider poses as of the last physics step, or of the first query since then in the frame's
+/// update calls, plus colliders enabled since; code that moves colliders and queries them again within the
+/// same frame calls <see cref="SyncTransforms"/> in between.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -23,6 +23,7 @@ public sealed class PhysicsWorld
     private int nextSequence = 1;
     private bool bodiesChanged;
     private int syncedFrame = -1, syncedFixedStep = -1;
+    private bool syncedInFixedStep;
 
     internal PhysicsWorld(World world)
     {
@@ -201,13 +202,17 @@ public sealed class PhysicsWorld
             c.shape = c.ComputeWorldShape();
             bounds[i].Set(c.shape.Min, c.shape.Max);
         }
-        syncedFrame = world.Time.FrameCount;
-        syncedFixedStep = world.Time.FixedStepCount;
+        var time = world.Time;
+        syncedFrame = time.FrameCount;
+        syncedFixedStep = time.FixedStepCount;
+        syncedInFixedStep = time.inFixedStep;
     }
 
+    /// <summary>Syncs once per physics step and once in the update calls after it (objects move in between).</summary>
     private void EnsureSynced()
     {
-        if (syncedFrame != world.Time.FrameCount || syncedFixedStep != world.Time.FixedStepCount) SyncTransforms();
+        var time = world.Time;
+        if (syncedFrame != time.FrameCount || syncedFixedStep != time.FixedStepCount || syncedInFixedStep != time.inFixedStep) SyncTransforms();
     }
 
     // ---- Queries ---------------------------------------------------------------------------

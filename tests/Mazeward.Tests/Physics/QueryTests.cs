@@ -104,6 +104,35 @@ public class QueryTests
         Assert.True(f.Physics.CheckSphere(new Vector3(0, 0, 10), 0.1f));
     }
 
+    /// <summary>Moves its object to x = 5 in its first frame call, as walking enemies do after the physics step.</summary>
+    private sealed class MoveOnUpdate : Component
+    {
+        protected internal override void Update() => Transform.Position = new Vector3(5, 0, 0);
+    }
+
+    /// <summary>Casts along +X in its late frame call and keeps the distance.</summary>
+    private sealed class CastOnLateUpdate : Component
+    {
+        public float distance = -1f;
+        protected internal override void LateUpdate()
+            => distance = World.Physics.Raycast(AlongX, out var hit) ? hit.distance : -1f;
+    }
+
+    [Fact]
+    public void QueriesAfterThePhysicsStepSeeObjectsMovedSinceIt()
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.Box("Wall", Vector3.Zero, Vector3.One);
+        var caster = f.World.CreateObject("Turret").AddComponent<CastOnLateUpdate>();
+        f.Steps(1);
+        Assert.Equal(9.5f, caster.distance, 4);
+
+        wall.GameObject.AddComponent<MoveOnUpdate>();
+        f.Steps(1);
+
+        Assert.Equal(14.5f, caster.distance, 4);
+    }
+
     [Fact]
     public void OverlapSphereHonoursMasksTriggersAndExactShapes()
     {
