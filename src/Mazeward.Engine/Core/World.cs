@@ -58,6 +58,11 @@ public sealed partial class World : IDisposable
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>Set when the game asked to close; the host ends the run after the current frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     public void AddSystem(IWorldSystem system) => systems.Add(system);
     public T? GetSystem<T>() where T : class, IWorldSystem
     {

@@ -5,7 +5,7 @@ namespace Mazeward.Tests.Engine;
 
 public class AllocationTests
 {
-    private sealed class Spinner : Component
+    private sealed class SpinningProbe : Component
     {
         public float speed = 90f;
 
@@ -28,7 +28,7 @@ public class AllocationTests
         for (int i = 0; i < 500; i++)
         {
             var go = world.CreateObject($"Object {i}", root.Transform);
-            if (i % 2 == 0) go.AddComponent<Spinner>();
+            if (i % 2 == 0) go.AddComponent<SpinningProbe>();
             else go.AddComponent<Idle>();
         }
         world.Run(10);
