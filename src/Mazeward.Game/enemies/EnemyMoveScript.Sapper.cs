@@ -1,0 +1,102 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Core;
+using Mazeward.Game.Towers;
+
+namespace Mazeward.Game.Enemies;
+
+public sealed partial class EnemyMoveScript
+{
+    private const float TileSize = 2.5f;
+
+    // Tiles next to a building, in the order they are tried.
+    private static readonly Vector2[] NeighbourOffsets =
+    [
+        new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f), new(-1f, 0f),
+        new(-1f, -1f), new(0f, -1f), new(1f, -1f), new(-1f, 1f),
+    ];
+
+    private void Sapper(Vector3 here)
+    {
+        if (target != null && target.GameObject.IsDestroyed) target = null;
+        if (target != null)
+        {
+            waypointDistance = Vector3.Distance(here, new Vector3(destination.X, 0f, destination.Z));
+            if (waypointDistance < 1f && !sapperStarted && enemy != null && GameObject.ActiveInHierarchy)
+            {
+                // One leap at a time; it removes the enemy when it lands.
+                sapperStarted = true;
+                StartCoroutine(enemy.SapperActivate());
+            }
+            var values = target.GameObject.GetComponent<buildingValues>();
+            if (values != null && values.isDisabledByEnemy) target = null;
+        }
+        if (target == null)
+        {
+            target = FindBuilding(here);
+            destination = target == null ? endPosition : BestTileNextTo(target.Position);
+        }
+    }
+
+    /// <summary>The nearest building no other sapper has claimed; claims it for this enemy.</summary>
+    private Transform? FindBuilding(Vector3 here)
+    {
+        buildingsRoot ??= Hubs.FindTransform(World, SceneNames.Buildings);
+        if (buildingsRoot == null || buildingsRoot.ChildCount == 0) return null;
+        Transform? best = null;
+        float bestDistance = float.PositiveInfinity;
+        var children = buildingsRoot.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var candidate = children[i];
+            var go = candidate.GameObject;
+            var values = go.GetComponent<buildingValues>();
+            if (values == null || values.isDisabledByEnemy) continue;
+            if (go.CompareTag(Tags.Building) || go.Name == "Mine" || values.TargetedBy != null || go.CompareTag(Tags.Tile)) continue;
+            float d = Vector3.Distance(here, candidate.Position);
+            if (d >= bestDistance) continue;
+            if (best != null)
+            {
+                var previous = best.GameObject.GetComponent<buildingValues>();
+                if (previous != null) previous.TargetedBy = null;
+            }
+            values.TargetedBy = GameObject;
+            best = candidate;
+            bestDistance = d;
+        }
+        return best;
+    }
+
+    /// <summary>The free tile next to a building with the shortest complete path; the building's own position when none.</summary>
+    private Vector3 BestTileNextTo(Vector3 building)
+    {
+        var best = building;
+        float bestLength = float.PositiveInfinity;
+        var tiles = placement?.emptyTiles;
+        if (tiles == null || agent == null) return best;
+        for (int i = 0; i < NeighbourOffsets.Length; i++)
+        {
+            var o = NeighbourOffsets[i];
+            var candidate = new Vector3(building.X + o.X * TileSize, 0f, building.Z + o.Y * TileSize);
+            if (!tiles.Contains(candidate)) continue;
+            agent.CalculatePath(candidate, trialPath);
+            if (trialPath.Status != NavPathStatus.PathComplete) continue;
+            float length = PathLength(trialPath);
+            if (length < bestLength)
+            {
+                bestLength = length;
+                best = candidate;
+            }
+        }
+        return best;
+    }
+
+    public static float PathLength(NavPath p)
+    {
+        float total = 0f;
+        var corners = p.Corners;
+        for (int i = 1; i < corners.Count; i++) total += Vector3.Distance(corners[i - 1], corners[i]);
+        return total;
+    }
+}

@@ -1,0 +1,318 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
+using Mazeward.Game.Stores;
+using Mazeward.Game.Towers;
+
+namespace Mazeward.Game.Enemies;
+
+/// <summary>
+/// The state of one pooled enemy: health, money value, speed and its modifiers, looks and death. Everything
+/// that hurts or hinders an enemy goes through the operations here; the enemy decides itself when it dies.
+/// </summary>
+public sealed partial class enemyValues : Component, IPooledObject
+{
+    public List<SlowValues> speedMod = new();
+    public EnemyKind enmyType;
+    public MutagenKind mutagen;
+    public int value;
+    public float baseHealth;
+    [NonSerialized] public float maxHealth;
+    [NonSerialized] public float currentHealth;
+    [NonSerialized] public NavAgent? agent;
+    [NonSerialized] public shopScript? shop;
+    public float baseSpeed;
+    [NonSerialized] public float maxSpeed;
+    [NonSerialized] public float currentSpeed;
+    public int liveDamage = 1;
+    [NonSerialized] public float slowTimer;
+    [NonSerialized] public float timeForSlow;
+    public bool isRobot;
+    public HealthBar? healthBar;
+    public Transform? canvas;
+    public Transform? cam;
+    [NonSerialized] public GameObject? lastGrave;
+    public Material? originalMaterial;
+    public Material? tarMaterial;
+    public GameObject? elecMaterial;
+    public ParticleEffect? stunParticle;
+    public ParticleEffect? particle;
+    [NonSerialized] public Transform? mutagenIcons;
+    [NonSerialized] public bool doubleDamage;
+    [NonSerialized] public bool isLeaping;
+    [NonSerialized] public float leapProgress;
+    [NonSerialized] public int dropNumber;
+    [NonSerialized] public int dropDraw;
+    [NonSerialized] public GameObject? coinObject;
+    public Color normalColour = Color.White;
+    public Color recoveringColour = Color.White;
+    public Color weakness = Color.White;
+    [NonSerialized] public GameObject? lastDamageSource;
+    [NonSerialized] public float regenRate;
+    [NonSerialized] public ObjectPooler? pool;
+    [NonSerialized] public Vector3 leapStart;
+    public GameObject[] enemies = [];
+    [NonSerialized] public bool isDead;
+    [NonSerialized] public Quaternion barRotation = Quaternion.Identity;
+    [NonSerialized] public ScoreManager? scoreManager;
+    [NonSerialized] public EnemyMoveScript? movement;
+    [NonSerialized] public AudioManager? audio;
+    public Transform? model;
+    [NonSerialized] public waveGenerator? generator;
+    [NonSerialized] public GameSetup? setup;
+    [NonSerialized] public bool enableRegen;
+    [NonSerialized] public templateList? tokenList;
+    [NonSerialized] public Transform? poolRoot;
+    [NonSerialized] public Transform? obstacleRoot;
+    [NonSerialized] public Transform? leapTarget;
+    [NonSerialized] public Material? currentMaterial;
+
+    [NonSerialized] private Transform? buildingsRoot;
+    [NonSerialized] private Transform? enemiesRoot;
+
+    private static readonly string[] MutagenIconNames = ["None", "Haste", "Health", "Regen"];
+
+    /// <summary>The spawn reset, run by the pool each time this enemy is handed out.</summary>
+    public void OnObjectSpawn()
+    {
+        isDead = false;
+        FindReferences();
+        isLeaping = false;
+        leapProgress = 0f;
+        mutagenIcons = canvas?.Find("Mutagen");
+        mutagen = MutagenKind.None;
+        ChangeMaterial(originalMaterial);
+        ScaleForSpawn();
+        setMutagen();
+        currentHealth = maxHealth;
+        currentSpeed = maxSpeed;
+        if (agent != null) agent.speed = maxSpeed;
+        dropNumber = Random.Range(0, 350);
+        barRotation = cam?.Rotation ?? Quaternion.Identity;
+        if (healthBar != null) healthBar.fillColour = normalColour;
+        particle?.Stop();
+    }
+
+    private void FindReferences()
+    {
+        poolRoot = Hubs.FindTransform(World, SceneNames.EnemyPool);
+        var hub = Hubs.LevelHub(World);
+        pool = hub?.GetComponent<ObjectPooler>() ?? ObjectPooler.Instance(World);
+        generator = hub?.GetComponent<waveGenerator>();
+        shop = hub?.GetComponent<shopScript>();
+        scoreManager = hub?.GetComponent<ScoreManager>();
+        setup = hub?.GetComponent<GameSetup>();
+        agent = GetComponent<NavAgent>();
+        audio = setup?.SaveObject?.GetComponent<AudioManager>() ?? Hubs.OnPersistentHub<AudioManager>(World);
+        cam = World.Find(SceneNames.Camera)?.Transform ?? cam;
+        tokenList = Hubs.OnPersistentHub<templateList>(World);
+        coinObject = tokenList?.coin;
+        obstacleRoot = World.Find(SceneNames.Map)?.Transform.Find(SceneNames.GeneratedObstacles);
+        movement = GetComponent<EnemyMoveScript>();
+        buildingsRoot = Hubs.FindTransform(World, SceneNames.Buildings);
+        enemiesRoot = Hubs.FindTransform(World, SceneNames.Enemies);
+    }
+
+    /// <summary>Health (and for runners speed) grows with the buildings placed, the wave and the generated obstacles.</summary>
+    public void ScaleForSpawn()
+    {
+        maxHealth = baseHealth;
+        maxSpeed = baseSpeed;
+        float b = Hubs.ChildCount(buildingsRoot);
+        float w = generator?.currentWave ?? 0;
+        float o = Hubs.ChildCount(obstacleRoot);
+        switch (enmyType)
+        {
+            case EnemyKind.Standard:
+                maxHealth = baseHealth + 0.1f * b + 0.2f * w + 0.01f * o;
+                break;
+            case EnemyKind.Heavy:
+                maxHealth = baseHealth + 0.25f * b + 0.75f * w + 0.25f * o;
+                break;
+            case EnemyKind.SplitterLarge:
+            case EnemyKind.SplitterMedium:
+            case EnemyKind.SplitterSmall:
+                maxHealth = baseHealth + 0.25f * b + 0.25f * w + 0.1f * o;
+                break;
+            case EnemyKind.Runner:
+                maxSpeed = Math.Min(baseSpeed + 0.05f * w + 0.01f * b, 8f);
+                maxHealth = baseHealth + 0.05f * b + 0.1f * w + 0.01f * o;
+                break;
+            case EnemyKind.Regenerator:
+                regenRate = Math.Min(0.1f * w + 0.01f * b + 0.01f * o, 5f);
+                // Written into the base, so it takes effect from this instance's next spawn and compounds.
+                baseHealth = baseHealth + 0.2f * b + 0.2f * w + 0.02f * o;
+                break;
+            case EnemyKind.Carrier:
+                maxHealth = baseHealth + 0.5f * b + 0.5f * w + 0.05f * o;
+                break;
+            case EnemyKind.Booster:
+                break;
+            case EnemyKind.Sapper:
+                maxHealth = baseHealth + 0.1f * b + 0.15f * w + 0.05f * o;
+                break;
+            case EnemyKind.Minor:
+                maxHealth = baseHealth + 0.1f * b + 0.1f * w + 0.02f * o;
+                break;
+        }
+    }
+
+    /// <summary>Applies <see cref="mutagen"/>, shows its icon and re-ranges the bar.</summary>
+    public void setMutagen()
+    {
+        float w = generator?.currentWave ?? 0;
+        switch (mutagen)
+        {
+            case MutagenKind.Haste:
+                enableRegen = false;
+                maxSpeed += 1.25f;
+                break;
+            case MutagenKind.Health:
+                enableRegen = false;
+                maxHealth += w * 0.1f + 2.5f;
+                currentHealth = maxHealth;
+                break;
+            case MutagenKind.Regen:
+                enableRegen = true;
+                break;
+            default:
+                enableRegen = false;
+                break;
+        }
+        int m = (int)mutagen;
+        ShowMutagenIcon(m >= 0 && m < MutagenIconNames.Length ? MutagenIconNames[m] : MutagenIconNames[0]);
+        healthBar?.SetRange(0f, maxHealth, currentHealth);
+    }
+
+    private void ShowMutagenIcon(string name)
+    {
+        if (mutagenIcons == null) return;
+        var icons = mutagenIcons.Children;
+        for (int i = 0; i < icons.Count; i++) icons[i].GameObject.SetActive(icons[i].GameObject.Name == name);
+    }
+
+    public void damageEnemy(float amount, GameObject? source)
+    {
+        currentHealth -= doubleDamage ? 2f * amount : amount;
+        if (healthBar != null) healthBar.value = currentHealth;
+        lastDamageSource = source;
+    }
+
+    /// <summary>Adds a speed change of <paramref name="percent"/> % of the present maximum speed.</summary>
+    public void AddSpeedValue(float percent, GameObject? source)
+    {
+        speedMod.Add(new SlowValues { speedMod = maxSpeed * percent / 100f, slowedDownBy = source });
+    }
+
+    public void RemoveSpeedValue(GameObject? source)
+    {
+        // Scans forward while removing, so two adjacent entries of one source can leave the second behind;
+        // callers keep at most one entry per source.
+        for (int i = 0; i < speedMod.Count; i++)
+        {
+            if (speedMod[i].slowedDownBy == source) speedMod.RemoveAt(i);
+        }
+    }
+
+    /// <summary>Starts the lingering slow: the slowed speed and look stay for this many seconds.</summary>
+    public void SetSlowTimer(float seconds)
+    {
+        slowTimer = 0f;
+        timeForSlow = seconds;
+    }
+
+    public void ChangeMaterial(Material? material)
+    {
+        if (material == null) return;
+        var renderer = GetComponent<ShapeRenderer>() ?? GetComponentInChildren<ShapeRenderer>();
+        if (renderer == null) return;
+        renderer.material = material;
+        currentMaterial = material;
+    }
+
+    /// <summary>Tints the enemy's own drawables, or those of its children when it has none.</summary>
+    public void SetColour(float r, float g, float b, float a)
+    {
+        var colour = new Color(r, g, b, a);
+        var own = GetComponent<ShapeRenderer>();
+        if (own != null)
+        {
+            own.tint = colour;
+            return;
+        }
+        foreach (var renderer in GetComponentsInChildren<ShapeRenderer>()) renderer.tint = colour;
+    }
+
+    protected override void Update()
+    {
+        float dt = Time.DeltaTime;
+        if (healthBar != null) healthBar.value = currentHealth;
+        if (agent != null) agent.speed = currentSpeed;
+        if (canvas != null) canvas.Rotation = barRotation;
+
+        if (currentHealth > maxHealth) currentHealth = maxHealth;
+
+        if (enmyType == EnemyKind.Regenerator)
+        {
+            if (currentHealth < maxHealth)
+            {
+                currentHealth += regenRate * dt;
+                SetFill(recoveringColour);
+            }
+            else SetFill(normalColour);
+        }
+        if (enableRegen && enmyType != EnemyKind.Regenerator)
+        {
+            if (currentHealth < maxHealth)
+            {
+                float w = generator?.currentWave ?? 0;
+                currentHealth += (w * 0.1f + 1f) * dt;
+                SetFill(recoveringColour);
+            }
+            else SetFill(normalColour);
+        }
+
+        if (slowTimer < timeForSlow) slowTimer += dt;
+
+        if (speedMod.Count > 0) currentSpeed = SlowedSpeed(maxSpeed, speedMod);
+        if (slowTimer >= timeForSlow && speedMod.Count == 0) currentSpeed = maxSpeed;
+        if (slowTimer != 0f && slowTimer >= timeForSlow)
+        {
+            ChangeMaterial(originalMaterial);
+            slowTimer = 0f;
+            timeForSlow = 0f;
+        }
+
+        if (currentHealth <= 0f)
+        {
+            DeathAction();
+            destroyEnemy();
+            return;
+        }
+
+        if (isLeaping)
+        {
+            leapProgress += 2f * dt;
+            if (leapTarget != null) Transform.Position = Vector3.Lerp(leapStart, leapTarget.Position, leapProgress);
+        }
+    }
+
+    /// <summary>
+    /// The speed under a list of modifiers: the newest counts in full, each older one half as much as the one
+    /// after it; never below 0.25.
+    /// </summary>
+    public static float SlowedSpeed(float maxSpeed, List<SlowValues> mods)
+    {
+        float total = 0f;
+        for (int i = 0; i < mods.Count; i++) total = total * 0.5f + mods[i].speedMod;
+        return Math.Max(maxSpeed + total, 0.25f);
+    }
+
+    private void SetFill(Color colour)
+    {
+        if (healthBar != null) healthBar.fillColour = colour;
+    }
+}

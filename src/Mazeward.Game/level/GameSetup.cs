@@ -1,0 +1,209 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Map;
+using Mazeward.Game.Save;
+using Mazeward.Game.Stores;
+using Mazeward.Game.Towers;
+
+namespace Mazeward.Game.Level;
+
+public enum GameModeKind
+{
+    FixedMapA = 0,
+    FixedMapB = 1,
+    FixedMapC = 2,
+    RandomMap = 3,
+}
+
+/// <summary>
+/// Prepares a level scene: copies the owned items out of the store, starts a new game or continues the saved
+/// one, builds the loadout panels, takes the token, and starts input, the wave generator and the music.
+/// </summary>
+public sealed class GameSetup : Component
+{
+    [NonSerialized] public List<GameObject> Turrets = new();
+    [NonSerialized] public List<GameObject> Traps = new();
+    [NonSerialized] public List<GameObject> Abilities = new();
+    public GameModeKind GameMode;
+    public GameObject? turretPanel;
+    public GameObject? trapPanel;
+    public GameObject? abilitiesPanel;
+    public GameObject? innventoryPanel;
+    public GameObject? loadoutPanel;
+    public GameObject? statsPanel;
+    public GameObject? slot;
+    public GameObject? dragIcon;
+    public Camera? cam;
+    [NonSerialized] public GameObject? mainCanvas;
+    [NonSerialized] public int quality;
+    public Image? colourBackground;
+    public Color defeatColour = Color.White;
+    public Color VictoryColour = Color.White;
+    public Image? tokenImage;
+    public string MusicA = "";
+    public string MusicB = "";
+    public string MusicC = "";
+    public int slotsAvailable;
+    [NonSerialized] public GameObject? SaveObject;
+    /// <summary>The token active in this level, or null when none was chosen.</summary>
+    [NonSerialized] public GameObject? TokenBonus;
+    [NonSerialized] public GameInput? gameInput;
+    [NonSerialized] public shopScript? shop;
+    [NonSerialized] public AudioManager? audio;
+
+    private bool setUp;
+
+    protected override void Awake()
+    {
+        Time.TimeScale = 1f;
+        SaveObject = Hubs.PersistentHub(World);
+        if (SaveObject == null)
+        {
+            // Opened without passing through the first scene: go there instead.
+            Scenes.LoadScene(0);
+            return;
+        }
+
+        gameInput = GetComponent<GameInput>();
+        shop = GetComponent<shopScript>();
+        mainCanvas = World.Find(SceneNames.MainCanvas);
+        var store = SaveObject.GetComponent<Store>();
+        var saveManager = SaveObject.GetComponent<SaveManager>();
+        quality = saveManager?.Quality ?? 0;
+
+        CopyOwnedItems(store);
+
+        bool newGame = !Files.Exists(SceneNames.SnapshotFile);
+        var canvasAnimator = mainCanvas?.GetComponent<Animator>();
+        if (newGame)
+        {
+            var tokens = SaveObject.GetComponent<templateList>();
+            if (tokens != null)
+            {
+                // A token is used up by exactly one new level.
+                TokenBonus = tokens.ActiveToken;
+                tokens.ActiveToken = null;
+            }
+            canvasAnimator?.SetTrigger("nGame");
+        }
+
+        if (newGame && GameMode == GameModeKind.RandomMap)
+        {
+            GetComponent<MapGenerator>()?.GeneratePaths(true);
+            canvasAnimator?.SetTrigger("nGame");
+        }
+        else if (!newGame)
+        {
+            saveManager?.LoadGame();
+            var selector = GetComponent<selectManager>();
+            if (selector != null) selector.switchSelector = true;
+            canvasAnimator?.SetTrigger("sGame");
+        }
+
+        BuildLoadoutPanels();
+
+        gameInput?.InputStart();
+        GetComponent<waveGenerator>()?.InitiateStart();
+        audio = SaveObject.GetComponent<AudioManager>();
+        StartMusic();
+        setUp = true;
+    }
+
+    protected override void Start()
+    {
+        if (!setUp) return;
+        GetComponent<waveGenerator>()?.InitiateStart();
+        audio = SaveObject?.GetComponent<AudioManager>();
+        StartMusic();
+        if (tokenImage != null)
+        {
+            var token = TokenBonus?.GetComponent<Token>();
+            if (token != null) tokenImage.color = token.colourHex;
+            else tokenImage.GameObject.SetActive(false);
+        }
+    }
+
+    private void CopyOwnedItems(Store? store)
+    {
+        Turrets.Clear();
+        Traps.Clear();
+        Abilities.Clear();
+        if (store == null) return;
+        foreach (var t in store.Turrets) if (t.isOwned && t.turret != null) Turrets.Add(t.turret);
+        foreach (var t in store.Traps) if (t.isOwned && t.trap != null) Traps.Add(t.trap);
+        foreach (var a in store.Abilities) if (a.isOwned && a.ability != null) Abilities.Add(a.ability);
+    }
+
+    private void BuildLoadoutPanels()
+    {
+        if (slot != null && innventoryPanel != null)
+        {
+            for (int i = 0; i < slotsAvailable; i++)
+            {
+                var s = World.Instantiate(slot, innventoryPanel.Transform);
+                s.Tag = Tags.Slot;
+                s.Transform.LocalScale = System.Numerics.Vector3.One;
+            }
+        }
+        FillPanel(Turrets, turretPanel);
+        FillPanel(Traps, trapPanel);
+        FillPanel(Abilities, abilitiesPanel);
+    }
+
+    private void FillPanel(List<GameObject> items, GameObject? panel)
+    {
+        if (panel == null || slot == null) return;
+        foreach (var item in items)
+        {
+            var s = World.Instantiate(slot, panel.Transform);
+            s.Transform.LocalScale = System.Numerics.Vector3.One;
+            if (dragIcon == null) continue;
+            var icon = World.Instantiate(dragIcon, s.Transform);
+            icon.Transform.LocalScale = System.Numerics.Vector3.One;
+            var image = icon.GetComponent<Image>() ?? icon.GetComponentInChildren<Image>();
+            if (image != null) image.sprite = item.GetComponent<buildingValues>()?.sprite;
+            var payload = icon.GetComponent<data>() ?? icon.GetComponentInChildren<data>();
+            if (payload != null) payload.building = item;
+        }
+    }
+
+    private void StartMusic()
+    {
+        if (audio == null) return;
+        audio.PlayAtmosphere("Nature_01");
+        PlayTrack(MusicA, false);
+        PlayTrack(MusicB, true);
+        PlayTrack(MusicC, true);
+    }
+
+    private void PlayTrack(string name, bool muted)
+    {
+        if (audio == null || name.Length == 0) return;
+        audio.PlayMusic(name);
+        audio.MuteMusic(name, muted);
+    }
+
+    /// <summary>Hands the loadout bar's items to the build bar; with an empty bar nothing happens.</summary>
+    public void setInventory()
+    {
+        var buildBar = GetComponent<buildManagerScript>();
+        if (buildBar == null || innventoryPanel == null) return;
+        buildBar.buildings.Clear();
+        int added = 0;
+        var children = innventoryPanel.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var payload = children[i].GameObject.GetComponent<data>() ?? children[i].GameObject.GetComponentInChildren<data>();
+            if (payload?.building == null) continue;
+            buildBar.buildings.Add(payload.building);
+            added++;
+        }
+        if (added == 0) return;
+        mainCanvas?.GetComponent<Animator>()?.SetTrigger("gameIN");
+        GetComponent<selectManager>()?.enableSelector();
+        buildBar.setItems();
+    }
+}

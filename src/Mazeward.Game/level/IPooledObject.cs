@@ -1,0 +1,7 @@
+namespace Mazeward.Game.Level;
+
+/// <summary>An object the pool hands out again and again; it resets itself each time.</summary>
+public interface IPooledObject
+{
+    void OnObjectSpawn();
+}

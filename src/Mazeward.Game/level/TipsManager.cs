@@ -1,0 +1,42 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
+
+namespace Mazeward.Game.Level;
+
+/// <summary>Feedback of the lives counter and the marker of a refused placement.</summary>
+public sealed class TipsManager : Component
+{
+    public GameObject? quad;
+    public GameObject? livesImage;
+    [NonSerialized] public Animator? quadAnimator;
+    [NonSerialized] public AudioManager? audio;
+
+    protected override void Start()
+    {
+        quadAnimator = quad?.GetComponent<Animator>();
+        audio = Hubs.OnPersistentHub<AudioManager>(World);
+    }
+
+    /// <summary>Shows the red-cross marker just above a position where a building could not be placed.</summary>
+    public void BuildError(Vector3 position)
+    {
+        if (quad == null) return;
+        quad.SetActive(true);
+        quad.Transform.Position = position + new Vector3(0f, 0.1f, 0f);
+        (quadAnimator ??= quad.GetComponent<Animator>())?.Play("Base Layer.CrossAnim");
+        (audio ??= Hubs.OnPersistentHub<AudioManager>(World))?.PlayUIAudio("Negative_01");
+    }
+
+    public void livesAnumationShake() => LivesAnimator()?.Play("Base Layer.loosingLife");
+
+    /// <summary>Lives are low; nothing here ever clears the flag again.</summary>
+    public void livesAnumationBeat() => LivesAnimator()?.SetBool("lowLife", true);
+
+    public void livesAnumationIdle() => LivesAnimator()?.Play("Base Layer.livesIdle");
+
+    private Animator? LivesAnimator() =>
+        livesImage != null && livesImage.ActiveInHierarchy ? livesImage.GetComponent<Animator>() : null;
+}

@@ -1,0 +1,428 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using System.Globalization;
+using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Enemies;
+using Mazeward.Game.Menus;
+using Mazeward.Game.Save;
+using Mazeward.Game.Stores;
+using Mazeward.Game.Towers;
+
+namespace Mazeward.Game.Level;
+
+/// <summary>
+/// Runs a level: spawns each wave's groups from the pool at "Start", opens a break when the field is clear
+/// (reward, building reset, save), waits for the player, and ends the level in victory or defeat.
+/// </summary>
+public sealed partial class waveGenerator : Component
+{
+    [Serializable]
+    public class Wave
+    {
+        public List<Enemies> enemies = new();
+        public bool toggle;
+    }
+
+    /// <summary>One group of a wave.</summary>
+    [Serializable]
+    public class Enemies
+    {
+        public int delay;
+        public GameObject? Enemy;
+        public List<GameObject> randomEnemy = new();
+        public int ammount;
+        public int maxAmmount;
+        public float rate;
+        public bool randomEnim;
+        public bool randomAmmount;
+    }
+
+    // Designer settings.
+    public List<Wave> waves = new();
+    public int waveReward;
+    public int numberOfLives;
+    public int currentHealthIncrease;
+    public int currentValue;
+    public int enemyHealthIncrease;
+    public int enemyValueRediction;
+    public int improveAfter;
+    public int ChangeStateAfter;
+    public Text? livesText;
+    public Text? levelText;
+    public GameObject? canvas;
+    public GameObject? gameCanvas;
+    public GameObject? WaveSign;
+
+    // Play state.
+    [NonSerialized] public MutationKind mutation;
+    [NonSerialized] public int randomEnemyIndex;
+    [NonSerialized] public int wID;
+    [NonSerialized] public int eID;
+    [NonSerialized] public float spawnTimer;
+    [NonSerialized] public int currentWave = 1;
+    [NonSerialized] public float enemyListToSpawn;
+    [NonSerialized] public int waveListToSpawn;
+    [NonSerialized] public int currentEnemiesToSpawn;
+    [NonSerialized] public float groupDelayTimer;
+    [NonSerialized] public int c_reward;
+    [NonSerialized] public bool endPending = true;
+    [NonSerialized] public bool gameEnded;
+    [NonSerialized] public bool breakHandled;
+    [NonSerialized] public bool rewardPaid;
+    [NonSerialized] public bool levelWon;
+    [NonSerialized] public bool breakStatus = true;
+    [NonSerialized] public int enemiesLeft;
+    [NonSerialized] public int improveLevel;
+    [NonSerialized] public bool isEndless;
+    [NonSerialized] public bool wavesStarted;
+    [NonSerialized] public bool togStart;
+    [NonSerialized] public int currentLives;
+    [NonSerialized] public bool waveSignPending = true;
+
+    // References found at initialisation.
+    private Transform? startPoint;
+    private Transform? enemiesRoot;
+    private Transform? buildingsRoot;
+    private Animator? mainCanvasAnimator;
+    private shopScript? shop;
+    private ScoreManager? score;
+    private GameInput? gameInput;
+    private GameSetup? setup;
+    private TipsManager? tips;
+    private selectManager? selector;
+    private SaveManager? saveManager;
+    private Store? store;
+    private AudioManager? audio;
+    private LevelManager? levelManager;
+    private ObjectPooler? pooler;
+    private bool initiated;
+    private int shownLives = int.MinValue;
+
+    public int EnemiesAlive()
+    {
+        enemiesLeft = Hubs.ChildCount(enemiesRoot);
+        return enemiesLeft;
+    }
+
+    /// <summary>Finds the level's collaborators and sets up the first wave; runs at creation and again before the first frame.</summary>
+    public void InitiateStart()
+    {
+        enemyListToSpawn = GroupCountOf(wID);
+        FindReferences();
+        if (gameInput != null) gameInput.start = true;
+        ShowLevelText();
+
+        if (!Files.Exists(SceneNames.SnapshotFile))
+        {
+            bool pink = TokenNamed("Pink");
+            currentLives = numberOfLives + (pink ? 5 : 0);
+            waveListToSpawn = waves.Count;
+            var group = GroupAt(wID, eID);
+            if (group != null)
+            {
+                if (group.randomAmmount) currentEnemiesToSpawn = Random.Range(group.ammount, group.maxAmmount);
+                else
+                {
+                    currentEnemiesToSpawn = group.ammount;
+                    if (pink) numberOfLives += 5;
+                }
+            }
+        }
+        ShowLives(force: true);
+        initiated = true;
+    }
+
+    private void FindReferences()
+    {
+        startPoint = Hubs.FindTransform(World, SceneNames.Start);
+        enemiesRoot = Hubs.FindTransform(World, SceneNames.Enemies);
+        buildingsRoot = Hubs.FindTransform(World, SceneNames.Buildings);
+        mainCanvasAnimator = World.Find(SceneNames.MainCanvas)?.GetComponent<Animator>();
+        var hub = Hubs.LevelHub(World);
+        shop = hub?.GetComponent<shopScript>();
+        score = hub?.GetComponent<ScoreManager>();
+        gameInput = hub?.GetComponent<GameInput>();
+        setup = hub?.GetComponent<GameSetup>();
+        tips = hub?.GetComponent<TipsManager>();
+        selector = hub?.GetComponent<selectManager>();
+        var persistent = Hubs.PersistentHub(World);
+        saveManager = persistent?.GetComponent<SaveManager>();
+        store = persistent?.GetComponent<Store>();
+        audio = persistent?.GetComponent<AudioManager>();
+        levelManager = persistent?.GetComponent<LevelManager>();
+        pooler = ObjectPooler.Instance(World);
+    }
+
+    /// <summary>The start control: the player lets the waves begin.</summary>
+    public void _start() => wavesStarted = true;
+
+    protected override void Update()
+    {
+        if (!initiated) return;
+        float dt = Time.DeltaTime;
+        ShowLives();
+        spawnTimer += dt;
+        if (score != null)
+        {
+            score.lives = currentLives;
+            score.waves = currentWave;
+        }
+
+        if (currentLives <= 0)
+        {
+            levelWon = false;
+            endGame();
+        }
+        else
+        {
+            spawnEnemies();
+        }
+
+        if (currentLives <= numberOfLives * 20 / 100) tips?.livesAnumationBeat();
+
+        ShowLives();
+        // The spawn clock advances twice a frame, so it runs at twice real time.
+        spawnTimer += dt;
+    }
+
+    /// <summary>The spawn step of one frame.</summary>
+    public void spawnEnemies()
+    {
+        float dt = Time.DeltaTime;
+        groupDelayTimer += dt;
+
+        if (breakStatus) waveSignPending = true;
+        else if (waveSignPending)
+        {
+            ShowStartBanner();
+            waveSignPending = false;
+            AgeBuildings();
+        }
+
+        if (BreakCheck()) StartNextWave();
+
+        var group = GroupAt(wID, eID);
+        if (group != null && groupDelayTimer > group.delay && currentEnemiesToSpawn > 0 && _startGame())
+        {
+            if (spawnTimer > group.rate)
+            {
+                if (currentEnemiesToSpawn > 0)
+                {
+                    SpawnOne(group);
+                    spawnTimer = 0f;
+                    currentEnemiesToSpawn--;
+                }
+                if (currentEnemiesToSpawn == 0)
+                {
+                    enemyListToSpawn -= 1f;
+                    if (enemyListToSpawn != 0f) NextGroup(dt);
+                }
+            }
+            breakStatus = false;
+        }
+
+        if (waveListToSpawn == 1 && EnemiesAlive() == 0 && currentEnemiesToSpawn == 0)
+        {
+            if (isEndless) resetLevel();
+            else
+            {
+                levelWon = true;
+                endGame();
+            }
+        }
+    }
+
+    private void StartNextWave()
+    {
+        spawnTimer = 0f;
+        eID = 0;
+        rewardPaid = false;
+        // Every cleared wave must open a break: a single-group wave never reaches NextGroup, so the
+        // request that started this wave is cleared here too.
+        togStart = false;
+        breakHandled = false;
+        waveListToSpawn--;
+        currentWave++;
+        ShowLevelText();
+        mutation = (MutationKind)Random.Range(0, 4);
+        if (waveListToSpawn != 0)
+        {
+            wID++;
+            var first = GroupAt(wID, 0);
+            randomEnemyIndex = Random.Range(0, first?.randomEnemy.Count ?? 0);
+            currentEnemiesToSpawn = first == null ? 0 : CountOf(first);
+            enemyListToSpawn = GroupCountOf(wID);
+        }
+    }
+
+    private void NextGroup(float dt)
+    {
+        groupDelayTimer = 0f;
+        eID++;
+        var next = GroupAt(wID, eID);
+        currentEnemiesToSpawn = next == null ? 0 : CountOf(next);
+        togStart = false;
+        breakHandled = false;
+        groupDelayTimer += dt;
+        randomEnemyIndex = Random.Range(0, next?.randomEnemy.Count ?? 0);
+    }
+
+    /// <summary>Answers whether the next wave starts now; opens the break once when the field is clear.</summary>
+    private bool BreakCheck()
+    {
+        bool alive = EnemiesAlive() > 0;
+        if (currentEnemiesToSpawn == 0 && !alive && !togStart)
+        {
+            breakStatus = true;
+            if (!breakHandled && !rewardPaid) HandleBreak();
+        }
+        if (alive || currentEnemiesToSpawn > 0) return false;
+        return togStart;
+    }
+
+    private void HandleBreak()
+    {
+        saveManager?.delete();
+        if (gameInput != null) gameInput.start = true;
+        resetBuildings();
+        shop?.AddReward(rewardPlayer());
+        saveManager?.SaveGame();
+        if (saveManager != null && store != null) saveManager.SaveData(store.TotalCredits);
+        CalmMusic();
+        ShowCompletionBanner();
+        breakHandled = true;
+        rewardPaid = true;
+    }
+
+    /// <summary>Asked before spawning: false (and the play button shows "start") until the player started the waves.</summary>
+    public bool _startGame()
+    {
+        if (!wavesStarted)
+        {
+            if (gameInput != null) gameInput.start = true;
+            return false;
+        }
+        BattleMusic();
+        if (gameInput != null) gameInput.start = false;
+        return true;
+    }
+
+    /// <summary>The wave reward: <see cref="waveReward"/> divided by the wave number.</summary>
+    public int rewardPlayer()
+    {
+        c_reward = currentWave == 0 ? 0 : waveReward / currentWave;
+        return c_reward;
+    }
+
+    /// <summary>Invokes the reset event of every placed building.</summary>
+    public void resetBuildings()
+    {
+        if (buildingsRoot == null) return;
+        var children = buildingsRoot.Children;
+        for (int i = 0; i < children.Count; i++)
+            children[i].GameObject.GetComponent<buildingValues>()?.reset.Invoke();
+    }
+
+    private void AgeBuildings()
+    {
+        if (buildingsRoot == null) return;
+        var children = buildingsRoot.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var values = children[i].GameObject.GetComponent<buildingValues>();
+            if (values != null) values.buildingAged = true;
+        }
+    }
+
+    private void SpawnOne(Enemies group)
+    {
+        var template = group.randomEnim
+            ? (randomEnemyIndex >= 0 && randomEnemyIndex < group.randomEnemy.Count ? group.randomEnemy[randomEnemyIndex] : null)
+            : group.Enemy;
+        if (template == null || startPoint == null) return;
+        pooler ??= ObjectPooler.Instance(World);
+        var enemy = pooler?.SpawnFromPool(template.Name, startPoint.Position);
+        if (enemy == null) return;
+        if (enemiesRoot != null) enemy.Transform.SetParent(enemiesRoot, true);
+
+        var values = enemy.GetComponent<enemyValues>();
+        if (values != null)
+        {
+            values.mutagen = (MutagenKind)(int)mutation;
+            values.setMutagen();
+        }
+        var agent = enemy.GetComponent<NavAgent>();
+        if (agent != null)
+        {
+            agent.Enabled = false;
+            agent.Enabled = true;
+        }
+        if (values != null)
+        {
+            values.baseHealth += currentHealthIncrease;
+            values.value += currentValue;
+            if (values.value <= 1) values.value = 1;
+        }
+    }
+
+    /// <summary>Continue in endless mode: the wave table starts again while the wave number keeps counting.</summary>
+    public void resetLevel()
+    {
+        wID = 0;
+        eID = 0;
+        waveListToSpawn = waves.Count;
+        currentEnemiesToSpawn = GroupAt(0, 0)?.ammount ?? 0;
+        wavesStarted = false;
+        isEndless = true;
+        enemyListToSpawn = GroupCountOf(0);
+        canvas?.SetActive(false);
+        gameCanvas?.SetActive(true);
+    }
+
+    private Enemies? GroupAt(int wave, int group)
+    {
+        if (wave < 0 || wave >= waves.Count) return null;
+        var groups = waves[wave].enemies;
+        return group >= 0 && group < groups.Count ? groups[group] : null;
+    }
+
+    private int GroupCountOf(int wave) => wave >= 0 && wave < waves.Count ? waves[wave].enemies.Count : 0;
+
+    private int CountOf(Enemies group) => group.randomAmmount ? Random.Range(group.ammount, group.maxAmmount) : group.ammount;
+
+    private bool TokenNamed(string colour)
+    {
+        var token = setup?.TokenBonus;
+        return token != null && token.GetComponent<Token>()?.tokenName == colour;
+    }
+
+    private void ShowLives(bool force = false)
+    {
+        // Only rewrite the text when the number changed, so the frame does not allocate.
+        if (!force && shownLives == currentLives) return;
+        shownLives = currentLives;
+        if (livesText != null) livesText.text = currentLives.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowLevelText()
+    {
+        if (levelText != null)
+            levelText.text = currentWave.ToString(CultureInfo.InvariantCulture) + "/" + waves.Count.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void BattleMusic()
+    {
+        if (audio == null || setup == null) return;
+        audio.MuteMusic(setup.MusicA, true);
+        audio.MuteMusic(setup.MusicB, false);
+    }
+
+    private void CalmMusic()
+    {
+        if (audio == null || setup == null) return;
+        audio.MuteMusic(setup.MusicA, false);
+        audio.MuteMusic(setup.MusicB, true);
+    }
+}

@@ -1,0 +1,34 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using Mazeward.Engine;
+using Mazeward.Game.Core;
+using Mazeward.Game.Enemies;
+
+namespace Mazeward.Game.Traps;
+
+/// <summary>The speed aura a booster enemy carries: enemies inside walk at least as fast as the carrier's base speed.</summary>
+public sealed class speedBoost : Component
+{
+    [NonSerialized] public enemyValues? carrier;
+    [NonSerialized] public List<Collider> e_colliders = new();
+
+    protected override void Start()
+    {
+        carrier = Transform.Parent?.GameObject.GetComponent<enemyValues>();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag(Tags.Enemy)) return;
+        e_colliders.Add(other);
+        var e = other.GetComponent<enemyValues>();
+        if (e != null && carrier != null && carrier.baseSpeed > e.baseSpeed) e.baseSpeed = carrier.baseSpeed;
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (!other.CompareTag(Tags.Enemy)) return;
+        e_colliders.Remove(other);
+        var e = other.GetComponent<enemyValues>();
+        if (e != null) e.baseSpeed = e.maxSpeed;
+    }
+}
