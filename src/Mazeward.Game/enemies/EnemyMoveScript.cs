@@ -73,7 +73,9 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
         roamSize = new Vector3(55f, 2f, 55f);
         marker = Transform.Find("Sphere")?.GameObject;
         markerCollisions = marker?.GetComponent<colliderScript>();
-        path = new NavPath();
+        // A fresh, empty path; the instance is reused so that spawning does not allocate.
+        if (path == null) path = new NavPath();
+        else path.Clear();
         endPosition = World.Find(SceneNames.End)?.Transform.Position ?? Vector3.Zero;
         startPosition = World.Find(SceneNames.Start)?.Transform.Position ?? Vector3.Zero;
         enemyId = GameObject.GetInstanceID();

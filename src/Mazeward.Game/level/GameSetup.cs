@@ -63,7 +63,8 @@ public sealed class GameSetup : Component
         if (SaveObject == null)
         {
             // Opened without passing through the first scene: go there instead.
-            Scenes.LoadScene(0);
+            if (Scenes.SceneCount > 0) Scenes.LoadScene(0);
+            else Log.Warning("The level has no \"SaveManager\" and there is no first scene to load.");
             return;
         }
 

@@ -54,6 +54,8 @@ public sealed partial class waveGenerator : Component
     public GameObject? canvas;
     public GameObject? gameCanvas;
     public GameObject? WaveSign;
+    /// <summary>The wave table as a content asset; used when <see cref="waves"/> is left empty in the scene.</summary>
+    public WaveTable? waveTable;
 
     // Play state.
     [NonSerialized] public MutationKind mutation;
@@ -100,6 +102,11 @@ public sealed partial class waveGenerator : Component
     private bool initiated;
     private int shownLives = int.MinValue;
 
+    protected override void Awake()
+    {
+        if (waves.Count == 0 && waveTable != null) waves = waveTable.waves;
+    }
+
     public int EnemiesAlive()
     {
         enemiesLeft = Hubs.ChildCount(enemiesRoot);
@@ -109,6 +116,7 @@ public sealed partial class waveGenerator : Component
     /// <summary>Finds the level's collaborators and sets up the first wave; runs at creation and again before the first frame.</summary>
     public void InitiateStart()
     {
+        if (waves.Count == 0 && waveTable != null) waves = waveTable.waves;
         enemyListToSpawn = GroupCountOf(wID);
         FindReferences();
         if (gameInput != null) gameInput.start = true;

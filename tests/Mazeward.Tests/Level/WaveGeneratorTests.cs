@@ -111,6 +111,9 @@ public class WaveGeneratorTests
         Assert.Equal(status, statusText.text);
         Assert.Equal(win, continueButton.ActiveSelf);
         Assert.Equal(win ? 5 : 1, level.Score.totalStars);
+        var report = LevelReport.Read(level.World)!;
+        Assert.True(report.Ended);
+        Assert.Equal(win ? "victory" : "defeat", report.How);
     }
 
     [Fact]
