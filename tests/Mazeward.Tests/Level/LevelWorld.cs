@@ -36,7 +36,10 @@ public sealed class LevelWorld : IDisposable
     {
         var t = new GameObject(name) { Tag = "enemy" };
         t.AddComponent<NavAgent>();
-        t.AddComponent<EnemyMoveScript>();
+        var move = t.AddComponent<EnemyMoveScript>();
+        var sign = new GameObject("State Text");
+        sign.Transform.SetParent(t.Transform, false);
+        move.stateText = sign.AddComponent<WorldText>();
         var e = t.AddComponent<enemyValues>();
         e.enmyType = kind;
         e.baseHealth = health;
@@ -68,7 +71,8 @@ public sealed class LevelWorld : IDisposable
     /// <param name="templates">enemy templates to pool (two idle copies each); a "Grave" pool is always added</param>
     /// <param name="configure">sets the wave generator up before the hub wakes</param>
     public LevelWorld(IEnumerable<GameObject> templates, Action<waveGenerator>? configure = null, Vector3? endPosition = null,
-        Action<GameObject>? persistentSetup = null, Action<GameObject>? hubSetup = null, Action<World>? beforeHub = null)
+        Action<GameObject>? persistentSetup = null, Action<GameObject>? hubSetup = null, Action<World>? beforeHub = null,
+        bool floor = false)
     {
         folder = Path.Combine(Path.GetTempPath(), "mazeward-level-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -93,6 +97,12 @@ public sealed class LevelWorld : IDisposable
         End = World.CreateObject("End").Transform;
         End.Position = endPosition ?? new Vector3(20f, 0f, 0f);
         World.CreateObject("Camera").AddComponent<Camera>();
+        if (floor)
+        {
+            // A flat walkable square that holds the roaming area and both gates.
+            var surface = World.CreateObject("Floor").AddComponent<NavSurface>();
+            surface.size = new Vector2(60f, 60f);
+        }
 
         var hub = new GameObject("Game Logic");
         var pooler = hub.AddComponent<ObjectPooler>();
@@ -137,6 +147,10 @@ public sealed class LevelWorld : IDisposable
     {
         var go = Pool.SpawnFromPool(name, at ?? Start.Position)!;
         go.Transform.SetParent(Enemies, true);
+        // As the wave generator does: the agent snaps onto the surface where the enemy now stands.
+        var agent = go.GetComponent<NavAgent>()!;
+        agent.Enabled = false;
+        agent.Enabled = true;
         return go;
     }
 
