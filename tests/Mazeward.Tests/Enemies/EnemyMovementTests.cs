@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mazeward.Engine;
+using Mazeward.Game.Building;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Towers;
 using Mazeward.Tests.Level;
@@ -104,6 +105,41 @@ public class EnemyMovementTests
         Assert.Null(gun.GetComponent<buildingValues>()!.TargetedBy);
         Assert.False(go.ActiveSelf);
         Assert.Equal(0, level.Shop.currentMoney);
+    }
+
+    [Fact]
+    public void LuredEnemyTurnsToTheCheeseAfterOneToFourWholeSeconds()
+    {
+        using var level = new LevelWorld([LevelWorld.EnemyTemplate("Grunt")], floor: true);
+        var cheese = level.AddBuilding("Cheese", new Vector3(0f, 0f, 5f)).Transform;
+        var move = level.Spawn("Grunt").GetComponent<EnemyMoveScript>()!;
+        move.attract(cheese);
+        level.StepSeconds(0.95f);
+        Assert.NotEqual(MoveState.ToCheese, move.state);
+        level.StepSeconds(3.1f);
+        Assert.Equal(MoveState.ToCheese, move.state);
+        Assert.Same(cheese, move.Cheese);
+        Assert.Equal("!", move.stateText!.text);
+    }
+
+    [Fact]
+    public void WaypointUnderABuildingIsAbandonedForTheGoal()
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt");
+        var sphere = new GameObject("Sphere");
+        sphere.Transform.SetParent(grunt.Transform, false);
+        sphere.AddComponent<colliderScript>();
+        using var level = new LevelWorld([grunt], floor: true);
+        var go = level.Spawn("Grunt");
+        var move = go.GetComponent<EnemyMoveScript>()!;
+        level.Step();
+        Assert.Equal(MoveState.ToFirstWaypoint, move.state);
+
+        var wall = level.World.CreateObject("Wall");
+        wall.Tag = "Building";
+        move.markerCollisions!.v_colliders.Add(wall.AddComponent<BoxCollider>());
+        level.Step();
+        Assert.Equal(MoveState.ToGoal, move.state);
     }
 
     [Fact]

@@ -57,6 +57,43 @@ public class WaveGeneratorTests
     }
 
     [Fact]
+    public void RandomGroupOfTheFirstWaveUsesTheFirstCandidate()
+    {
+        var minor = LevelWorld.EnemyTemplate("Minor");
+        var grunt = LevelWorld.EnemyTemplate("Grunt");
+        var waves = LevelWorld.Waves([(grunt, 4, 0f, 0)]);
+        waves[0].enemies[0].randomEnim = true;
+        waves[0].enemies[0].randomEnemy = [minor, grunt];
+        using var level = new LevelWorld([minor, grunt], g => g.waves = waves);
+        level.Generator.InitiateStart();
+        level.Generator._start();
+        level.Step(8);
+        // The index is only drawn when a group becomes current through the spawn step.
+        Assert.Equal(4, level.Enemies.ChildCount);
+        Assert.All(level.Enemies.Children, e => Assert.Equal("Minor", e.GameObject.Name));
+    }
+
+    [Theory]
+    // fixed first group: the bonus lands on both initialisations; random first group: once, on the lives only
+    [InlineData(false, 20, 20)]
+    [InlineData(true, 15, 10)]
+    public void PinkTokenBonusFollowsTheFirstGroupsCountRule(bool randomCount, int lives, int startingLives)
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt");
+        var waves = LevelWorld.Waves([(grunt, 2, 1f, 0)]);
+        waves[0].enemies[0].randomAmmount = randomCount;
+        waves[0].enemies[0].maxAmmount = 5;
+        var pink = new GameObject("DropPink");
+        pink.AddComponent<Mazeward.Game.Stores.Token>().tokenName = "Pink";
+        using var level = new LevelWorld([grunt], g => g.waves = waves,
+            hubSetup: h => h.AddComponent<GameSetup>(),
+            persistentSetup: p => p.GetComponent<Mazeward.Game.Stores.templateList>()!.ActiveToken = pink);
+        level.Step();
+        Assert.Equal(lives, level.Generator.currentLives);
+        Assert.Equal(startingLives, level.Generator.numberOfLives);
+    }
+
+    [Fact]
     public void EveryClearedSingleGroupWaveOpensABreak()
     {
         var grunt = LevelWorld.EnemyTemplate("Grunt");
