@@ -221,6 +221,9 @@ public sealed partial class waveGenerator : Component
                     SpawnOne(group);
                     spawnTimer = 0f;
                     currentEnemiesToSpawn--;
+                    // A press of the play button while the wave's first delay ran asked for a wave that is
+                    // already here; kept, it would skip this wave's break (and after the last wave, the end).
+                    togStart = false;
                 }
                 if (currentEnemiesToSpawn == 0)
                 {

@@ -122,6 +122,28 @@ public class WaveGeneratorTests
         Assert.Equal(60 / 1 + 60 / 2, g.Shop().currentMoney - 6);
     }
 
+    [Fact]
+    public void PressDuringAWavesFirstDelayDoesNotSkipItsBreak()
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt");
+        using var level = Level(grunt, LevelWorld.Waves([(grunt, 1, 0f, 0)], [(grunt, 1, 0f, 2)], [(grunt, 1, 0f, 0)]));
+        var g = level.Generator;
+        g._start();
+        level.Step();
+        level.KillAll();
+        level.Step();
+        g.togStart = true;
+        level.Step(2);
+        Assert.Equal(2, g.currentWave);
+        g.togStart = true; // the button still shows "start" during the delay
+        level.StepSeconds(2.5f);
+        Assert.Equal(1, level.Enemies.ChildCount);
+        level.KillAll();
+        level.Step(3);
+        Assert.Equal(2, g.currentWave);
+        Assert.Equal(2, level.Saves.snapshotSaves);
+    }
+
     [Theory]
     [InlineData(true, "Victory")]
     [InlineData(false, "Defeat")]
