@@ -9,4 +9,6 @@ public sealed class buildingPlacement : Component
 {
     /// <summary>Free floor positions (y = 0).</summary>
     [NonSerialized] public List<Vector3> emptyTiles = new();
+    /// <summary>Parent of the floor markers of the placement grid.</summary>
+    public GameObject? GridUI;
 }

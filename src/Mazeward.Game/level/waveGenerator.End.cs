@@ -29,7 +29,7 @@ public sealed partial class waveGenerator
             var background = setup?.colourBackground;
             if (background != null && setup != null) background.color = setup.VictoryColour;
             audio?.StopAllMusic();
-            audio?.PlayMiscAudio(levelWon ? "Victory_01" : "Defeat_01");
+            audio?.PlayMusic(levelWon ? "Victory_01" : "Defeat_01");
             levelManager?.UpdateLevel(score?.totalStars ?? 1, levelWon);
             if (background != null && setup != null) background.color = levelWon ? setup.VictoryColour : setup.defeatColour;
             endPending = false;

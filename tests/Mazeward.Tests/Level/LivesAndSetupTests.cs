@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Enemies;
@@ -113,7 +114,8 @@ public class GameSetupTests
         Assert.Empty(setup.Abilities);
         Assert.Same(token, setup.TokenBonus);
         Assert.Null(level.Persistent.GetComponent<templateList>()!.ActiveToken);
-        Assert.Equal(1, level.Hub.GetComponent<MapGenerator>()!.generateRequests);
+        // A random map places the gates anew.
+        Assert.NotEqual(new Vector3(-20f, 0f, 0f), level.Start.Position);
         Assert.True(level.Hub.GetComponent<GameInput>()!.inputStarted);
         // Initialised twice with a fixed first group: the pink bonus lands twice.
         Assert.Equal(20, level.Generator.currentLives);
@@ -128,7 +130,7 @@ public class GameSetupTests
         Assert.True(level.Hub.GetComponent<selectManager>()!.switchSelector);
         Assert.Null(setup.TokenBonus);
         Assert.Same(token, level.Persistent.GetComponent<templateList>()!.ActiveToken);
-        Assert.Equal(0, level.Hub.GetComponent<MapGenerator>()!.generateRequests);
+        Assert.Equal(new Vector3(-20f, 0f, 0f), level.Start.Position);
         Assert.Equal(1, level.Saves.snapshotLoads);
     }
 
