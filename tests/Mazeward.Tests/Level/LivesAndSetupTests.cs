@@ -53,6 +53,27 @@ public class LivesTests
         Assert.False(level.Generator.levelWon);
     }
 
+    [Theory]
+    // 20 % of 10 starting lives is 2: reaching it already starts the low-life beat
+    [InlineData(3, false)]
+    [InlineData(2, true)]
+    [InlineData(-4, true)]
+    public void LowLivesStartTheBeat(int lives, bool beating)
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt");
+        var controller = new AnimatorController();
+        controller.parameters.Add(new AnimatorParameter { name = "lowLife", type = AnimatorParameterType.Bool });
+        using var level = new LevelWorld([grunt], g => g.waves = LevelWorld.Waves([(grunt, 3, 1f, 0)]));
+        var icon = level.World.CreateObject("Lives Image");
+        var animator = icon.AddComponent<Animator>();
+        animator.controller = controller;
+        level.Hub.GetComponent<TipsManager>()!.livesImage = icon;
+        level.Generator.InitiateStart();
+        level.Generator.currentLives = lives;
+        level.Step();
+        Assert.Equal(beating, animator.GetBool("lowLife"));
+    }
+
     [Fact]
     public void ResetClearsBuildingsAndBuildBarCooldowns()
     {
