@@ -125,20 +125,18 @@ public class EnemyMovementTests
     [Fact]
     public void WaypointUnderABuildingIsAbandonedForTheGoal()
     {
-        var grunt = LevelWorld.EnemyTemplate("Grunt");
-        var sphere = new GameObject("Sphere");
-        sphere.Transform.SetParent(grunt.Transform, false);
-        sphere.AddComponent<colliderScript>();
-        using var level = new LevelWorld([grunt], floor: true);
+        using var level = new LevelWorld([LevelWorld.EnemyTemplate("Grunt", speed: 1f)], floor: true);
         var go = level.Spawn("Grunt");
         var move = go.GetComponent<EnemyMoveScript>()!;
-        level.Step();
+        level.Step(2);
         Assert.Equal(MoveState.ToFirstWaypoint, move.state);
+        Assert.True(move.waypointDistance > 5f && move.distanceToGoal > 5f);
 
         var wall = level.World.CreateObject("Wall");
         wall.Tag = "Building";
-        move.markerCollisions!.v_colliders.Add(wall.AddComponent<BoxCollider>());
-        level.Step();
+        wall.Transform.Position = move.firstWaypoint;
+        wall.AddComponent<BoxCollider>().size = new Vector3(2.5f, 2f, 2.5f);
+        level.Step(3);
         Assert.Equal(MoveState.ToGoal, move.state);
     }
 

@@ -233,15 +233,29 @@ public class EnemyStateTests
     }
 
     [Fact]
-    public void ExplosiveKillShowsGreenGuts()
+    public void ExplosiveKillSplashesNearbyEnemiesAndSplashKillsDoNotExplode()
     {
-        using var level = new LevelWorld([LevelWorld.EnemyTemplate("Grunt")]);
+        using var level = new LevelWorld([LevelWorld.EnemyTemplate("Grunt", EnemyKind.Booster, health: 10f)]);
         var tower = level.AddBuilding("Rail", new Vector3(50, 0, 50));
         tower.AddComponent<TowerValues>().explosive = true;
-        var e = Values(level.Spawn("Grunt"));
-        e.damageEnemy(100f, tower);
+        var blast = Values(level.Spawn("Grunt", new Vector3(0f, 0f, 0f)));
+        var near = Values(level.Spawn("Grunt", new Vector3(2f, 0f, 0f)));
+        var weak = Values(level.Spawn("Grunt", new Vector3(0f, 0f, 2.5f)));
+        var far = Values(level.Spawn("Grunt", new Vector3(0f, 0f, 5f)));
+        weak.currentHealth = 3f;
         level.Step();
-        Assert.True(e.lastGrave!.Transform.Find("GreenGuts")!.GetChild(0).GameObject.GetComponent<ParticleEffect>()!.IsPlaying);
+
+        blast.damageEnemy(100f, tower);
+        level.Step();
+        Assert.True(blast.lastGrave!.Transform.Find("GreenGuts")!.GetChild(0).GameObject.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.Equal(6.5f, near.currentHealth, 4);
+        level.Step();
+
+        // The splash kill has no source: red guts, no second blast (far stands 2.5 from it).
+        Assert.True(weak.isDead);
+        Assert.True(weak.lastGrave!.Transform.Find("RedGuts")!.GetChild(0).GameObject.GetComponent<ParticleEffect>()!.IsPlaying);
+        Assert.Equal(10f, far.currentHealth, 4);
+        Assert.Equal(6.5f, near.currentHealth, 4);
     }
 
     [Theory]

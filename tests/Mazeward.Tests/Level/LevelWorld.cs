@@ -36,6 +36,15 @@ public sealed class LevelWorld : IDisposable
     {
         var t = new GameObject(name) { Tag = "enemy" };
         t.AddComponent<NavAgent>();
+        var body = t.AddComponent<CapsuleCollider>();
+        body.center = new Vector3(0f, 0.5f, 0f);
+        body.height = 1f;
+        body.radius = 0.4f;
+        // The waypoint marker: a trigger the movement moves onto its first waypoint.
+        var marker = new GameObject("Sphere");
+        marker.Transform.SetParent(t.Transform, false);
+        marker.AddComponent<SphereCollider>().isTrigger = true;
+        marker.AddComponent<colliderScript>();
         var move = t.AddComponent<EnemyMoveScript>();
         var sign = new GameObject("State Text");
         sign.Transform.SetParent(t.Transform, false);
@@ -168,6 +177,15 @@ public sealed class LevelWorld : IDisposable
         b.Transform.Position = position;
         b.AddComponent<Mazeward.Game.Towers.buildingValues>();
         return b;
+    }
+
+    /// <summary>Gives "End" its trigger volume and the leak handler.</summary>
+    public endTriggerScript EndTrigger()
+    {
+        var box = End.GameObject.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2.5f, 2f, 2.5f);
+        return End.GameObject.AddComponent<endTriggerScript>();
     }
 
     public void Dispose()

@@ -37,6 +37,21 @@ public class LivesTests
     }
 
     [Fact]
+    public void EnemyWalkingIntoTheEndTriggerLeaks()
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt", speed: 4f);
+        using var level = new LevelWorld([grunt], g => g.waves = LevelWorld.Waves([(grunt, 1, 0f, 0)]), floor: true);
+        level.Generator.InitiateStart();
+        level.EndTrigger();
+        // Within 5 units of "End": it heads straight for the goal.
+        var enemy = level.Spawn("Grunt", new Vector3(16f, 0f, 0f));
+        level.StepSeconds(2.5f);
+        Assert.False(enemy.ActiveSelf);
+        Assert.Equal(9, level.Generator.currentLives);
+        Assert.Equal(0, level.Score.enemiesKilled);
+    }
+
+    [Fact]
     public void LeakToZeroLivesEndsTheLevelOnTheNextFrame()
     {
         var brute = LevelWorld.EnemyTemplate("Brute");
