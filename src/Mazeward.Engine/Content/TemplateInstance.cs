@@ -9,6 +9,8 @@ public sealed class TemplateInstance : Component
 {
     public GameObject? template;
     public bool keepTemplateName = true;
+    /// <summary>The copy survives scene loads (placed at the root).</summary>
+    public bool persistent;
 
     protected internal override void Awake()
     {
@@ -21,6 +23,7 @@ public sealed class TemplateInstance : Component
         copy.Transform.LocalScale = Transform.LocalScale;
         if (!keepTemplateName) copy.Name = GameObject.Name;
         if (!copy.IsDestroyed) copy.Transform.SetSiblingIndex(Transform.GetSiblingIndex());
+        if (persistent && !copy.IsDestroyed) World.DontDestroyOnLoad(copy);
         World.DestroyImmediate(GameObject);
     }
 }

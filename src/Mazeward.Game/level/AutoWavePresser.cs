@@ -1,0 +1,33 @@
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+
+namespace Mazeward.Game.Level;
+
+/// <summary>
+/// Plays like someone who never builds: whenever the waves wait for the player, it presses the
+/// start/next-wave control. The host adds it for unattended runs.
+/// </summary>
+public sealed class AutoWavePresser : IWorldSystem
+{
+    private GameObject? hub;
+    private GameInput? input;
+    private waveGenerator? waves;
+
+    public int Presses { get; private set; }
+
+    public void BeforeUpdate(World world)
+    {
+        if (hub == null || hub.IsDestroyed)
+        {
+            hub = Hubs.LevelHub(world);
+            input = hub?.GetComponent<GameInput>();
+            waves = hub?.GetComponent<waveGenerator>();
+        }
+        if (input == null || waves == null || !input.start || !input.IsActiveAndEnabled) return;
+        // The same two calls as the level's start/next-wave button.
+        waves._start();
+        input.PlayPause();
+        Presses++;
+    }
+}

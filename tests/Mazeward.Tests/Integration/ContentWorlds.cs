@@ -1,0 +1,22 @@
+using Mazeward.Engine;
+using Mazeward.Game.Audio;
+
+namespace Mazeward.Tests.Integration;
+
+/// <summary>Worlds running the game's real content, headless, the way the desktop host runs them.</summary>
+internal static class ContentWorlds
+{
+    private static readonly Lazy<ContentLibrary> Library = new(() =>
+        ContentLibrary.LoadDefault(typeof(AudioManager).Assembly));
+
+    public static World StartAt(string scene, int seed = 1)
+    {
+        var world = TestWorlds.Create(seed);
+        world.AddSystem(new UIEventSystem());
+        Library.Value.AttachTo(world);
+        world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
+        world.Step(TestWorlds.Frame);
+        if (scene != world.Scenes.SceneNames[0]) world.Scenes.LoadSceneNow(scene);
+        return world;
+    }
+}
