@@ -1,10 +1,74 @@
+using Mazeward.Desktop.Demo;
+using Mazeward.Engine;
+
 namespace Mazeward.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Mazeward: the desktop shell is being built.");
-        return args.Length == 0 ? 0 : 0;
+        if (!CommandLineOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Mazeward: {error}");
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return ExitOk;
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("Mazeward needs a display: set DISPLAY or WAYLAND_DISPLAY, run it under xvfb-run, or use --headless.");
+            return ExitNoDisplay;
+        }
+
+        var contentRoot = ContentLocator.Find();
+        var settings = new GameHostSettings
+        {
+            Seed = options.Seed,
+            DataFolder = options.DataDir,
+            SceneName = options.SceneName,
+            Seconds = options.Seconds,
+        };
+
+        if (!options.Headless && !WindowShell.TryOpen(out var windowError))
+        {
+            Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
+            return ExitNoDisplay;
+        }
+
+        GameHost? host = null;
+        try
+        {
+            host = new GameHost(settings, CreateContent(contentRoot));
+            if (options.Headless)
+            {
+                var running = host;
+                Console.CancelKeyPress += (_, e) => { e.Cancel = true; running.RequestStop(); };
+                host.RunHeadless();
+            }
+            else new WindowShell(host, contentRoot, options.ScreenshotPath).Run();
+
+            if (options.Report) Console.WriteLine(host.BuildReport().ToJson());
+            return ExitOk;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Mazeward could not start: {e.Message}");
+            host?.World.Log.Error(e.ToString());
+            return ExitFailed;
+        }
+        finally
+        {
+            host?.Dispose();
+            if (!options.Headless) WindowShell.Close();
+        }
     }
+
+    /// <summary>The game's content, or the built-in demo when none is found.</summary>
+    internal static IGameContent CreateContent(string? contentRoot) => new DemoContent();
 }

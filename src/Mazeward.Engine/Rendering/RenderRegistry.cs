@@ -22,6 +22,13 @@ public sealed class RenderRegistry : IWorldSystem
     public IReadOnlyList<WorldText> Texts => texts;
     public IReadOnlyList<ParticleEffect> Particles => particles;
 
+    /// <summary>
+    /// The interface layer's commands for this frame, drawn over the 3D views; the interface event
+    /// system sets it. More lists (debug overlays) can be added to <see cref="Overlays"/>.
+    /// </summary>
+    public UIDrawList? InterfaceDrawList { get; set; }
+    public List<UIDrawList> Overlays { get; } = new(1);
+
     /// <summary>The registry of a world, made on first use.</summary>
     public static RenderRegistry Of(World world)
     {
