@@ -26,6 +26,13 @@ public static class Program
             return ExitNoDisplay;
         }
 
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!options.Headless && !string.IsNullOrWhiteSpace(display) && !DisplayCheck.CanReachX11(display, out var displayError))
+        {
+            Console.Error.WriteLine($"Mazeward needs a display: {displayError}.");
+            return ExitNoDisplay;
+        }
+
         var contentRoot = ContentLocator.Find();
         var settings = new GameHostSettings
         {
@@ -42,16 +49,29 @@ public static class Program
         }
 
         GameHost? host = null;
+        WindowShell? shell = null;
         try
         {
             host = new GameHost(settings, CreateContent(contentRoot));
-            if (options.Headless)
+            if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath);
+            try
+            {
+                host.Start();
+            }
+            catch (ArgumentException e) when (options.SceneName != null && host.World.Scenes.IndexOf(options.SceneName) < 0)
+            {
+                Console.Error.WriteLine($"Mazeward: {e.Message}");
+                Console.Error.WriteLine(CommandLineOptions.Usage);
+                return ExitUsage;
+            }
+
+            if (shell != null) shell.Run();
+            else
             {
                 var running = host;
                 Console.CancelKeyPress += (_, e) => { e.Cancel = true; running.RequestStop(); };
                 host.RunHeadless();
             }
-            else new WindowShell(host, contentRoot, options.ScreenshotPath).Run();
 
             if (options.Report) Console.WriteLine(host.BuildReport().ToJson());
             return ExitOk;
@@ -64,6 +84,7 @@ public static class Program
         }
         finally
         {
+            shell?.Dispose();
             host?.Dispose();
             if (!options.Headless) WindowShell.Close();
         }

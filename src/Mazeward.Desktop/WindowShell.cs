@@ -5,20 +5,36 @@ using Mazeward.Engine;
 namespace Mazeward.Desktop;
 
 /// <summary>The game in a Raylib window: feeds input, steps the host with real frame times, draws.</summary>
-internal sealed class WindowShell
+internal sealed class WindowShell : IDisposable
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const string Title = "Mazeward";
 
     private readonly GameHost host;
-    private readonly string? contentRoot;
     private readonly string? screenshotPath;
+    private readonly FontSet fonts;
+    private readonly TextureCache textures;
+    private readonly SceneRenderer scene;
+    private readonly InterfaceRenderer ui;
 
+    /// <summary>Needs an open window. Gives the world the real font's text measurer from here on.</summary>
     public WindowShell(GameHost host, string? contentRoot, string? screenshotPath)
     {
         this.host = host;
-        this.contentRoot = contentRoot;
         this.screenshotPath = screenshotPath;
+        fonts = new FontSet();
+        textures = new TextureCache(contentRoot, host.World.Log);
+        scene = new SceneRenderer(textures, fonts);
+        ui = new InterfaceRenderer(textures, fonts);
+        host.World.TextMeasurer = fonts;
+    }
+
+    public void Dispose()
+    {
+        host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
     }
 
     /// <summary>Opens the window; false (with <paramref name="error"/>) when no window can be had.</summary>
@@ -49,48 +65,33 @@ internal sealed class WindowShell
 
     public void Run()
     {
-        using var fonts = new FontSet();
-        using var textures = new TextureCache(contentRoot, host.World.Log);
-        using var scene = new SceneRenderer(textures, fonts);
-        var ui = new InterfaceRenderer(textures, fonts);
-        host.World.TextMeasurer = fonts;
+        if (!host.Started) host.Start();
+        while (!Raylib.WindowShouldClose())
+        {
+            RaylibInput.Feed(host.World.Input);
+            host.Frame(Raylib.GetFrameTime());
+            bool last = host.Finished;
+            DrawFrame(last ? screenshotPath : null);
+            if (last) return;
+        }
+        // Closed by the player before the time was up: capture what is on screen now.
+        if (screenshotPath != null) DrawFrame(screenshotPath);
+    }
+
+    private void DrawFrame(string? screenshot)
+    {
+        Raylib.BeginDrawing();
         try
         {
-            host.Start();
-            while (!Raylib.WindowShouldClose())
-            {
-                RaylibInput.Feed(host.World.Input);
-                host.Frame(Raylib.GetFrameTime());
-                bool last = host.Finished;
-                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
-                Raylib.BeginDrawing();
-                try
-                {
-                    scene.Draw(host.World, w, h);
-                    DrawInterface(ui, host.World);
-                }
-                catch (Exception e)
-                {
-                    host.World.Log.Error($"Drawing failed: {e}");
-                }
-                if (last && screenshotPath != null) SaveScreenshot(screenshotPath);
-                Raylib.EndDrawing();
-                if (last) break;
-            }
-            if (!host.Finished && screenshotPath != null)
-            {
-                // Closed by the player: draw one more frame to capture.
-                Raylib.BeginDrawing();
-                scene.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-                DrawInterface(ui, host.World);
-                SaveScreenshot(screenshotPath);
-                Raylib.EndDrawing();
-            }
+            scene.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            DrawInterface(ui, host.World);
         }
-        finally
+        catch (Exception e)
         {
-            host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
+            host.World.Log.Error($"Drawing failed: {e}");
         }
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
     }
 
     public static void Close() => Raylib.CloseWindow();
