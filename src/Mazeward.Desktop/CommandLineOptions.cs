@@ -14,6 +14,8 @@ public sealed record CommandLineOptions
     public string? DataDir { get; init; }
     public int? Seed { get; init; }
     public bool ShowHelp { get; init; }
+    /// <summary>Show the built-in renderer demo instead of the game's content.</summary>
+    public bool Demo { get; init; }
 
     public const string Usage =
         """
@@ -25,6 +27,7 @@ public sealed record CommandLineOptions
           --screenshot PATH   save a PNG of the window on exit (window mode only)
           --data-dir DIR      keep saves and the log in DIR
           --seed N            seed the game's random generator with the integer N
+          --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;
 
@@ -66,6 +69,7 @@ public sealed record CommandLineOptions
                 {
                     "--headless" => options with { Headless = true },
                     "--report" => options with { Report = true },
+                    "--demo" => options with { Demo = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
@@ -89,10 +93,10 @@ public sealed record CommandLineOptions
         return true;
     }
 
-    private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help"
+    private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed";
 
-    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help";
+    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo";
 
     private static bool Apply(ref CommandLineOptions options, string name, string value, out string error)
     {

@@ -33,7 +33,7 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        var contentRoot = ContentLocator.Find();
+        var contentRoot = options.Demo ? null : ContentFolder.Find();
         var settings = new GameHostSettings
         {
             Seed = options.Seed,
@@ -76,7 +76,7 @@ public static class Program
             if (options.Report) Console.WriteLine(host.BuildReport().ToJson());
             return ExitOk;
         }
-        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException or ContentException)
         {
             Console.Error.WriteLine($"Mazeward could not start: {e.Message}");
             host?.World.Log.Error(e.ToString());
@@ -90,6 +90,7 @@ public static class Program
         }
     }
 
-    /// <summary>The game's content, or the built-in demo when none is found.</summary>
-    internal static IGameContent CreateContent(string? contentRoot) => new DemoContent();
+    /// <summary>The game's content, or the built-in renderer demo when asked for or when no content folder is found.</summary>
+    internal static IGameContent CreateContent(string? contentRoot)
+        => contentRoot != null ? new LibraryContent(contentRoot) : new DemoContent();
 }

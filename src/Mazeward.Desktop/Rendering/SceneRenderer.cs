@@ -40,7 +40,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var cameras = registry.CamerasByDepth();
         if (cameras.Count == 0)
         {
-            Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+            DrawNoCamera(world, width, height);
             return;
         }
         for (int i = 0; i < cameras.Count; i++)
@@ -200,6 +200,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var size = fonts.Measure(t.text, px);
             fonts.Draw(t.text, new Vector2(screen.X - size.X / 2f, screen.Y - size.Y / 2f), px, t.color);
         }
+    }
+
+    /// <summary>A scene without a camera (a start scene between hand-overs) shows the game's name, not a blank window.</summary>
+    private void DrawNoCamera(World world, int width, int height)
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+        float titleSize = MathF.Max(24f, height / 10f);
+        var title = fonts.Measure(WindowShell.Title, titleSize, true);
+        fonts.Draw(WindowShell.Title, new Vector2((width - title.X) / 2f, height / 2f - title.Y), titleSize, new Engine.Color(0.95f, 0.8f, 0.35f), true);
+        var scene = world.Scenes.ActiveSceneName;
+        if (scene.Length == 0) return;
+        float noteSize = MathF.Max(12f, height / 40f);
+        var note = $"scene \"{scene}\" has no camera";
+        var size = fonts.Measure(note, noteSize);
+        fonts.Draw(note, new Vector2((width - size.X) / 2f, height / 2f + noteSize), noteSize, new Engine.Color(0.7f, 0.74f, 0.8f));
     }
 
     public void Dispose()

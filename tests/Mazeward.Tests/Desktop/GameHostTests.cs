@@ -138,6 +138,19 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void TheGamesOwnContentRunsHeadless()
+    {
+        var root = ContentFolder.Find(AppContext.BaseDirectory);
+        Assert.NotNull(root);
+        var content = Mazeward.Desktop.Program.CreateContent(root);
+        using var host = new GameHost(new GameHostSettings { DataFolder = folder, Seconds = 0.5, LogToStandardError = false }, content);
+        host.RunHeadless();
+        Assert.NotNull(ContentLibrary.Of(host.World));
+        Assert.False(string.IsNullOrEmpty(host.World.Scenes.ActiveSceneName));
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+
+    [Fact]
     public void ReportIsOneJsonLineEvenForOddValues()
     {
         var report = new ReportFields();
