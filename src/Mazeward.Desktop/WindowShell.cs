@@ -24,7 +24,7 @@ internal sealed class WindowShell : IDisposable
         this.screenshotPath = screenshotPath;
         fonts = new FontSet();
         textures = new TextureCache(contentRoot, host.World.Log);
-        scene = new SceneRenderer(textures, fonts);
+        scene = new SceneRenderer(textures, fonts, host.World.Log);
         ui = new InterfaceRenderer(textures, fonts);
         host.World.TextMeasurer = fonts;
     }

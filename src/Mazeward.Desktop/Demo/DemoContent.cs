@@ -139,6 +139,23 @@ public sealed class DemoContent : IGameContent, ISceneSource
         text.size = 0.9f;
         roots.Add(label);
 
+        // A generated quad standing in the x-y plane behind the far row: a banner.
+        var quad = new GameObject("Quad");
+        quad.Transform.LocalPosition = new Vector3(-5f, 0.2f, 10.5f);
+        var banner = new Mesh
+        {
+            name = "Banner",
+            vertices = [new(0, 0, 0), new(10, 0, 0), new(10, 2.5f, 0), new(0, 2.5f, 0)],
+            uv = [new(0, 0), new(1, 0), new(1, 1), new(0, 1)],
+            triangles = [0, 2, 1, 0, 3, 2],
+        };
+        banner.RecalculateNormals();
+        banner.RecalculateBounds();
+        var quadRenderer = quad.AddComponent<MeshRenderer>();
+        quadRenderer.mesh = banner;
+        quadRenderer.material = Mat("BannerMat", new Color(0.25f, 0.3f, 0.55f));
+        roots.Add(quad);
+
         var hud = new GameObject("Demo Interface");
         hud.AddComponent<DemoInterface>();
         roots.Add(hud);

@@ -39,12 +39,14 @@ internal sealed unsafe class LitShader : IDisposable
         uniform vec3 emissionColor;
         uniform vec4 texTransform;
         uniform float unlit;
+        uniform float twoSided;
         out vec4 finalColor;
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * colDiffuse;
             vec3 n = normalize(fragNormal);
-            float diffuse = max(dot(n, -lightDirection), 0.0);
+            float facing = dot(n, -lightDirection);
+            float diffuse = twoSided > 0.5 ? abs(facing) : max(facing, 0.0);
             // A little sky light from above keeps faces turned away from the sun readable.
             float sky = 0.5 + 0.5 * n.y;
             vec3 lit = base.rgb * (ambientColor * (0.75 + 0.25 * sky) + lightColor * diffuse);
@@ -53,7 +55,7 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int lightDirection, lightColor, ambientColor, emissionColor, texTransform, unlit;
+    private readonly int lightDirection, lightColor, ambientColor, emissionColor, texTransform, unlit, twoSided;
 
     public LitShader()
     {
@@ -64,6 +66,7 @@ internal sealed unsafe class LitShader : IDisposable
         emissionColor = Raylib.GetShaderLocation(Shader, "emissionColor");
         texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
+        twoSided = Raylib.GetShaderLocation(Shader, "twoSided");
         // Raylib fills the standard locations by name, except the model and normal matrices.
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
@@ -86,6 +89,12 @@ internal sealed unsafe class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, texTransform, &t, ShaderUniformDataType.Vec4);
         float u = isUnlit ? 1f : 0f;
         Raylib.SetShaderValue(Shader, unlit, &u, ShaderUniformDataType.Float);
+    }
+
+    public void SetTwoSided(bool on)
+    {
+        float v = on ? 1f : 0f;
+        Raylib.SetShaderValue(Shader, twoSided, &v, ShaderUniformDataType.Float);
     }
 
     private void SetVec3(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, &v, ShaderUniformDataType.Vec3);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 using Mazeward.Engine;
 
 namespace Mazeward.Desktop.Rendering;

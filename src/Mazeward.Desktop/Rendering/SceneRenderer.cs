@@ -17,16 +17,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
     private readonly FontSet fonts;
+    private readonly MeshCache meshCache;
     private Raylib_cs.Material material;
     private readonly Texture2D whiteTexture;
     private readonly List<Transparent> transparent = new(64);
     private readonly TransparentOrder order = new();
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    public SceneRenderer(TextureCache textures, FontSet fonts)
+    public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log)
     {
         this.textures = textures;
         this.fonts = fonts;
+        meshCache = new MeshCache(log);
         shader = new LitShader();
         meshes = new PrimitiveMeshes();
         material = Raylib.LoadMaterialDefault();
@@ -87,6 +89,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             DrawShape(s, color);
         }
 
+        DrawMeshes(registry, cam);
+
         if (transparent.Count > 0)
         {
             transparent.Sort(order);
@@ -112,6 +116,32 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
             m?.textureOffset ?? Vector2.Zero, m?.textureScale ?? Vector2.One, m?.unlit ?? false);
         DrawPrimitive(s.primitive, s.Transform.LocalToWorld);
+    }
+
+    /// <summary>Generated meshes are drawn from both sides, so their winding does not matter.</summary>
+    private void DrawMeshes(RenderRegistry registry, Engine.Camera cam)
+    {
+        var list = registry.Meshes;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        shader.SetTwoSided(true);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh == null || !Visible(cam, r.GameObject) || !meshCache.TryGet(r.mesh, out var gpu)) continue;
+            var m = r.material;
+            var color = (m?.color ?? Engine.Color.White) * r.tint;
+            if (color.a <= 0.001f) continue;
+            ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+            map.Color = Colors.ToRaylib(color);
+            map.Texture = m != null && textures.TryGet(m.texture, out var tex) ? tex : whiteTexture;
+            shader.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
+                m?.textureOffset ?? Vector2.Zero, m?.textureScale ?? Vector2.One, m?.unlit ?? false);
+            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        }
+        shader.SetTwoSided(false);
+        Rlgl.EnableBackfaceCulling();
     }
 
     private void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world)
@@ -219,6 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        meshCache.Dispose();
         meshes.Dispose();
         shader.Dispose();
     }

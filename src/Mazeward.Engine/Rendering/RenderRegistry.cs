@@ -11,6 +11,7 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly List<Camera> camerasByDepth = new(4);
     private readonly List<Light> lights = new(2);
     private readonly List<ShapeRenderer> shapes = new(512);
+    private readonly List<MeshRenderer> meshes = new(64);
     private readonly List<LineRenderer> lines = new(32);
     private readonly List<WorldText> texts = new(32);
     private readonly List<ParticleEffect> particles = new(64);
@@ -18,6 +19,7 @@ public sealed class RenderRegistry : IWorldSystem
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<ShapeRenderer> Shapes => shapes;
+    public IReadOnlyList<MeshRenderer> Meshes => meshes;
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<WorldText> Texts => texts;
     public IReadOnlyList<ParticleEffect> Particles => particles;
@@ -85,6 +87,8 @@ public sealed class RenderRegistry : IWorldSystem
     internal void Remove(Light l) => lights.Remove(l);
     internal void Add(ShapeRenderer s) => AddOnce(shapes, s);
     internal void Remove(ShapeRenderer s) => shapes.Remove(s);
+    internal void Add(MeshRenderer m) => AddOnce(meshes, m);
+    internal void Remove(MeshRenderer m) => meshes.Remove(m);
     internal void Add(LineRenderer l) => AddOnce(lines, l);
     internal void Remove(LineRenderer l) => lines.Remove(l);
     internal void Add(WorldText t) => AddOnce(texts, t);
