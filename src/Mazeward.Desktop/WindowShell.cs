@@ -16,6 +16,7 @@ internal sealed class WindowShell : IDisposable
     private readonly TextureCache textures;
     private readonly SceneRenderer scene;
     private readonly InterfaceRenderer ui;
+    private readonly Audio.RaylibAudioBackend? audio;
 
     /// <summary>Needs an open window. Gives the world the real font's text measurer from here on.</summary>
     public WindowShell(GameHost host, string? contentRoot, string? screenshotPath)
@@ -27,11 +28,19 @@ internal sealed class WindowShell : IDisposable
         scene = new SceneRenderer(textures, fonts, host.World.Log);
         ui = new InterfaceRenderer(textures, fonts);
         host.World.TextMeasurer = fonts;
+        // Without a sound device the world keeps its silent back end.
+        audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log);
+        if (audio != null) host.World.Audio.SetBackend(audio);
     }
 
     public void Dispose()
     {
         host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
+        if (audio != null)
+        {
+            host.World.Audio.SetBackend(new NullAudioBackend());
+            audio.Dispose();
+        }
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
@@ -66,10 +75,13 @@ internal sealed class WindowShell : IDisposable
     public void Run()
     {
         if (!host.Started) host.Start();
+        // The first frame's measured time holds the loading; count it as one ordinary frame.
+        bool first = true;
         while (!Raylib.WindowShouldClose())
         {
             RaylibInput.Feed(host.World.Input);
-            host.Frame(Raylib.GetFrameTime());
+            host.Frame(first ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime());
+            first = false;
             bool last = host.Finished;
             DrawFrame(last ? screenshotPath : null);
             if (last) return;
