@@ -28,6 +28,7 @@ internal sealed class WindowShell : IDisposable
         scene = new SceneRenderer(textures, fonts, host.World.Log);
         ui = new InterfaceRenderer(textures, fonts);
         host.World.TextMeasurer = fonts;
+        host.Interface.TextMeasurer = fonts;
         // Without a sound device the world keeps its silent back end.
         audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log);
         if (audio != null) host.World.Audio.SetBackend(audio);
@@ -36,6 +37,7 @@ internal sealed class WindowShell : IDisposable
     public void Dispose()
     {
         host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
+        host.Interface.TextMeasurer = ApproximateTextMeasurer.Instance;
         if (audio != null)
         {
             host.World.Audio.SetBackend(new NullAudioBackend());

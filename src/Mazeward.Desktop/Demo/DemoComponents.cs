@@ -46,42 +46,16 @@ internal sealed class DemoWalker : Component
     }
 }
 
-/// <summary>A few interface commands so the interface layer can be seen without the real interface.</summary>
-internal sealed class DemoInterface : Component
+/// <summary>Turns an image's radial fill round once every few seconds, like a cooldown.</summary>
+internal sealed class DemoCooldown : Component
 {
-    private readonly UIDrawList list = new();
-    private readonly Sprite ring = new() { name = "Ring", shapes = { new SpriteShape { kind = SpriteShapeKind.Circle, color = new Color(1f, 0.8f, 0.2f) } } };
+    public float period = 3f;
+    private Image? image;
 
-    protected override void OnEnable() => RenderRegistry.Of(World).Overlays.Add(list);
-    protected override void OnDisable() => RenderRegistry.Of(World).Overlays.Remove(list);
+    protected override void Awake() => image = GetComponent<Image>();
 
-    protected override void LateUpdate()
+    protected override void Update()
     {
-        list.Clear();
-        int w = Input.ScreenWidth;
-        ref var bar = ref list.Add(UIDrawKind.Rect);
-        bar.rect = new ScreenRect(16, 16, w - 32, 56);
-        bar.color = new Color(0.08f, 0.1f, 0.16f, 0.8f);
-        bar.cornerRadius = 12;
-        bar.outlineWidth = 2;
-        bar.outlineColor = new Color(1f, 1f, 1f, 0.25f);
-        ref var title = ref list.Add(UIDrawKind.Text);
-        title.rect = new ScreenRect(36, 28, 400, 32);
-        title.text = "Mazeward";
-        title.fontSize = 30;
-        ref var money = ref list.Add(UIDrawKind.Text);
-        money.rect = new ScreenRect(w - 260, 32, 220, 24);
-        money.text = "$ 350   ♥ 20";
-        money.fontSize = 24;
-        money.color = new Color(1f, 0.9f, 0.45f);
-        ref var button = ref list.Add(UIDrawKind.Rect);
-        button.rect = new ScreenRect(w - 120, Input.ScreenHeight - 120, 96, 96);
-        button.color = new Color(0.15f, 0.18f, 0.25f, 0.9f);
-        button.cornerRadius = 16;
-        ref var cooldown = ref list.Add(UIDrawKind.Sprite);
-        cooldown.rect = new ScreenRect(w - 108, Input.ScreenHeight - 108, 72, 72);
-        cooldown.sprite = ring;
-        cooldown.fillMethod = FillMethod.Radial360;
-        cooldown.fillAmount = Time.TimeSinceStart % 3f / 3f;
+        if (image != null) image.fillAmount = Time.TimeSinceStart % period / period;
     }
 }

@@ -156,10 +156,58 @@ public sealed class DemoContent : IGameContent, ISceneSource
         quadRenderer.material = Mat("BannerMat", new Color(0.25f, 0.3f, 0.55f));
         roots.Add(quad);
 
-        var hud = new GameObject("Demo Interface");
-        hud.AddComponent<DemoInterface>();
-        roots.Add(hud);
+        roots.Add(BuildInterface());
         return roots;
+    }
+
+    private static GameObject BuildInterface()
+    {
+        var canvas = new GameObject("Canvas", rectTransform: true);
+        canvas.AddComponent<Canvas>();
+
+        var bar = Widget("Top Bar", canvas, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, -16), new Vector2(-32, 56));
+        var barImage = bar.AddComponent<Image>();
+        barImage.color = new Color(0.08f, 0.1f, 0.16f, 0.8f);
+        barImage.cornerRadius = 12;
+        barImage.outlineWidth = 2;
+        barImage.outlineColor = new Color(1f, 1f, 1f, 0.25f);
+
+        var title = Widget("Title", bar, new Vector2(0, 0), new Vector2(0.5f, 1), new Vector2(20, 0), new Vector2(-20, 0));
+        var titleText = title.AddComponent<Text>();
+        titleText.text = "<b>Mazeward</b> renderer demo";
+        titleText.fontSize = 28;
+        titleText.alignment = TextAnchor.MiddleLeft;
+
+        var money = Widget("Money", bar, new Vector2(0.5f, 0), new Vector2(1, 1), new Vector2(-20, 0), new Vector2(-20, 0));
+        var moneyText = money.AddComponent<Text>();
+        moneyText.text = "<color=#FFE27A>$ 350</color>   <color=#FF7A7A>♥</color> 20";
+        moneyText.fontSize = 24;
+        moneyText.alignment = TextAnchor.MiddleRight;
+
+        var button = Widget("Ability", canvas, new Vector2(1, 0), new Vector2(1, 0), new Vector2(-72, 72), new Vector2(96, 96));
+        var buttonImage = button.AddComponent<Image>();
+        buttonImage.color = new Color(0.15f, 0.18f, 0.25f, 0.9f);
+        buttonImage.cornerRadius = 16;
+
+        var dial = Widget("Cooldown", button, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(72, 72));
+        var dialImage = dial.AddComponent<Image>();
+        dialImage.sprite = new Sprite { name = "Dot", shapes = { new SpriteShape { kind = SpriteShapeKind.Circle, color = new Color(1f, 0.8f, 0.2f) } } };
+        dialImage.fillMethod = FillMethod.Radial360;
+        dial.AddComponent<DemoCooldown>();
+        return canvas;
+    }
+
+    private static GameObject Widget(string name, GameObject parent, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size)
+    {
+        var go = new GameObject(name, rectTransform: true);
+        go.Transform.SetParent(parent.Transform, false);
+        var rt = go.RectTransform!;
+        rt.anchorMin = anchorMin;
+        rt.anchorMax = anchorMax;
+        rt.pivot = (anchorMin + anchorMax) / 2f;
+        rt.anchoredPosition = position;
+        rt.sizeDelta = size;
+        return go;
     }
 
     private static void AddTower(Transform parent, string name, Vector3 at, Material baseMat, Material headMat)

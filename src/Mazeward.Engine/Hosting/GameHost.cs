@@ -23,7 +23,14 @@ public sealed class GameHost : IDisposable
         var log = new GameLog { WriteToStandardError = settings.LogToStandardError };
         log.OpenFile(Path.Combine(Path.GetFullPath(dataRoot), LogFileName));
         World = new World(new WorldOptions { Seed = settings.Seed, DataFolder = dataRoot, Log = log });
+        // The interface runs in every game, shown or not, so headless runs press the same buttons.
+        Interface = new UIEventSystem();
+        World.AddSystem(Interface);
+        RenderRegistry.Of(World).InterfaceDrawList = Interface.DrawList;
     }
+
+    /// <summary>The world's interface event system; its draw list is what the window draws over the scene.</summary>
+    public UIEventSystem Interface { get; }
 
     public GameHostSettings Settings { get; }
     public World World { get; }

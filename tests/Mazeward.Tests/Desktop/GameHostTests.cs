@@ -118,6 +118,14 @@ public sealed class GameHostTests : IDisposable
     }
 
     [Fact]
+    public void InterfaceRunsInEveryHostAndIsWhatTheWindowDraws()
+    {
+        using var host = Host(seconds: 0.1);
+        Assert.Same(host.Interface, host.World.GetSystem<UIEventSystem>());
+        Assert.Same(host.Interface.DrawList, RenderRegistry.Of(host.World).InterfaceDrawList);
+    }
+
+    [Fact]
     public void UnknownSceneIsRefusedAtStart()
     {
         using var host = Host("Nowhere");
