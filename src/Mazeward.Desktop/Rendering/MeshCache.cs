@@ -57,7 +57,8 @@ internal sealed unsafe class MeshCache : IDisposable
             m.Normals[i * 3 + 2] = n.Z;
             var uv = hasUv ? source.uv[i] : Vector2.Zero;
             m.TexCoords[i * 2] = uv.X;
-            m.TexCoords[i * 2 + 1] = uv.Y;
+            // Mesh texture coordinates have v = 0 at the bottom of the picture; the GPU copy of a PNG starts at its top row.
+            m.TexCoords[i * 2 + 1] = 1f - uv.Y;
         }
         for (int i = 0; i < triCount * 3; i++)
         {

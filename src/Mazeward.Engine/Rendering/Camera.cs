@@ -99,6 +99,12 @@ public sealed class Camera : Component
         return new Ray(pos, dir);
     }
 
+    /// <summary>The ray through a pointer position, on the screen size the input back end reported.</summary>
+    public Ray ScreenPointToRay(Vector2 screen) => ScreenPointToRay(screen, World.Input.ScreenWidth, World.Input.ScreenHeight);
+
+    /// <summary>Screen pixel of a world point, on the screen size the input back end reported.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world) => WorldToScreenPoint(world, World.Input.ScreenWidth, World.Input.ScreenHeight);
+
     /// <summary>
     /// Screen pixel (origin top left) of a world point, and in Z its distance in front of the camera along
     /// the view axis (negative behind it).

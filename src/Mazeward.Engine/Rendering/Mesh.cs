@@ -10,7 +10,7 @@ namespace Mazeward.Engine;
 public sealed class Mesh : Asset
 {
     public Vector3[] vertices = Array.Empty<Vector3>();
-    /// <summary>One texture coordinate per vertex, or empty.</summary>
+    /// <summary>One texture coordinate per vertex (v = 0 at the bottom of the picture), or empty.</summary>
     public Vector2[] uv = Array.Empty<Vector2>();
     /// <summary>Vertex indices, three per triangle.</summary>
     public int[] triangles = Array.Empty<int>();

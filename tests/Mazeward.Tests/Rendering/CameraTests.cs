@@ -91,6 +91,16 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
+    public void OverloadsUseTheScreenSizeTheInputReported()
+    {
+        var cam = MakeCamera(false, new Vector3(0, 5, -5), new Vector3(45, 0, 0));
+        world.Input.SetScreenSize(800, 600);
+        var p = new Vector3(1, 0, 2);
+        Assert.Equal(cam.WorldToScreenPoint(p, 800, 600), cam.WorldToScreenPoint(p));
+        Assert.Equal(cam.ScreenPointToRay(new Vector2(10, 20), 800, 600).direction, cam.ScreenPointToRay(new Vector2(10, 20)).direction);
+    }
+
+    [Fact]
     public void PointBehindTheCameraHasNegativeDepth()
     {
         var cam = MakeCamera(false, Vector3.Zero, Vector3.Zero);
