@@ -49,7 +49,16 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
         return list.ToArray();
     }
 
-    public static int PixelSize(float fontSize) => Math.Clamp((int)MathF.Round(fontSize), MinSize, MaxSize);
+    // Atlas sizes: text is drawn from the smallest atlas at least as large as asked, scaled down a little,
+    // so resizing the window or text moving in depth does not rasterise a new atlas for every size.
+    private static readonly int[] AtlasSizes = [8, 10, 12, 14, 16, 18, 20, 22, 24, 28, 32, 36, 40, 44, 48, 56, 64, 72, 80, 96, 112, 128, 144, MaxSize];
+
+    public static int PixelSize(float fontSize)
+    {
+        int px = Math.Clamp((int)MathF.Ceiling(fontSize - 0.01f), MinSize, MaxSize);
+        foreach (var size in AtlasSizes) if (size >= px) return size;
+        return MaxSize;
+    }
 
     public Font Get(float fontSize, bool isBold = false)
     {

@@ -22,6 +22,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Texture2D whiteTexture;
     private readonly List<Transparent> transparent = new(64);
     private readonly TransparentOrder order = new();
+    private string noCameraScene = "", noCameraNote = "";
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log)
@@ -242,7 +243,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var scene = world.Scenes.ActiveSceneName;
         if (scene.Length == 0) return;
         float noteSize = MathF.Max(12f, height / 40f);
-        var note = $"scene \"{scene}\" has no camera";
+        if (scene != noCameraScene)
+        {
+            noCameraScene = scene;
+            noCameraNote = $"scene \"{scene}\" has no camera";
+        }
+        var note = noCameraNote;
         var size = fonts.Measure(note, noteSize);
         fonts.Draw(note, new Vector2((width - size.X) / 2f, height / 2f + noteSize), noteSize, new Engine.Color(0.7f, 0.74f, 0.8f));
     }
