@@ -10,10 +10,13 @@ public sealed class GameHost : IDisposable
     /// <summary>The fixed frame time of headless runs.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
     public const string LogFileName = "log.txt";
+    /// <summary>Frames after which the report starts counting allocated bytes (loading and first layouts are done).</summary>
+    public const int WarmupFrames = 120;
 
     private readonly IGameContent content;
     private string? redirectTo;
     private bool stopRequested;
+    private long allocatedAtWarmup = -1;
 
     public GameHost(GameHostSettings settings, IGameContent content)
     {
@@ -92,6 +95,7 @@ public sealed class GameHost : IDisposable
         }
         Frames++;
         ElapsedSeconds += deltaSeconds;
+        if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
 
         // A start scene that never hands over still gets the requested scene after its first frame.
         if (redirectTo != null && World.Scenes.ActiveSceneName == World.Scenes.SceneNames[0])
@@ -120,6 +124,7 @@ public sealed class GameHost : IDisposable
     /// <summary>The run report: the host's fields, then those the game pushed or its components add.</summary>
     public ReportFields BuildReport()
     {
+        var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
         var report = new ReportFields();
         report.Set("scene", World.Scenes.ActiveSceneName);
         report.Set("frames", Frames);
@@ -128,6 +133,12 @@ public sealed class GameHost : IDisposable
         report.Set("timeScale", World.Time.TimeScale);
         report.Set("errors", World.Log.ErrorCount);
         if (Settings.Seed is { } seed) report.Set("seed", seed);
+        // Steady frames should not allocate; this shows whether they do (frame loop and drawing, this thread).
+        if (allocatedAtWarmup >= 0)
+        {
+            var steadyFrames = Frames - WarmupFrames;
+            report.Set("bytesPerFrameAfterWarmup", steadyFrames > 0 ? (allocatedNow - allocatedAtWarmup) / (double)steadyFrames : 0.0);
+        }
         World.GetSystem<ReportFields>()?.CopyTo(report);
         var sources = World.FindObjectsOfType<IReportFieldSource>();
         foreach (var source in sources)
