@@ -27,7 +27,13 @@ public static class Program
         }
 
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!options.Headless && !string.IsNullOrWhiteSpace(display) && !DisplayCheck.CanReachX11(display, out var displayError))
+        if (!options.Headless && string.IsNullOrWhiteSpace(display))
+        {
+            // The window library talks X11 only; a Wayland session serves it through XWayland's DISPLAY.
+            Console.Error.WriteLine("Mazeward needs a display: the window opens through X11, and DISPLAY is not set (start XWayland, or run under xvfb-run).");
+            return ExitNoDisplay;
+        }
+        if (!options.Headless && !DisplayCheck.CanReachX11(display!, out var displayError))
         {
             Console.Error.WriteLine($"Mazeward needs a display: {displayError}.");
             return ExitNoDisplay;
