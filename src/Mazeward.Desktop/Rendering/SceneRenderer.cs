@@ -110,13 +110,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShape(ShapeRenderer s, Engine.Color color)
     {
-        var m = s.material;
+        BindSurface(s.material, color);
+        DrawPrimitive(s.primitive, s.Transform.LocalToWorld);
+    }
+
+    /// <summary>Colour, texture, emission and texture placement of the next draws.</summary>
+    private void BindSurface(Engine.Material? m, Engine.Color color)
+    {
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = Colors.ToRaylib(color);
         map.Texture = m != null && textures.TryGet(m.texture, out var tex) ? tex : whiteTexture;
         shader.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
             m?.textureOffset ?? Vector2.Zero, m?.textureScale ?? Vector2.One, m?.unlit ?? false);
-        DrawPrimitive(s.primitive, s.Transform.LocalToWorld);
     }
 
     /// <summary>Generated meshes are drawn from both sides, so their winding does not matter.</summary>
@@ -131,14 +136,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = list[i];
             if (r.mesh == null || !Visible(cam, r.GameObject) || !meshCache.TryGet(r.mesh, out var gpu)) continue;
-            var m = r.material;
-            var color = (m?.color ?? Engine.Color.White) * r.tint;
+            var color = (r.material?.color ?? Engine.Color.White) * r.tint;
             if (color.a <= 0.001f) continue;
-            ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
-            map.Color = Colors.ToRaylib(color);
-            map.Texture = m != null && textures.TryGet(m.texture, out var tex) ? tex : whiteTexture;
-            shader.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
-                m?.textureOffset ?? Vector2.Zero, m?.textureScale ?? Vector2.One, m?.unlit ?? false);
+            BindSurface(r.material, color);
             Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
         }
         shader.SetTwoSided(false);

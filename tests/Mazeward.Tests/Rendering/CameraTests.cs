@@ -6,16 +6,10 @@ namespace Mazeward.Tests.Rendering;
 public sealed class CameraTests : IDisposable
 {
     private const int W = 1280, H = 720;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "mw-cam-" + Guid.NewGuid().ToString("N"));
-    private readonly World world;
+    private readonly TempWorld temp = new();
+    private World world => temp.World;
 
-    public CameraTests() => world = new World(new WorldOptions { DataFolder = folder, Log = new GameLog { WriteToStandardError = false } });
-
-    public void Dispose()
-    {
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-    }
+    public void Dispose() => temp.Dispose();
 
     private Camera MakeCamera(bool orthographic, Vector3 position, Vector3 euler, string tag = "Untagged", float depth = 0)
     {

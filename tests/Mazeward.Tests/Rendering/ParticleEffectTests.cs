@@ -6,16 +6,10 @@ namespace Mazeward.Tests.Rendering;
 public sealed class ParticleEffectTests : IDisposable
 {
     private const float Frame = 1f / 60f;
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "mw-fx-" + Guid.NewGuid().ToString("N"));
-    private readonly World world;
+    private readonly TempWorld temp = new();
+    private World world => temp.World;
 
-    public ParticleEffectTests() => world = new World(new WorldOptions { DataFolder = folder, Log = new GameLog { WriteToStandardError = false } });
-
-    public void Dispose()
-    {
-        world.Dispose();
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-    }
+    public void Dispose() => temp.Dispose();
 
     private ParticleEffect Make(Action<ParticleEffect> set)
     {
