@@ -13,6 +13,7 @@ public static class Benchmarks
         ["navigation"] = () => Fail(NavigationBenchmark.Run()),
         ["physics"] = PhysicsBenchmark.TriggerVolumes,
         ["physics-queries"] = PhysicsBenchmark.Queries,
+        ["render"] = () => Fail(RenderBenchmark.Run()),
     };
 
     private static void Fail(int code)

@@ -1,10 +1,102 @@
+using Mazeward.Desktop.Demo;
+using Mazeward.Engine;
+
 namespace Mazeward.Desktop;
 
 public static class Program
 {
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3;
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Mazeward: the desktop shell is being built.");
-        return args.Length == 0 ? 0 : 0;
+        if (!CommandLineOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine($"Mazeward: {error}");
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLineOptions.Usage);
+            return ExitOk;
+        }
+        if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
+        {
+            Console.Error.WriteLine("Mazeward needs a display: set DISPLAY or WAYLAND_DISPLAY, run it under xvfb-run, or use --headless.");
+            return ExitNoDisplay;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!options.Headless && string.IsNullOrWhiteSpace(display))
+        {
+            // The window library talks X11 only; a Wayland session serves it through XWayland's DISPLAY.
+            Console.Error.WriteLine("Mazeward needs a display: the window opens through X11, and DISPLAY is not set (start XWayland, or run under xvfb-run).");
+            return ExitNoDisplay;
+        }
+        if (!options.Headless && !DisplayCheck.CanReachX11(display!, out var displayError))
+        {
+            Console.Error.WriteLine($"Mazeward needs a display: {displayError}.");
+            return ExitNoDisplay;
+        }
+
+        var contentRoot = options.Demo ? null : ContentFolder.Find();
+        var settings = new GameHostSettings
+        {
+            Seed = options.Seed,
+            DataFolder = options.DataDir,
+            SceneName = options.SceneName,
+            Seconds = options.Seconds,
+        };
+
+        if (!options.Headless && !WindowShell.TryOpen(out var windowError))
+        {
+            Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
+            return ExitNoDisplay;
+        }
+
+        GameHost? host = null;
+        WindowShell? shell = null;
+        try
+        {
+            host = new GameHost(settings, CreateContent(contentRoot));
+            if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath);
+            try
+            {
+                host.Start();
+            }
+            catch (ArgumentException e) when (options.SceneName != null && host.World.Scenes.IndexOf(options.SceneName) < 0)
+            {
+                Console.Error.WriteLine($"Mazeward: {e.Message}");
+                Console.Error.WriteLine(CommandLineOptions.Usage);
+                return ExitUsage;
+            }
+
+            if (shell != null) shell.Run();
+            else
+            {
+                var running = host;
+                Console.CancelKeyPress += (_, e) => { e.Cancel = true; running.RequestStop(); };
+                host.RunHeadless();
+            }
+
+            if (options.Report) Console.WriteLine(host.BuildReport().ToJson());
+            return ExitOk;
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException or ContentException)
+        {
+            Console.Error.WriteLine($"Mazeward could not start: {e.Message}");
+            host?.World.Log.Error(e.ToString());
+            return ExitFailed;
+        }
+        finally
+        {
+            shell?.Dispose();
+            host?.Dispose();
+            if (!options.Headless) WindowShell.Close();
+        }
     }
+
+    /// <summary>The game's content, or the built-in renderer demo when asked for or when no content folder is found.</summary>
+    internal static IGameContent CreateContent(string? contentRoot)
+        => contentRoot != null ? new LibraryContent(contentRoot) : new DemoContent();
 }

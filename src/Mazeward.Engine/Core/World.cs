@@ -56,6 +56,9 @@ public sealed partial class World : IDisposable
     /// <summary>Content the game loaded (templates and assets by name); set by the content loader.</summary>
     public object? Content { get; set; }
 
+    /// <summary>Measures interface text; the desktop shell sets the real font's measurer.</summary>
+    public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
+
     public IReadOnlyList<GameObject> Roots => roots;
 
     /// <summary>Set when the game asked to close; the host ends the run after the current frame.</summary>

@@ -15,6 +15,13 @@ public sealed class LineRenderer : Component
 
     public int PositionCount => points.Count;
 
+    protected internal override void OnEnable() => RenderRegistry.Of(World).Add(this);
+    protected internal override void OnDisable() => RenderRegistry.Of(World).Remove(this);
+
+    /// <summary>Point <paramref name="index"/> in world space.</summary>
+    public System.Numerics.Vector3 WorldPoint(int index)
+        => useWorldSpace ? points[index] : Transform.TransformPoint(points[index]);
+
     public void SetPositions(IReadOnlyList<Vector3> positions)
     {
         points.Clear();

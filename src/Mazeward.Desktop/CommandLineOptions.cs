@@ -1,0 +1,139 @@
+using System.Globalization;
+
+namespace Mazeward.Desktop;
+
+/// <summary>What the player asked for on the command line.</summary>
+public sealed record CommandLineOptions
+{
+    public bool Headless { get; init; }
+    public string? SceneName { get; init; }
+    public double? Seconds { get; init; }
+    public bool Report { get; init; }
+    /// <summary>Absolute path of the PNG to save on exit (window mode only).</summary>
+    public string? ScreenshotPath { get; init; }
+    public string? DataDir { get; init; }
+    public int? Seed { get; init; }
+    public bool ShowHelp { get; init; }
+    /// <summary>Show the built-in renderer demo instead of the game's content.</summary>
+    public bool Demo { get; init; }
+
+    public const string Usage =
+        """
+        Usage: Mazeward [options]
+          --headless          run without a window, in fixed 1/60 s frames, as fast as possible
+          --scene NAME        go to scene NAME once the start scene has made its persistent objects
+          --seconds S         stop after S seconds of game time (S >= 0)
+          --report            print one JSON line with the run's state on exit
+          --screenshot PATH   save a PNG of the window on exit (window mode only)
+          --data-dir DIR      keep saves and the log in DIR
+          --seed N            seed the game's random generator with the integer N
+          --demo              show the built-in renderer demo scene instead of the game
+          --help              show this text
+        """;
+
+    /// <summary>Parses the arguments; on a mistake, <paramref name="error"/> says what was wrong.</summary>
+    public static bool TryParse(IReadOnlyList<string> args, out CommandLineOptions options, out string error)
+    {
+        options = new CommandLineOptions();
+        error = "";
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string name = arg;
+            string? inlineValue = null;
+            int eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                name = arg[..eq];
+                inlineValue = arg[(eq + 1)..];
+            }
+            if (!IsKnown(name))
+            {
+                error = $"Unknown option '{arg}'.";
+                return false;
+            }
+            if (!seen.Add(name))
+            {
+                error = $"Option '{name}' is given twice.";
+                return false;
+            }
+            if (IsFlag(name))
+            {
+                if (inlineValue != null)
+                {
+                    error = $"Option '{name}' takes no value.";
+                    return false;
+                }
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--report" => options with { Report = true },
+                    "--demo" => options with { Demo = true },
+                    _ => options with { ShowHelp = true },
+                };
+                continue;
+            }
+
+            string value;
+            if (inlineValue != null) value = inlineValue;
+            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) value = args[++i];
+            else
+            {
+                error = $"Option '{name}' needs a value.";
+                return false;
+            }
+            if (!Apply(ref options, name, value, out error)) return false;
+        }
+        if (options.Headless && options.ScreenshotPath != null)
+        {
+            error = "--screenshot needs a window; it cannot be used with --headless.";
+            return false;
+        }
+        return true;
+    }
+
+    private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo"
+        or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed";
+
+    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo";
+
+    private static bool Apply(ref CommandLineOptions options, string name, string value, out string error)
+    {
+        error = "";
+        switch (name)
+        {
+            case "--scene":
+                if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--scene needs a scene name.");
+                options = options with { SceneName = value };
+                return true;
+            case "--seconds":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
+                    || !double.IsFinite(s) || s < 0)
+                    return Fail(out error, $"--seconds needs a number of seconds of at least 0, not '{value}'.");
+                options = options with { Seconds = s };
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))
+                    return Fail(out error, $"--seed needs a whole number, not '{value}'.");
+                options = options with { Seed = seed };
+                return true;
+            case "--screenshot":
+                if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                    return Fail(out error, $"--screenshot needs a path ending in .png, not '{value}'.");
+                options = options with { ScreenshotPath = Path.GetFullPath(value) };
+                return true;
+            case "--data-dir":
+                if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder.");
+                options = options with { DataDir = Path.GetFullPath(value) };
+                return true;
+        }
+        return Fail(out error, $"Unknown option '{name}'.");
+    }
+
+    private static bool Fail(out string error, string message)
+    {
+        error = message;
+        return false;
+    }
+}

@@ -1,0 +1,269 @@
+using System.Numerics;
+using Raylib_cs;
+using Mazeward.Engine;
+
+namespace Mazeward.Desktop.Rendering;
+
+/// <summary>
+/// Draws every enabled camera's view of the world: lit shapes, then transparent ones back to front,
+/// line ribbons, particles, and finally the world texts as screen-space labels. The matrices come from
+/// the engine's <see cref="Engine.Camera"/>, so what is drawn matches the engine's screen maths exactly.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
+
+    private readonly LitShader shader;
+    private readonly PrimitiveMeshes meshes;
+    private readonly TextureCache textures;
+    private readonly FontSet fonts;
+    private readonly MeshCache meshCache;
+    private Raylib_cs.Material material;
+    private readonly Texture2D whiteTexture;
+    private readonly List<Transparent> transparent = new(64);
+    private readonly TransparentOrder order = new();
+    private string noCameraScene = "", noCameraNote = "";
+    private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
+
+    public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log)
+    {
+        this.textures = textures;
+        this.fonts = fonts;
+        meshCache = new MeshCache(log);
+        shader = new LitShader();
+        meshes = new PrimitiveMeshes();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader.Shader;
+        whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+    }
+
+    public void Draw(World world, int width, int height)
+    {
+        var registry = RenderRegistry.Of(world);
+        var cameras = registry.CamerasByDepth();
+        if (cameras.Count == 0)
+        {
+            DrawNoCamera(world, width, height);
+            return;
+        }
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var cam = cameras[i];
+            if (i == 0 || cam.clearBackground) Raylib.ClearBackground(Colors.ToRaylib(cam.background.WithAlpha(1f)));
+            DrawView(registry, cam, width, height);
+        }
+    }
+
+    private void DrawView(RenderRegistry registry, Engine.Camera cam, int width, int height)
+    {
+        float aspect = Math.Max(1, width) / (float)Math.Max(1, height);
+        var view = cam.ViewMatrix;
+        var projection = cam.ProjectionMatrix(aspect);
+        var camPos = cam.Transform.Position;
+        var camForward = cam.Transform.Forward;
+
+        Raylib.BeginMode3D(placeholder);
+        // Raylib takes column-vector matrices; the engine's are row-vector, hence the transposes.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+
+        var light = registry.MainLight;
+        if (light != null)
+            shader.SetLight(light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient));
+        else
+            shader.SetLight(DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
+
+        transparent.Clear();
+        var shapes = registry.Shapes;
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!Visible(cam, s.GameObject)) continue;
+            var color = (s.material?.color ?? Engine.Color.White) * s.tint;
+            if (color.a <= 0.001f) continue;
+            if ((s.material?.transparent ?? false) || color.a < 0.999f)
+            {
+                var d = Vector3.Dot(s.Transform.Position - camPos, camForward);
+                transparent.Add(new Transparent(s, d));
+                continue;
+            }
+            DrawShape(s, color);
+        }
+
+        DrawMeshes(registry, cam);
+
+        if (transparent.Count > 0)
+        {
+            transparent.Sort(order);
+            Rlgl.DisableDepthMask();
+            foreach (var t in transparent) DrawShape(t.Renderer, (t.Renderer.material?.color ?? Engine.Color.White) * t.Renderer.tint);
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(registry, cam);
+        DrawLines(registry, cam, camPos, camForward);
+        Raylib.EndMode3D();
+        DrawWorldTexts(registry, cam, width, height);
+    }
+
+    private static bool Visible(Engine.Camera cam, GameObject go) => (cam.cullingMask & (1 << (go.Layer & 31))) != 0;
+
+    private void DrawShape(ShapeRenderer s, Engine.Color color)
+    {
+        BindSurface(s.material, color);
+        DrawPrimitive(s.primitive, s.Transform.LocalToWorld);
+    }
+
+    /// <summary>Colour, texture, emission and texture placement of the next draws.</summary>
+    private void BindSurface(Engine.Material? m, Engine.Color color)
+    {
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Color = Colors.ToRaylib(color);
+        map.Texture = m != null && textures.TryGet(m.texture, out var tex) ? tex : whiteTexture;
+        shader.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
+            m?.textureOffset ?? Vector2.Zero, m?.textureScale ?? Vector2.One, m?.unlit ?? false);
+    }
+
+    /// <summary>Generated meshes are drawn from both sides, so their winding does not matter.</summary>
+    private void DrawMeshes(RenderRegistry registry, Engine.Camera cam)
+    {
+        var list = registry.Meshes;
+        if (list.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        shader.SetTwoSided(true);
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            if (r.mesh == null || !Visible(cam, r.GameObject) || !meshCache.TryGet(r.mesh, out var gpu)) continue;
+            var color = (r.material?.color ?? Engine.Color.White) * r.tint;
+            if (color.a <= 0.001f) continue;
+            BindSurface(r.material, color);
+            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+        }
+        shader.SetTwoSided(false);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world)
+    {
+        Span<MeshPart> parts = stackalloc MeshPart[3];
+        int n = meshes.Parts(shape, parts);
+        for (int i = 0; i < n; i++) Raylib.DrawMesh(parts[i].Mesh, material, Matrix4x4.Transpose(parts[i].Fit * world));
+    }
+
+    private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
+    {
+        var effects = registry.Particles;
+        if (effects.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Texture = whiteTexture;
+        shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One, isUnlit: true);
+        for (int e = 0; e < effects.Count; e++)
+        {
+            var fx = effects[e];
+            if (fx.ParticleCount == 0 || !Visible(cam, fx.GameObject)) continue;
+            var particles = fx.Particles;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float size = fx.SizeAt(p);
+                if (size <= 0f) continue;
+                map.Color = Colors.ToRaylib(fx.ColorAt(p));
+                DrawPrimitive(fx.shape, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.position));
+            }
+        }
+        Rlgl.EnableDepthMask();
+    }
+
+    private void DrawLines(RenderRegistry registry, Engine.Camera cam, Vector3 camPos, Vector3 camForward)
+    {
+        var lines = registry.Lines;
+        if (lines.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        for (int l = 0; l < lines.Count; l++)
+        {
+            var line = lines[l];
+            int n = line.PositionCount;
+            if (n < 2 || line.width <= 0f || !Visible(cam, line.GameObject)) continue;
+            var tint = line.material?.color ?? Engine.Color.White;
+            int segments = line.loop && n > 2 ? n : n - 1;
+            float half = line.width * 0.5f;
+            for (int i = 0; i < segments; i++)
+            {
+                var a = line.WorldPoint(i);
+                var b = line.WorldPoint((i + 1) % n);
+                var toCamera = cam.orthographic ? -camForward : camPos - (a + b) * 0.5f;
+                var side = Vector3.Cross(b - a, toCamera);
+                if (side.LengthSquared() < 1e-12f) continue;
+                side = Vector3.Normalize(side) * half;
+                var ca = Colors.ToRaylib(Engine.Color.Lerp(line.startColor, line.endColor, i / (float)(n - 1)) * tint);
+                var cb = Colors.ToRaylib(Engine.Color.Lerp(line.startColor, line.endColor, Math.Min(i + 1, n - 1) / (float)(n - 1)) * tint);
+                Rlgl.Begin(DrawMode.Triangles);
+                Vertex(a - side, ca); Vertex(a + side, ca); Vertex(b + side, cb);
+                Vertex(a - side, ca); Vertex(b + side, cb); Vertex(b - side, cb);
+                Rlgl.End();
+            }
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private static void Vertex(Vector3 p, Raylib_cs.Color c)
+    {
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private void DrawWorldTexts(RenderRegistry registry, Engine.Camera cam, int width, int height)
+    {
+        var texts = registry.Texts;
+        for (int i = 0; i < texts.Count; i++)
+        {
+            var t = texts[i];
+            if (string.IsNullOrEmpty(t.text) || !Visible(cam, t.GameObject)) continue;
+            var screen = cam.WorldToScreenPoint(t.Transform.Position, width, height);
+            if (screen.Z < cam.nearClip || screen.Z > cam.farClip) continue;
+            float px = t.size * cam.PixelsPerUnit(screen.Z, height);
+            if (px < 4f) continue;
+            var size = fonts.Measure(t.text, px);
+            fonts.Draw(t.text, new Vector2(screen.X - size.X / 2f, screen.Y - size.Y / 2f), px, t.color);
+        }
+    }
+
+    /// <summary>A scene without a camera (a start scene between hand-overs) shows the game's name, not a blank window.</summary>
+    private void DrawNoCamera(World world, int width, int height)
+    {
+        Raylib.ClearBackground(new Raylib_cs.Color(20, 24, 32, 255));
+        float titleSize = MathF.Max(24f, height / 10f);
+        var title = fonts.Measure(WindowShell.Title, titleSize, true);
+        fonts.Draw(WindowShell.Title, new Vector2((width - title.X) / 2f, height / 2f - title.Y), titleSize, new Engine.Color(0.95f, 0.8f, 0.35f), true);
+        var scene = world.Scenes.ActiveSceneName;
+        if (scene.Length == 0) return;
+        float noteSize = MathF.Max(12f, height / 40f);
+        if (scene != noCameraScene)
+        {
+            noCameraScene = scene;
+            noCameraNote = $"scene \"{scene}\" has no camera";
+        }
+        var note = noCameraNote;
+        var size = fonts.Measure(note, noteSize);
+        fonts.Draw(note, new Vector2((width - size.X) / 2f, height / 2f + noteSize), noteSize, new Engine.Color(0.7f, 0.74f, 0.8f));
+    }
+
+    public void Dispose()
+    {
+        meshCache.Dispose();
+        meshes.Dispose();
+        shader.Dispose();
+    }
+
+    private readonly record struct Transparent(ShapeRenderer Renderer, float Depth);
+
+    private sealed class TransparentOrder : IComparer<Transparent>
+    {
+        public int Compare(Transparent x, Transparent y) => y.Depth.CompareTo(x.Depth);
+    }
+}

@@ -1,0 +1,132 @@
+using Raylib_cs;
+using Mazeward.Desktop.Rendering;
+using Mazeward.Engine;
+
+namespace Mazeward.Desktop;
+
+/// <summary>The game in a Raylib window: feeds input, steps the host with real frame times, draws.</summary>
+internal sealed class WindowShell : IDisposable
+{
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+    public const string Title = "Mazeward";
+
+    private readonly GameHost host;
+    private readonly string? screenshotPath;
+    private readonly FontSet fonts;
+    private readonly TextureCache textures;
+    private readonly SceneRenderer scene;
+    private readonly InterfaceRenderer ui;
+    private readonly Audio.RaylibAudioBackend? audio;
+
+    /// <summary>Needs an open window. Gives the world the real font's text measurer from here on.</summary>
+    public WindowShell(GameHost host, string? contentRoot, string? screenshotPath)
+    {
+        this.host = host;
+        this.screenshotPath = screenshotPath;
+        fonts = new FontSet();
+        textures = new TextureCache(contentRoot, host.World.Log);
+        scene = new SceneRenderer(textures, fonts, host.World.Log);
+        ui = new InterfaceRenderer(textures, fonts);
+        host.World.TextMeasurer = fonts;
+        host.Interface.TextMeasurer = fonts;
+        // Without a sound device the world keeps its silent back end.
+        audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log);
+        if (audio != null) host.World.Audio.SetBackend(audio);
+    }
+
+    public void Dispose()
+    {
+        host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
+        host.Interface.TextMeasurer = ApproximateTextMeasurer.Instance;
+        if (audio != null)
+        {
+            host.World.Audio.SetBackend(new NullAudioBackend());
+            audio.Dispose();
+        }
+        scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
+    }
+
+    /// <summary>Opens the window; false (with <paramref name="error"/>) when no window can be had.</summary>
+    public static bool TryOpen(out string error)
+    {
+        error = "";
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+            if (!Raylib.IsWindowReady())
+            {
+                error = "the window could not be opened (is the X server reachable and OpenGL 3.3 available?)";
+                return false;
+            }
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            error = $"the window library could not be loaded ({e.Message})";
+            return false;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
+        Raylib.SetWindowMinSize(320, 200);
+        return true;
+    }
+
+    public void Run()
+    {
+        if (!host.Started) host.Start();
+        // The first frame's measured time holds the loading; count it as one ordinary frame.
+        bool first = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            RaylibInput.Feed(host.World.Input);
+            host.Frame(first ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime());
+            first = false;
+            bool last = host.Finished;
+            DrawFrame(last ? screenshotPath : null);
+            if (last) return;
+        }
+        // Closed by the player before the time was up: capture what is on screen now.
+        if (screenshotPath != null) DrawFrame(screenshotPath);
+    }
+
+    private void DrawFrame(string? screenshot)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            scene.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            DrawInterface(ui, host.World);
+        }
+        catch (Exception e)
+        {
+            host.World.Log.Error($"Drawing failed: {e}");
+        }
+        if (screenshot != null) SaveScreenshot(screenshot);
+        Raylib.EndDrawing();
+    }
+
+    public static void Close() => Raylib.CloseWindow();
+
+    private static void DrawInterface(InterfaceRenderer ui, World world)
+    {
+        var registry = RenderRegistry.Of(world);
+        if (registry.InterfaceDrawList is { } list) ui.Draw(list);
+        for (int i = 0; i < registry.Overlays.Count; i++) ui.Draw(registry.Overlays[i]);
+    }
+
+    private void SaveScreenshot(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var dir = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        // Read the frame ourselves: Raylib's own screenshot call keeps only the file name of the path.
+        var image = Raylib.LoadImageFromScreen();
+        bool saved = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        if (saved) host.World.Log.Info($"Screenshot saved to '{path}'.");
+        else host.World.Log.Error($"Screenshot could not be saved to '{path}'.");
+    }
+}

@@ -1,0 +1,159 @@
+namespace Mazeward.Engine;
+
+/// <summary>
+/// Runs a game without knowing how it is shown: makes the world (seed, data folder, log file there),
+/// loads the content and the start scene, goes on to a requested scene, and steps frames. The desktop
+/// window feeds it real frame times and input; headless runs and tests feed it fixed steps.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    /// <summary>The fixed frame time of headless runs.</summary>
+    public const float HeadlessFrameTime = 1f / 60f;
+    public const string LogFileName = "log.txt";
+    /// <summary>Frames after which the report starts counting allocated bytes (loading and first layouts are done).</summary>
+    public const int WarmupFrames = 120;
+
+    private readonly IGameContent content;
+    private string? redirectTo;
+    private bool stopRequested;
+    private long allocatedAtWarmup = -1;
+
+    public GameHost(GameHostSettings settings, IGameContent content)
+    {
+        Settings = settings;
+        this.content = content;
+        var dataRoot = settings.DataFolder ?? DataFolder.DefaultRoot();
+        var log = new GameLog { WriteToStandardError = settings.LogToStandardError };
+        log.OpenFile(Path.Combine(Path.GetFullPath(dataRoot), LogFileName));
+        World = new World(new WorldOptions { Seed = settings.Seed, DataFolder = dataRoot, Log = log });
+        // The interface runs in every game, shown or not, so headless runs press the same buttons.
+        Interface = new UIEventSystem();
+        World.AddSystem(Interface);
+        RenderRegistry.Of(World).InterfaceDrawList = Interface.DrawList;
+    }
+
+    /// <summary>The world's interface event system; its draw list is what the window draws over the scene.</summary>
+    public UIEventSystem Interface { get; }
+
+    public GameHostSettings Settings { get; }
+    public World World { get; }
+    public bool Started { get; private set; }
+    /// <summary>Frames stepped by this host.</summary>
+    public long Frames { get; private set; }
+    /// <summary>Seconds of frame time fed to the world (unscaled, so a paused game still reaches its end).</summary>
+    public double ElapsedSeconds { get; private set; }
+
+    /// <summary>True once the time limit is reached or a stop was asked for.</summary>
+    public bool Finished => stopRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
+
+    public void RequestStop() => stopRequested = true;
+
+    /// <summary>Loads the content and the start scene; then the requested scene, if any.</summary>
+    public void Start()
+    {
+        if (Started) throw new InvalidOperationException("The game has already started.");
+        Started = true;
+        var scenes = content.Load(World);
+        World.Scenes.SetSource(scenes);
+        if (scenes.SceneNames.Count == 0) throw new InvalidOperationException("The content has no scenes.");
+        var target = Settings.SceneName;
+        if (target != null && World.Scenes.IndexOf(target) < 0)
+            throw new ArgumentException($"Unknown scene '{target}'. Scenes: {string.Join(", ", scenes.SceneNames)}.");
+
+        var first = scenes.SceneNames[0];
+        World.Log.Info($"Starting scene '{first}'.");
+        if (target != null && target != first)
+        {
+            // The start scene makes the persistent objects and then hands over (to the menu, usually);
+            // that hand-over goes to the requested scene instead.
+            redirectTo = target;
+            World.Scenes.SceneLoaded += Redirect;
+        }
+        World.Scenes.LoadSceneNow(first);
+    }
+
+    private void Redirect(string loaded)
+    {
+        if (redirectTo == null || loaded == World.Scenes.SceneNames[0]) return;
+        var target = redirectTo;
+        redirectTo = null;
+        World.Scenes.SceneLoaded -= Redirect;
+        if (loaded != target) World.Scenes.LoadSceneNow(target);
+    }
+
+    /// <summary>Steps one frame of <paramref name="deltaSeconds"/>. Failures are logged; the game goes on.</summary>
+    public void Frame(float deltaSeconds)
+    {
+        if (!Started) Start();
+        try
+        {
+            World.Step(deltaSeconds);
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"Frame {World.Time.FrameCount} failed: {e}");
+        }
+        Frames++;
+        ElapsedSeconds += deltaSeconds;
+        if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+
+        // A start scene that never hands over still gets the requested scene after its first frame.
+        if (redirectTo != null && World.Scenes.ActiveSceneName == World.Scenes.SceneNames[0])
+        {
+            var target = redirectTo;
+            redirectTo = null;
+            World.Scenes.SceneLoaded -= Redirect;
+            try
+            {
+                World.Scenes.LoadSceneNow(target);
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"Scene '{target}' failed to load: {e}");
+            }
+        }
+    }
+
+    /// <summary>Steps fixed frames as fast as possible until <see cref="Finished"/>.</summary>
+    public void RunHeadless()
+    {
+        if (!Started) Start();
+        while (!Finished) Frame(HeadlessFrameTime);
+    }
+
+    /// <summary>The run report: the host's fields, then those the game pushed or its components add.</summary>
+    public ReportFields BuildReport()
+    {
+        var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
+        var report = new ReportFields();
+        report.Set("scene", World.Scenes.ActiveSceneName);
+        report.Set("frames", Frames);
+        report.Set("gameTime", World.Time.TimeSinceStart);
+        report.Set("realTime", ElapsedSeconds);
+        report.Set("timeScale", World.Time.TimeScale);
+        report.Set("errors", World.Log.ErrorCount);
+        if (Settings.Seed is { } seed) report.Set("seed", seed);
+        // Steady frames should not allocate; this shows whether they do (frame loop and drawing, this thread).
+        if (allocatedAtWarmup >= 0)
+        {
+            var steadyFrames = Frames - WarmupFrames;
+            report.Set("bytesPerFrameAfterWarmup", steadyFrames > 0 ? (allocatedNow - allocatedAtWarmup) / (double)steadyFrames : 0.0);
+        }
+        World.GetSystem<ReportFields>()?.CopyTo(report);
+        var sources = World.FindObjectsOfType<IReportFieldSource>();
+        foreach (var source in sources)
+        {
+            try
+            {
+                source.AddReportFields(report);
+            }
+            catch (Exception e)
+            {
+                World.Log.Error($"{source.GetType().Name} failed to add report fields: {e.Message}");
+            }
+        }
+        return report;
+    }
+
+    public void Dispose() => World.Dispose();
+}

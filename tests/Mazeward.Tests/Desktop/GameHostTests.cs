@@ -1,0 +1,177 @@
+using System.Text.Json;
+using Mazeward.Engine;
+
+namespace Mazeward.Tests.Desktop;
+
+public sealed class GameHostTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "mw-host-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+    }
+
+    /// <summary>Start scene keeps a hub and hands over to "Menu"; "Level" reports its state.</summary>
+    private sealed class TestContent : IGameContent, ISceneSource
+    {
+        public IReadOnlyList<string> SceneNames { get; } = ["Boot", "Menu", "Level"];
+        public ISceneSource Load(World world) => this;
+
+        public IReadOnlyList<GameObject> LoadScene(string name)
+        {
+            var root = new GameObject(name + " Root");
+            switch (name)
+            {
+                case "Boot": root.AddComponent<Hub>(); break;
+                case "Level": root.AddComponent<LevelState>(); break;
+                case "Menu": root.AddComponent<Thrower>(); break;
+            }
+            return [root];
+        }
+    }
+
+    private sealed class Hub : Component
+    {
+        protected internal override void Awake()
+        {
+            GameObject.Name = "SaveManager";
+            World.DontDestroyOnLoad(GameObject);
+        }
+        protected internal override void Start() => Scenes.LoadScene("Menu");
+    }
+
+    private sealed class LevelState : Component, IReportFieldSource
+    {
+        public int lives = 20;
+        public void AddReportFields(ReportFields report) => report.Set("lives", lives);
+    }
+
+    private sealed class Thrower : Component
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    private sealed class FailingSystem : IWorldSystem
+    {
+        public void BeforeUpdate(World world) => throw new InvalidOperationException("system broke");
+    }
+
+    private GameHost Host(string? scene = null, double? seconds = null)
+        => new(new GameHostSettings { DataFolder = folder, SceneName = scene, Seconds = seconds, Seed = 42, LogToStandardError = false }, new TestContent());
+
+    [Theory]
+    [InlineData(0.0, 0)]
+    [InlineData(1.0, 60)]
+    [InlineData(5.0, 300)]
+    [InlineData(2.5, 150)]
+    public void HeadlessRunStepsSixtyFramesASecond(double seconds, int frames)
+    {
+        using var host = Host(seconds: seconds);
+        host.RunHeadless();
+        Assert.Equal(frames, host.Frames);
+        Assert.Equal(frames, host.World.Time.FrameCount);
+        Assert.Equal(seconds, host.World.Time.TimeSinceStart, 3);
+    }
+
+    [Fact]
+    public void StartSceneHandsOverToTheRequestedSceneAndTheReportCarriesItsState()
+    {
+        using var host = Host("Level", 1.0);
+        host.RunHeadless();
+        Assert.Equal("Level", host.World.Scenes.ActiveSceneName);
+        Assert.NotNull(host.World.Find("SaveManager"));
+        ReportFields.Of(host.World).Set("wave", 3);
+
+        using var json = JsonDocument.Parse(host.BuildReport().ToJson());
+        var r = json.RootElement;
+        Assert.Equal("Level", r.GetProperty("scene").GetString());
+        Assert.Equal(60, r.GetProperty("frames").GetInt64());
+        Assert.Equal(1.0, r.GetProperty("gameTime").GetDouble(), 3);
+        Assert.Equal(20, r.GetProperty("lives").GetInt64());
+        Assert.Equal(3, r.GetProperty("wave").GetInt64());
+        Assert.Equal(42, r.GetProperty("seed").GetInt64());
+    }
+
+    [Fact]
+    public void WithoutASceneTheStartSceneChoosesAndTheLogFileIsWritten()
+    {
+        using (var host = Host(seconds: 0.5))
+        {
+            host.RunHeadless();
+            Assert.Equal("Menu", host.World.Scenes.ActiveSceneName);
+        }
+        var log = File.ReadAllText(Path.Combine(folder, GameHost.LogFileName));
+        Assert.Contains("Starting scene 'Boot'", log);
+        Assert.Contains("boom", log);
+    }
+
+    [Fact]
+    public void FailuresInTheFrameAreLoggedAndTheGameGoesOn()
+    {
+        using var host = Host(seconds: 0.25);
+        host.World.AddSystem(new FailingSystem());
+        host.RunHeadless();
+        Assert.Equal(15, host.Frames);
+        Assert.True(host.World.Log.Contains("system broke"));
+        Assert.True(host.World.Log.ErrorCount >= 15);
+    }
+
+    [Fact]
+    public void InterfaceRunsInEveryHostAndIsWhatTheWindowDraws()
+    {
+        using var host = Host(seconds: 0.1);
+        Assert.Same(host.Interface, host.World.GetSystem<UIEventSystem>());
+        Assert.Same(host.Interface.DrawList, RenderRegistry.Of(host.World).InterfaceDrawList);
+    }
+
+    [Fact]
+    public void UnknownSceneIsRefusedAtStart()
+    {
+        using var host = Host("Nowhere");
+        var e = Assert.Throws<ArgumentException>(host.Start);
+        Assert.Contains("Nowhere", e.Message);
+    }
+
+    [Fact]
+    public void StopRequestEndsAnUnlimitedRun()
+    {
+        using var host = Host();
+        host.Start();
+        for (int i = 0; i < 3; i++) host.Frame(GameHost.HeadlessFrameTime);
+        Assert.False(host.Finished);
+        host.RequestStop();
+        host.RunHeadless();
+        Assert.Equal(3, host.Frames);
+    }
+
+    [Fact]
+    public void TheGamesOwnContentRunsHeadless()
+    {
+        var root = ContentFolder.Find(AppContext.BaseDirectory);
+        Assert.NotNull(root);
+        var content = Mazeward.Desktop.Program.CreateContent(root);
+        using var host = new GameHost(new GameHostSettings { DataFolder = folder, Seconds = 0.5, LogToStandardError = false }, content);
+        host.RunHeadless();
+        Assert.NotNull(ContentLibrary.Of(host.World));
+        Assert.False(string.IsNullOrEmpty(host.World.Scenes.ActiveSceneName));
+        Assert.Equal(0, host.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void ReportIsOneJsonLineEvenForOddValues()
+    {
+        var report = new ReportFields();
+        report.Set("name", "line\nbreak \"quoted\"");
+        report.Set("ratio", double.NaN);
+        report.Set("ok", true);
+        report.Set("ok", false);
+        var json = report.ToJson();
+        Assert.DoesNotContain('\n', json);
+        using var doc = JsonDocument.Parse(json);
+        Assert.Equal("line\nbreak \"quoted\"", doc.RootElement.GetProperty("name").GetString());
+        Assert.Equal(JsonValueKind.Null, doc.RootElement.GetProperty("ratio").ValueKind);
+        Assert.False(doc.RootElement.GetProperty("ok").GetBoolean());
+        Assert.Equal(3, report.Count);
+    }
+}
