@@ -16,6 +16,8 @@ public sealed record CommandLineOptions
     public bool ShowHelp { get; init; }
     /// <summary>Show the built-in renderer demo instead of the game's content.</summary>
     public bool Demo { get; init; }
+    /// <summary>Press the start/next-wave control whenever the waves wait for the player.</summary>
+    public bool AutoWaves { get; init; }
 
     public const string Usage =
         """
@@ -27,6 +29,7 @@ public sealed record CommandLineOptions
           --screenshot PATH   save a PNG of the window on exit (window mode only)
           --data-dir DIR      keep saves and the log in DIR
           --seed N            seed the game's random generator with the integer N
+          --auto-waves        start every wave as soon as the level waits for it (a player who never builds)
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;
@@ -70,6 +73,7 @@ public sealed record CommandLineOptions
                     "--headless" => options with { Headless = true },
                     "--report" => options with { Report = true },
                     "--demo" => options with { Demo = true },
+                    "--auto-waves" => options with { AutoWaves = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
@@ -93,10 +97,10 @@ public sealed record CommandLineOptions
         return true;
     }
 
-    private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo"
+    private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed";
 
-    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo";
+    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves";
 
     private static bool Apply(ref CommandLineOptions options, string name, string value, out string error)
     {

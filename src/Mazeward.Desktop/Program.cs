@@ -59,6 +59,7 @@ public static class Program
         try
         {
             host = new GameHost(settings, CreateContent(contentRoot));
+            if (options.AutoWaves) host.World.AddSystem(new Game.Level.AutoWavePresser());
             if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath);
             try
             {

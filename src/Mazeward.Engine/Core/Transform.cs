@@ -196,13 +196,20 @@ public class Transform : Component
     /// <summary>Finds a descendant by a slash-separated path of child names, active or not.</summary>
     public new Transform? Find(string path)
     {
+        // Walks the path piece by piece without splitting it, so per-frame look-ups do not allocate.
         var t = this;
-        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        var rest = path.AsSpan();
+        while (rest.Length > 0)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
+            rest = slash < 0 ? ReadOnlySpan<char>.Empty : rest[(slash + 1)..];
+            if (part.Length == 0) continue;
             Transform? next = null;
-            foreach (var c in t.children)
+            var kids = t.children;
+            for (int i = 0; i < kids.Count; i++)
             {
-                if (c.GameObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(kids[i].GameObject.Name)) { next = kids[i]; break; }
             }
             if (next == null) return null;
             t = next;

@@ -182,11 +182,14 @@ public sealed partial class World : IDisposable
     {
         if (name.Contains('/'))
         {
-            var parts = name.TrimStart('/').Split('/', 2);
+            var trimmed = name.AsSpan().TrimStart('/');
+            var slash = trimmed.IndexOf('/');
+            var rootName = slash < 0 ? trimmed : trimmed[..slash];
+            var rest = slash < 0 ? null : name[(name.Length - trimmed.Length + slash + 1)..];
             foreach (var r in roots)
             {
-                if (r.Name != parts[0] || r.destroyed) continue;
-                var t = parts.Length == 1 ? r.Transform : r.Transform.Find(parts[1]);
+                if (r.destroyed || !rootName.SequenceEqual(r.Name)) continue;
+                var t = rest == null ? r.Transform : r.Transform.Find(rest);
                 if (t != null && (includeInactive || t.GameObject.ActiveInHierarchy)) return t.GameObject;
             }
             return null;

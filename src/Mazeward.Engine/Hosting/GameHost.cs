@@ -44,7 +44,7 @@ public sealed class GameHost : IDisposable
     public double ElapsedSeconds { get; private set; }
 
     /// <summary>True once the time limit is reached or a stop was asked for.</summary>
-    public bool Finished => stopRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
+    public bool Finished => stopRequested || World.QuitRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
 
     public void RequestStop() => stopRequested = true;
 

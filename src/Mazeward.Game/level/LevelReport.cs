@@ -11,6 +11,7 @@ public sealed record LevelReportData(
     int Money,
     int EnemiesAlive,
     int Kills,
+    int Leaked,
     bool BreakBetweenWaves,
     bool Ended,
     string How);
@@ -34,6 +35,7 @@ public static class LevelReport
             shop?.currentMoney ?? 0,
             generator.EnemiesAlive(),
             score?.enemiesKilled ?? 0,
+            world.Find(SceneNames.End)?.GetComponent<endTriggerScript>()?.leaked ?? 0,
             generator.breakStatus,
             generator.gameEnded,
             how);

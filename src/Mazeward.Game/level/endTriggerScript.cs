@@ -35,6 +35,9 @@ public sealed class endTriggerScript : Component
         poolRoot = Hubs.FindTransform(World, SceneNames.EnemyPool);
     }
 
+    /// <summary>Enemies that reached the exit in this level (for the run report).</summary>
+    [NonSerialized] public int leaked;
+
     protected override void OnTriggerEnter(Collider other) => Leak(other.GameObject);
 
     /// <summary>An object reached the exit.</summary>
@@ -45,6 +48,7 @@ public sealed class endTriggerScript : Component
         var enemy = other.GetComponent<enemyValues>();
         if (enemy == null) return;
         if (generator != null) generator.currentLives -= enemy.liveDamage;
+        leaked++;
         enemy.isDead = true;
         PoolReturn.Return(other, poolRoot);
         tips?.livesAnumationShake();

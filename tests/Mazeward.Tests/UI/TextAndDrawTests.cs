@@ -126,6 +126,15 @@ public class TextAndDrawTests
         for (int i = 0; i < 10; i++) ui.Frame(pointer, i % 2 == 0);
         Assert.True(ui.Events.DrawList.Count > 300);
 
+        // Warm up with the same pointer pattern as the measured frames, so first-use paths run before counting.
+        for (int i = 0; i < 20; i++)
+        {
+            ui.World.Input.BeginFrame();
+            ui.World.Input.SetPointer(pointer + new Vector2(i % 7, 0));
+            ui.World.Input.EndFeed();
+            ui.World.Step(1f / 60f);
+        }
+
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++)
         {
