@@ -22,7 +22,7 @@ public static class AudioBenchmark
         }
         times.Sort();
         long samples = 0;
-        foreach (var c in clips) samples += c.samples.Length;
+        foreach (var c in clips) samples += c.Samples.Length;
         Console.WriteLine($"synthesis: {clips.Count} clips, {samples / 1e6:F1} M samples, best {times[0]:F0} ms, median {times[2]:F0} ms");
 
         using var world = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench-audio") });

@@ -123,10 +123,10 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     {
         if (sounds.TryGetValue(clip, out var known)) return known;
         ClipSound? made = null;
-        if (clip.samples.Length > 0)
+        if (clip.Samples.Length > 0)
         {
-            var pcm = new short[clip.samples.Length];
-            for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.samples[i], -1f, 1f) * short.MaxValue);
+            var pcm = new short[clip.Samples.Length];
+            for (int i = 0; i < pcm.Length; i++) pcm[i] = (short)(Math.Clamp(clip.Samples[i], -1f, 1f) * short.MaxValue);
             fixed (short* data = pcm)
             {
                 var wave = new Wave

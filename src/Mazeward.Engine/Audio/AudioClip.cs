@@ -7,7 +7,8 @@ namespace Mazeward.Engine;
 public sealed class AudioClip : Asset, IContentLoaded
 {
     public int sampleRate = 44100;
-    [NonSerialized] public float[] samples = [];
+    [NonSerialized] private float[]? rendered;
+    [NonSerialized] private Task<float[]>? rendering;
 
     /// <summary>Length in seconds of a layered sound; 0 takes the end of its last layer.</summary>
     public float duration;
@@ -18,10 +19,41 @@ public sealed class AudioClip : Asset, IContentLoaded
     /// <summary>Seconds of the end blended into the start, for layered sounds that loop (noise beds).</summary>
     public float loopCrossfade;
 
-    public float Length => samples.Length / (float)sampleRate;
+    /// <summary>The clip's sound. Clips render in the background after loading; asking early waits for the clip.</summary>
+    public float[] Samples
+    {
+        get
+        {
+            if (rendered != null) return rendered;
+            var task = rendering;
+            rendered = task != null ? task.GetAwaiter().GetResult() : ClipSynthesiser.Render(this);
+            return rendered;
+        }
+        set => rendered = value;
+    }
 
-    public void OnContentLoaded(string contentRoot) => Synthesise();
+    public float Length => Samples.Length / (float)sampleRate;
 
-    /// <summary>Builds <see cref="samples"/> from the recipe.</summary>
-    public void Synthesise() => samples = ClipSynthesiser.Render(this);
+    /// <summary>
+    /// Short sounds render at once; music (the long part) is checked now and rendered in the background,
+    /// so start-up does not wait for it and a bad recipe still fails while loading.
+    /// </summary>
+    public void OnContentLoaded(string contentRoot)
+    {
+        if (music == null)
+        {
+            Synthesise();
+            return;
+        }
+        ClipSynthesiser.Check(this);
+        rendered = null;
+        rendering = Task.Run(() => ClipSynthesiser.Render(this));
+    }
+
+    /// <summary>Builds <see cref="Samples"/> from the recipe now.</summary>
+    public void Synthesise()
+    {
+        rendering = null;
+        rendered = ClipSynthesiser.Render(this);
+    }
 }

@@ -84,13 +84,13 @@ public class AudioContentTests(RepositoryContent content) : IClassFixture<Reposi
             Assert.True(clip.Length is > 0.02f and < 60f, $"{clip.name}: length {clip.Length}");
             float peak = 0f;
             double energy = 0;
-            foreach (var s in clip.samples)
+            foreach (var s in clip.Samples)
             {
                 Assert.True(float.IsFinite(s), clip.name);
                 peak = MathF.Max(peak, MathF.Abs(s));
                 energy += s * s;
             }
-            var rms = Math.Sqrt(energy / clip.samples.Length);
+            var rms = Math.Sqrt(energy / clip.Samples.Length);
             Assert.True(peak is > 0.05f and <= 1f, $"{clip.name}: peak {peak}");
             // Music and beds sit under the effects rather than on top of them.
             if (clip.music != null || clip.loopCrossfade > 0f) Assert.True(rms < 0.2, $"{clip.name}: rms {rms}");
@@ -101,7 +101,7 @@ public class AudioContentTests(RepositoryContent content) : IClassFixture<Reposi
     public void LevelTracksHaveTheSameLengthSoMutingSwitchesInStep()
     {
         var lengths = new[] { "Calm_01", "Battle_01", "Tension_01" }
-            .Select(n => content.Library.Asset<AudioClip>(n).samples.Length).Distinct();
+            .Select(n => content.Library.Asset<AudioClip>(n).Samples.Length).Distinct();
         Assert.Single(lengths);
     }
 }

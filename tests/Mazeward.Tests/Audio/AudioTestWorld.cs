@@ -18,7 +18,7 @@ internal sealed class AudioTestWorld : IDisposable
 
     /// <summary>A clip of silence of the given length (the back end only needs its length).</summary>
     public static AudioClip Clip(string name, float seconds = 1f)
-        => new() { name = name, sampleRate = 1000, samples = new float[(int)(seconds * 1000)] };
+        => new() { name = name, sampleRate = 1000, Samples = new float[(int)(seconds * 1000)] };
 
     public void Frames(int count, float seconds = 0.1f)
     {

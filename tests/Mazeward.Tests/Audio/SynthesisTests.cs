@@ -46,11 +46,11 @@ public class SynthesisTests
               - { wave: Square, frequency: 500, length: 0.1, envelope: { attack: 0.001, decay: 0.01, sustain: 1, release: 0.05 } }
               - { wave: Sine, frequency: 900, delay: 0.2, length: 0.05, envelope: { release: 0.05 } }
             """);
-        Assert.Equal(3000, clip.samples.Length); // 0.2 + 0.05 + 0.05 s
-        Assert.Equal(0f, clip.samples[0]);
-        Assert.Equal(0f, clip.samples[^1]);
+        Assert.Equal(3000, clip.Samples.Length); // 0.2 + 0.05 + 0.05 s
+        Assert.Equal(0f, clip.Samples[0]);
+        Assert.Equal(0f, clip.Samples[^1]);
         // Silence between the layers: the first has faded out by 0.15 s.
-        Assert.All(clip.samples[1600..1990], s => Assert.True(MathF.Abs(s) < 1e-3f));
+        Assert.All(clip.Samples[1600..1990], s => Assert.True(MathF.Abs(s) < 1e-3f));
     }
 
     [Fact]
@@ -67,14 +67,14 @@ public class SynthesisTests
               tracks:
                 - { wave: Sine, gain: 0.5, envelope: { attack: 0.01, decay: 0.01, sustain: 1, release: 1 }, steps: ["-", "A4"] }
             """);
-        Assert.Equal(8000, clip.samples.Length);
-        Assert.Contains(clip.samples[..3000], s => MathF.Abs(s) > 0.1f);
+        Assert.Equal(8000, clip.Samples.Length);
+        Assert.Contains(clip.Samples[..3000], s => MathF.Abs(s) > 0.1f);
 
         clip.music!.seamless = false;
         clip.music.tail = 1f;
         clip.Synthesise();
-        Assert.Equal(16000, clip.samples.Length);
-        Assert.All(clip.samples[..3000], s => Assert.Equal(0f, s));
+        Assert.Equal(16000, clip.Samples.Length);
+        Assert.All(clip.Samples[..3000], s => Assert.Equal(0f, s));
     }
 
     [Fact]
@@ -88,12 +88,12 @@ public class SynthesisTests
             layers:
               - { wave: Noise, lowPass: 300, gain: 2, envelope: { attack: 0.001, decay: 0.001, sustain: 1, release: 0 } }
             """);
-        Assert.Equal(16000, clip.samples.Length);
+        Assert.Equal(16000, clip.Samples.Length);
         // Across the seam the filtered noise moves no more than between neighbouring samples inside the clip.
         float largestStep = 0f;
-        for (int i = 1; i < clip.samples.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(clip.samples[i] - clip.samples[i - 1]));
-        Assert.True(MathF.Abs(clip.samples[0] - clip.samples[^1]) <= largestStep * 1.5f);
-        Assert.True(MathF.Abs(clip.samples[0]) > 0f);
+        for (int i = 1; i < clip.Samples.Length; i++) largestStep = MathF.Max(largestStep, MathF.Abs(clip.Samples[i] - clip.Samples[i - 1]));
+        Assert.True(MathF.Abs(clip.Samples[0] - clip.Samples[^1]) <= largestStep * 1.5f);
+        Assert.True(MathF.Abs(clip.Samples[0]) > 0f);
     }
 
     [Fact]
@@ -107,6 +107,6 @@ public class SynthesisTests
             """;
         var a = ClipFixture.Load(yaml);
         var b = ClipFixture.Load(yaml);
-        Assert.Equal(a.samples, b.samples);
+        Assert.Equal(a.Samples, b.Samples);
     }
 }

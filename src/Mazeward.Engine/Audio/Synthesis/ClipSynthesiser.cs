@@ -6,6 +6,20 @@ internal static class ClipSynthesiser
     /// <summary>Longest clip a recipe may ask for, so a typo cannot eat the memory.</summary>
     public const float MaximumSeconds = 120f;
 
+    /// <summary>Reads the music recipe's notes, throwing the same error rendering would, without rendering.</summary>
+    public static void Check(AudioClip clip)
+    {
+        if (clip.music == null) return;
+        try
+        {
+            MusicSynthesiser.Check(clip.music);
+        }
+        catch (FormatException e)
+        {
+            throw new FormatException($"AudioClip '{clip.name}': {e.Message}", e);
+        }
+    }
+
     public static float[] Render(AudioClip clip)
     {
         clip.sampleRate = Math.Clamp(clip.sampleRate, 8000, 96000);

@@ -72,6 +72,20 @@ internal static class MusicSynthesiser
         return buffer;
     }
 
+    /// <summary>Throws for a note that cannot be read, without rendering anything.</summary>
+    public static void Check(MusicPattern m)
+    {
+        Span<float> chord = stackalloc float[8];
+        foreach (var track in m.tracks)
+        {
+            foreach (var entry in track.steps)
+            {
+                if (IsHold(entry) || entry.Trim() == "-") continue;
+                ParseChord(entry, chord);
+            }
+        }
+    }
+
     private static bool IsHold(string? entry) => string.IsNullOrWhiteSpace(entry) || entry.Trim() == "~";
 
     private static int ParseChord(string entry, Span<float> into)
