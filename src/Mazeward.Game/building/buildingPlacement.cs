@@ -1,14 +1,189 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using System.Numerics;
 using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
+using Mazeward.Game.Map;
+using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Building;
 
-/// <summary>Grid placement on the level hub; holds the free floor-cell centres.</summary>
-public sealed class buildingPlacement : Component
+/// <summary>
+/// Places a new building from the build bar: it follows the pointer snapped to the grid, and on release is
+/// checked (overlaps, tile under a tower, a complete enemy path from "Start" to "End") and either charged and
+/// kept or destroyed with the build-error marker.
+/// </summary>
+public sealed partial class buildingPlacement : Component
 {
-    /// <summary>Free floor positions (y = 0).</summary>
-    [NonSerialized] public List<Vector3> emptyTiles = new();
-    /// <summary>Parent of the floor markers of the placement grid.</summary>
+    public const string TileName = "Tile 2.5x2.5";
+    public const string MapTileName = "Tile 2.5x2.5 (non)";
+
+    [NonSerialized] public placeBuildingScript? placeScript;
+    [NonSerialized] public GameObject? currentBuilding;
+    /// <summary>Parent of one marker per buildable floor cell.</summary>
     public GameObject? GridUI;
+    [NonSerialized] public Camera? sceneCamera;
+    [NonSerialized] public Ray pointerRay;
+    [NonSerialized] public GroundPlane groundPlane = new(Vector3.UnitY, 0f);
+    [NonSerialized] public float hitDistance;
+    [NonSerialized] public bool isPlaced;
+    [NonSerialized] public CellGrid? floorGrid;
+    [NonSerialized] public CellGrid? towerGrid;
+    [NonSerialized] public NavPath testPath = new();
+    [NonSerialized] public bool pathFound;
+    [NonSerialized] public NavAgent? startAgent;
+    [NonSerialized] public GameObject? end;
+    [NonSerialized] public Vector3 snapPosition;
+    [NonSerialized] public buildingValues? placedValues;
+    [NonSerialized] public NavObstacle? buildingObstacle;
+    [NonSerialized] public bool containsSameBuild;
+    [NonSerialized] public GameObject? sourceButton;
+    [NonSerialized] public GameObject? buildingsRoot;
+    [NonSerialized] public GameObject? obstaclesRoot;
+    /// <summary>Free floor positions (y = 0), shared with selling, demolishing, the snapshot, abilities and enemies.</summary>
+    [NonSerialized] public List<Vector3> emptyTiles = new();
+    [NonSerialized] public shopScript? shop;
+    [NonSerialized] public TipsManager? tips;
+    [NonSerialized] public selectManager? selector;
+    [NonSerialized] public AudioManager? audio;
+    [NonSerialized] public MapGenerator? mapGenerator;
+
+    protected override void Start()
+    {
+        mapGenerator = GetComponent<MapGenerator>();
+        FillEmptyTiles();
+        audio = Hubs.OnPersistentHub<AudioManager>(World);
+        buildingsRoot = World.Find(SceneNames.Buildings);
+        startAgent = World.Find(SceneNames.Start)?.GetComponent<NavAgent>();
+        sceneCamera = World.Find(SceneNames.Camera)?.GetComponent<Camera>();
+        floorGrid = World.Find("Grid")?.GetComponent<CellGrid>();
+        towerGrid = World.Find("Tower Grid")?.GetComponent<CellGrid>();
+        obstaclesRoot = World.Find(SceneNames.Map)?.Transform.Find(SceneNames.GeneratedObstacles)?.GameObject;
+        tips = GetComponent<TipsManager>();
+        selector = GetComponent<selectManager>();
+        shop = GetComponent<shopScript>();
+    }
+
+    /// <summary>The free floor cells at the start of a level: one per floor marker not covered by something.</summary>
+    private void FillEmptyTiles()
+    {
+        emptyTiles.Clear();
+        if (GridUI == null) return;
+        var markers = GridUI.Transform.Children;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            var p = markers[i].Position;
+            emptyTiles.Add(new Vector3(p.X, 0f, p.Z));
+        }
+        RemoveCovered(obstaclesRoot ?? World.Find(SceneNames.Map)?.Transform.Find(SceneNames.GeneratedObstacles)?.GameObject, skipTowers: false);
+        RemoveCovered(World.Find(SceneNames.Buildings), skipTowers: true);
+    }
+
+    private void RemoveCovered(GameObject? root, bool skipTowers)
+    {
+        if (root == null) return;
+        var children = root.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (skipTowers && child.GameObject.GetComponent<placeBuildingScript>() is { isTower: true }) continue;
+            var p = child.Position;
+            emptyTiles.Remove(new Vector3(p.X, 0f, p.Z));
+        }
+    }
+
+    /// <summary>Starts placing a copy of <paramref name="template"/> for the build-bar button <paramref name="button"/>.</summary>
+    public void SetItem(GameObject template, GameObject? button)
+    {
+        isPlaced = false;
+        var copy = World.Instantiate(template);
+        copy.Name = template.Name;
+        currentBuilding = copy;
+        sourceButton = button;
+        placeScript = copy.GetComponent<placeBuildingScript>();
+        showBuildOverlay();
+    }
+
+    protected override void Update()
+    {
+        if (currentBuilding == null || currentBuilding.IsDestroyed) return;
+        if (!isPlaced) FollowPointer();
+        if (currentBuilding == null || placeScript == null) return;
+        containsSameBuild = placeScript.b_colliders.Contains(currentBuilding.Name)
+            || placeScript.b_collidersTag.Contains(currentBuilding.Tag);
+    }
+
+    private void FollowPointer()
+    {
+        if (sceneCamera != null)
+            pointerRay = sceneCamera.ScreenPointToRay(Input.PointerPosition, Input.ScreenWidth, Input.ScreenHeight);
+        groundPlane = new GroundPlane(Vector3.UnitY, 0f);
+        if (groundPlane.Raycast(pointerRay, out hitDistance))
+        {
+            var hit = pointerRay.GetPoint(hitDistance);
+            bool tower = placeScript != null && placeScript.isTower;
+            var grid = tower ? towerGrid : floorGrid;
+            if (grid != null && floorGrid != null) snapPosition = floorGrid.CellCentreLocal(grid.WorldToCell(hit));
+        }
+
+        if (Input.GetMouseButton(0)) moveToSnap();
+        if (Input.GetMouseButtonUp(0)) Release();
+    }
+
+    private void Release()
+    {
+        if (isReleaseAllowed())
+        {
+            StartCoroutine(check());
+            return;
+        }
+        hideBuildOverlay();
+        BuildErrorAtBuilding();
+        cancelPlacement();
+    }
+
+    /// <summary>Puts the building on the snapped cell: 1 unit up for a tower, on the ground otherwise.</summary>
+    public void moveToSnap()
+    {
+        if (currentBuilding == null) return;
+        float y = placeScript != null && placeScript.isTower ? 1f : 0f;
+        currentBuilding.Transform.Position = new Vector3(snapPosition.X, y, snapPosition.Z);
+    }
+
+    /// <summary>Not over the gate "Start" and no enemy inside the building.</summary>
+    public bool isReleaseAllowed() =>
+        placeScript == null || (!placeScript.b_colliders.Contains(SceneNames.Start) && placeScript.e_colliders.Count == 0);
+
+    /// <summary>Drops the building being placed (and the newest highlighted selection).</summary>
+    public void cancelPlacement()
+    {
+        selector ??= GetComponent<selectManager>();
+        if (selector != null && selector.otherObjectSelected.Count > 0)
+        {
+            selector.removeHighlight(selector.otherObjectSelected[0]);
+            selector.otherObjectSelected.RemoveAt(0);
+        }
+        if (currentBuilding != null) World.DestroyImmediate(currentBuilding);
+        sourceButton = null;
+        currentBuilding = null;
+    }
+
+    /// <summary>Turns the building to face the pointer's ground point, snapped to a quarter turn.</summary>
+    public void rotate()
+    {
+        if (currentBuilding == null || !groundPlane.Raycast(pointerRay, out var distance)) return;
+        var t = currentBuilding.Transform;
+        var target = pointerRay.GetPoint(distance);
+        var flat = new Vector3(target.X, t.Position.Y, target.Z);
+        if (flat != t.Position) t.LookAt(flat);
+        var e = t.LocalEulerAngles;
+        t.LocalEulerAngles = new Vector3(e.X, MathF.Round(e.Y / 90f, MidpointRounding.ToEven) * 90f, e.Z);
+    }
+
+    private void BuildErrorAtBuilding()
+    {
+        tips ??= GetComponent<TipsManager>();
+        if (currentBuilding != null) tips?.BuildError(currentBuilding.Transform.Position);
+    }
 }

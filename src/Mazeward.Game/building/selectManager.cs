@@ -7,6 +7,12 @@ namespace Mazeward.Game.Building;
 public sealed class selectManager : Component
 {
     [NonSerialized] public bool switchSelector;
+    [NonSerialized] public GameObject? objectSelected;
+    /// <summary>Highlighted selections, oldest first.</summary>
+    [NonSerialized] public List<GameObject> otherObjectSelected = new();
 
     public void enableSelector() => switchSelector = true;
+
+    /// <summary>Takes the highlight off an object.</summary>
+    public void removeHighlight(GameObject? target) { }
 }

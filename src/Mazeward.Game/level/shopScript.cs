@@ -1,33 +1,96 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using System.Collections;
 using System.Globalization;
+using System.Numerics;
 using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Level;
 
-/// <summary>Level money on the level hub: the balance, its display and the kill counters of the combo.</summary>
+/// <summary>
+/// Level money on the level hub: the balance and its counting-up display, the cost display, the kill combo,
+/// the money side of selling and demolishing, and the build bar's price list.
+/// </summary>
 public sealed class shopScript : Component
 {
+    /// <summary>One price of the build bar.</summary>
+    [Serializable]
+    public class Shop
+    {
+        public string itemName = "";
+        public int price;
+    }
+
+    /// <summary>Kills closer together than this open a combo window.</summary>
+    public const float ComboWindow = 0.85f;
+    /// <summary>How long a running combo is shown before it pays.</summary>
+    public const float ComboShowTime = 3.0f;
+    /// <summary>How long the paid combo stays on screen.</summary>
+    public const float ComboLockTime = 3.0f;
+    /// <summary>Real-time pause between two steps of a count-up.</summary>
+    public const float CountStep = 0.1f;
+
     [NonSerialized] public int currentMoney;
     [NonSerialized] public int shownMoney;
     public int baseMoney;
     public Text? moneyText;
+    public Text? deductionM;
+    public Text? comboText;
     [NonSerialized] public List<GameObject> buttons = new();
     [NonSerialized] public int kills;
+    [NonSerialized] public int lastShownKills;
+    [NonSerialized] public float comboShowTimer;
+    [NonSerialized] public float killTimer;
+    public Color textColour = Color.White;
+    [NonSerialized] public bool comboLocked;
+    [NonSerialized] public List<Shop> shopList = new();
     [NonSerialized] public int bonusCash;
 
-    protected override void Awake()
+    [NonSerialized] public ScoreManager? score;
+    [NonSerialized] public buildingPlacement? placement;
+    [NonSerialized] public AudioManager? audio;
+
+    private static readonly Color ComboRed = new(1f, 0f, 0f);
+
+    protected override void Start()
     {
+        score = GetComponent<ScoreManager>();
+        placement = GetComponent<buildingPlacement>();
+        audio = Hubs.OnPersistentHub<AudioManager>(World);
         currentMoney = baseMoney;
         shownMoney = baseMoney;
+        ShowMoney();
+        if (deductionM != null)
+        {
+            deductionM.text = "";
+            deductionM.GameObject.SetActive(false);
+        }
     }
 
-    /// <summary>Income: added to the balance at once; the display counts up in real time.</summary>
+    protected override void Update()
+    {
+        // Spending shows at once; only income counts up.
+        if (currentMoney < shownMoney)
+        {
+            shownMoney = currentMoney;
+            ShowMoney();
+        }
+        ComboStep(Time.DeltaTime);
+    }
+
+    /// <summary>Income (kill pay-outs and the like): the balance grows at once, the display counts up in real time.</summary>
     public void AddMoney(int amount)
     {
         currentMoney += amount;
         if (GameObject.ActiveInHierarchy) StartCoroutine(CountUp());
-        else ShowMoney(shownMoney = currentMoney);
+        else
+        {
+            shownMoney = currentMoney;
+            ShowMoney();
+        }
     }
 
     /// <summary>Wave reward: added at once, display included.</summary>
@@ -35,7 +98,80 @@ public sealed class shopScript : Component
     {
         currentMoney += amount;
         shownMoney = currentMoney;
-        ShowMoney(shownMoney);
+        ShowMoney();
+    }
+
+    /// <summary>Shows a cost under the balance.</summary>
+    public void playCostAnimation(float cost)
+    {
+        if (deductionM == null) return;
+        deductionM.GameObject.SetActive(true);
+        deductionM.text = cost.ToString(CultureInfo.InvariantCulture);
+        deductionM.GetComponent<Animator>()?.SetTrigger("deduct");
+    }
+
+    /// <summary>Bound to the upgrade buttons: buys upgrade <paramref name="index"/> of the selected building.</summary>
+    public void SetUpgradeButtons(int index)
+    {
+        var selected = GetComponent<selectManager>()?.objectSelected;
+        if (selected == null) return;
+        selected.GetComponent<IUpgradeable>()?.SelectUpgrade(index);
+    }
+
+    /// <summary>Sells a placed building: frees its cell, pays its sell value and removes it.</summary>
+    public void sellItem(GameObject building)
+    {
+        placement ??= GetComponent<buildingPlacement>();
+        var pos = building.Transform.Position;
+        var script = building.GetComponent<placeBuildingScript>();
+        if (script != null && !script.isTower) placement?.emptyTiles.Add(new Vector3(pos.X, 0f, pos.Z));
+
+        var under = script?.CollidedObject?.GetComponent<placeBuildingScript>();
+        if (under != null) under.isSelectable = true;
+
+        var values = building.GetComponent<buildingValues>();
+        if (script != null && script.isAbilityBuilding)
+        {
+            var info = values?.button?.GetComponent<buttonInfo>();
+            if (info != null) info.currentNumber--;
+            placement?.emptyTiles.Add(pos);
+        }
+
+        if (building.Name == "Heat Tile") building.GetComponent<ISoldBuilding>()?.OnBeignSold();
+
+        currentMoney += values?.sellValue ?? 0;
+        shownMoney = currentMoney;
+        ShowMoney();
+        World.DestroyImmediate(building);
+    }
+
+    /// <summary>
+    /// Demolishes a map obstacle for its (negative) price and puts <paramref name="replacement"/> in its place.
+    /// Without the money the obstacle stays, but its cell is already recorded as free.
+    /// </summary>
+    public void demolishItem(GameObject obstacle, GameObject? replacement)
+    {
+        placement ??= GetComponent<buildingPlacement>();
+        var pos = obstacle.Transform.Position;
+        placement?.emptyTiles.Add(new Vector3(pos.X, 0f, pos.Z));
+
+        int cost = obstacle.GetComponent<buildingValues>()?.price ?? 0;
+        if (-cost >= currentMoney) return;
+
+        playCostAnimation(cost);
+        currentMoney += cost;
+        if (replacement != null) World.Instantiate(replacement, pos, Quaternion.Identity);
+        Audio()?.PlayMiscAudio("Demolish_01");
+        World.DestroyImmediate(obstacle);
+    }
+
+    /// <summary>The price of the last entry of the price list named <paramref name="itemName"/>, or 0.</summary>
+    public int PriceOf(string itemName)
+    {
+        int price = 0;
+        for (int i = 0; i < shopList.Count; i++)
+            if (shopList[i].itemName == itemName) price = shopList[i].price;
+        return price;
     }
 
     private IEnumerator CountUp()
@@ -43,13 +179,86 @@ public sealed class shopScript : Component
         while (shownMoney < currentMoney)
         {
             shownMoney++;
-            ShowMoney(shownMoney);
-            yield return new WaitForSecondsRealtime(0.1f);
+            ShowMoney();
+            Audio()?.PlayUIAudio("Ping_01");
+            yield return new WaitForSecondsRealtime(CountStep);
         }
     }
 
-    private void ShowMoney(int amount)
+    private void ComboStep(float dt)
     {
-        if (moneyText != null) moneyText.text = amount.ToString(CultureInfo.InvariantCulture);
+        if (comboLocked) return;
+        killTimer += dt;
+        if (kills < 3)
+        {
+            if (killTimer > ComboWindow)
+            {
+                killTimer = 0f;
+                kills = 0;
+                bonusCash = 0;
+            }
+            return;
+        }
+
+        if (comboText != null)
+        {
+            comboText.GameObject.SetActive(true);
+            comboText.color = ComboRed;
+        }
+
+        if (comboShowTimer < ComboShowTime)
+        {
+            comboShowTimer += dt;
+            SetComboText("x" + kills.ToString(CultureInfo.InvariantCulture));
+            if (kills != lastShownKills)
+            {
+                if (comboText != null && comboText.Transform.ChildCount > 0)
+                    comboText.Transform.GetChild(0).GameObject.GetComponent<Animator>()?.Play("Base Layer.ComboAnimation");
+                Audio()?.PlayUIAudio("Possitive_01");
+                lastShownKills = kills;
+            }
+            return;
+        }
+
+        PayCombo();
     }
+
+    private void PayCombo()
+    {
+        int bonus = ComboBonus(kills);
+        score ??= GetComponent<ScoreManager>();
+        if (score != null) score.totalMoneyEarned += bonus;
+        Audio()?.PlayUIAudio("Coins_01");
+        comboShowTimer = 0f;
+        kills = 0;
+        if (comboText != null) comboText.color = textColour;
+        SetComboText("+$" + bonus.ToString(CultureInfo.InvariantCulture));
+        // The money of the combo's kills is paid a second time; the shown bonus goes to the score only.
+        AddMoney(bonusCash);
+        StartCoroutine(ComboLock());
+    }
+
+    /// <summary>Bonus points of a paid combo: int(kills × 1.5) + int(kills / 1.5).</summary>
+    public static int ComboBonus(int comboKills) => (int)(comboKills * 1.5f) + (int)(comboKills / 1.5f);
+
+    private IEnumerator ComboLock()
+    {
+        comboLocked = true;
+        yield return new WaitForSeconds(ComboLockTime);
+        comboText?.GameObject.SetActive(false);
+        comboLocked = false;
+        bonusCash = 0;
+    }
+
+    private void SetComboText(string value)
+    {
+        if (comboText != null) comboText.text = value;
+    }
+
+    private void ShowMoney()
+    {
+        if (moneyText != null) moneyText.text = shownMoney.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private AudioManager? Audio() => audio ??= Hubs.OnPersistentHub<AudioManager>(World);
 }

@@ -1,11 +1,17 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Engine;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
+using Mazeward.Game.Stores;
 
 namespace Mazeward.Game.Towers;
 
-/// <summary>The numbers a shooting tower's firing logic reads every frame.</summary>
+/// <summary>The numbers a shooting tower's firing logic reads every frame; upgrades change them in place.</summary>
 public sealed class TowerValues : Component
 {
+    /// <summary>The "Red" token raises the template damage by this share, once.</summary>
+    public const int RedTokenBonusPercent = 10;
+
     public float damage;
     public float reloadSpeed;
     public float fireRate;
@@ -26,4 +32,10 @@ public sealed class TowerValues : Component
     [NonSerialized] public float baseDamage;
 
     protected override void Awake() => baseDamage = damage;
+
+    protected override void Start()
+    {
+        var token = Hubs.OnLevelHub<GameSetup>(World)?.TokenBonus?.GetComponent<Token>();
+        if (token != null && token.tokenName == "Red") damage += baseDamage * RedTokenBonusPercent / 100f;
+    }
 }

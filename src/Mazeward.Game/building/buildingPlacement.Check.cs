@@ -1,0 +1,143 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using System.Collections;
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
+using Mazeward.Game.Towers;
+
+namespace Mazeward.Game.Building;
+
+public sealed partial class buildingPlacement
+{
+    public const string NoPathMessage = "Error. There is no path!";
+    public const string BrokenPathMessage = "there is no path!";
+
+    private readonly List<IPlacedBuildingPart> placedParts = new();
+
+    /// <summary>Validates a released building: path check with the building carving, then the placement rule.</summary>
+    public IEnumerator check()
+    {
+        end = World.Find(SceneNames.End);
+        if (end != null) emptyTiles.Remove(end.Transform.Position);
+        var start = World.Find(SceneNames.Start);
+        if (start != null) emptyTiles.Remove(start.Transform.Position);
+
+        var building = currentBuilding;
+        if (building == null) yield break;
+        buildingObstacle = building.GetComponent<NavObstacle>();
+        placedValues = building.GetComponent<buildingValues>();
+        if (buildingObstacle != null) buildingObstacle.carving = true;
+
+        // The building stops following the pointer; the path is asked for on the next frame.
+        yield return new WaitUntil(StopFollowing);
+        if (building.IsDestroyed || building != currentBuilding) yield break;
+
+        startAgent ??= start?.GetComponent<NavAgent>();
+        var target = end != null ? end.Transform.Position : Vector3.Zero;
+        if (startAgent != null) pathFound = startAgent.CalculatePath(target, testPath);
+        else
+        {
+            testPath.Clear();
+            pathFound = false;
+        }
+
+        if (testPath.Status == NavPathStatus.PathComplete && pathFound)
+        {
+            pathFound = true;
+            if (buildingObstacle != null) buildingObstacle.carving = false;
+            if (isPlacementAllowed()) CompletePlacement();
+            else
+            {
+                BuildErrorAtBuilding();
+                cancelPlacement();
+            }
+        }
+        else
+        {
+            pathFound = false;
+            Log.Warning(testPath.Status == NavPathStatus.PathPartial ? NoPathMessage : BrokenPathMessage);
+            BuildErrorAtBuilding();
+            if (buildingObstacle != null) buildingObstacle.carving = false;
+            cancelPlacement();
+        }
+        hideBuildOverlay();
+    }
+
+    private bool StopFollowing()
+    {
+        isPlaced = true;
+        return true;
+    }
+
+    /// <summary>The placement rule, asked only once the enemies still have a complete path.</summary>
+    public bool isPlacementAllowed()
+    {
+        var s = placeScript;
+        if (s == null || currentBuilding == null) return false;
+        var names = s.b_colliders;
+        if (names.Contains("start") || containsSameBuild) return false;
+        bool onPlacedTile = names.Contains(TileName);
+        bool onMapTile = names.Contains(MapTileName);
+        if (s.isTower && !onPlacedTile && !onMapTile) return false;
+        if (s.isTower && onPlacedTile && onMapTile) return true;
+        if (s.isAbilityBuilding && s.b_collidersTag.Count == 0 && !currentBuilding.CompareTag(Tags.Building)) return true;
+        if (!s.isTower && names.Count > 0) return false;
+        if (s.isTower && s.isAbilityBuilding && names.Count > 0) return false;
+        return true;
+    }
+
+    private void CompletePlacement()
+    {
+        var building = currentBuilding!;
+        var s = placeScript!;
+        isPlaced = true;
+
+        shop ??= GetComponent<shopScript>();
+        int price = placedValues != null && shop != null ? shop.PriceOf(placedValues.buildingName) : 0;
+        shop?.AddMoney(-price);
+        buildingsRoot ??= World.Find(SceneNames.Buildings);
+        if (buildingsRoot != null) building.Transform.SetParent(buildingsRoot.Transform, true);
+        if (!s.isAbilityBuilding) shop?.playCostAnimation(-price);
+
+        if (placedValues != null)
+        {
+            building.Name = placedValues.buildingName;
+            placedValues.isEnabled = true;
+        }
+        if (buildingObstacle != null) buildingObstacle.carving = true;
+
+        placedParts.Clear();
+        building.GetComponentsInChildren(placedParts, includeInactive: true);
+        for (int i = 0; i < placedParts.Count; i++) placedParts[i].OnBuildingPlaced();
+
+        var generator = GetComponent<waveGenerator>();
+        if (placedValues != null && generator != null && !generator.breakStatus) placedValues.buildingAged = true;
+
+        if (building.CompareTag(Tags.Building) || building.Name == "Mine" || building.Name == "Cheese")
+        {
+            var p = building.Transform.Position;
+            emptyTiles.Remove(new Vector3(p.X, 0f, p.Z));
+        }
+
+        var outline = building.Transform.Find("Renderer")?.GameObject.GetComponent<LineRenderer>();
+        if (outline != null) outline.Enabled = false;
+
+        var under = s.CollidedObject != null ? s.CollidedObject.GetComponent<placeBuildingScript>() : null;
+        if (under != null) under.isSelectable = false;
+        s.isSelectable = true;
+
+        audio?.PlayMiscAudio("Placed_01");
+
+        if (s.isAbilityBuilding && placedValues != null)
+        {
+            placedValues.button = sourceButton;
+            var info = sourceButton?.GetComponent<buttonInfo>();
+            if (info != null)
+            {
+                info.timer = info.time;
+                info.currentNumber++;
+            }
+        }
+    }
+}

@@ -1,0 +1,33 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Core;
+
+namespace Mazeward.Game.Building;
+
+/// <summary>Moves its object to the floor cell under a screen position; bound to a drag event where used.</summary>
+public sealed class dragScript : Component
+{
+    [NonSerialized] public Camera? sceneCamera;
+    [NonSerialized] public Ray pointerRay;
+    [NonSerialized] public GroundPlane groundPlane = new(Vector3.UnitY, 0f);
+    [NonSerialized] public float hitDistance;
+    [NonSerialized] public CellGrid? floorGrid;
+
+    protected override void Start()
+    {
+        sceneCamera = World.Find(SceneNames.Camera)?.GetComponent<Camera>();
+        floorGrid = World.Find("Grid")?.GetComponent<CellGrid>();
+    }
+
+    public void OnDrag(Vector2 screenPosition)
+    {
+        sceneCamera ??= World.Find(SceneNames.Camera)?.GetComponent<Camera>();
+        floorGrid ??= World.Find("Grid")?.GetComponent<CellGrid>();
+        if (sceneCamera == null || floorGrid == null) return;
+        pointerRay = sceneCamera.ScreenPointToRay(screenPosition, Input.ScreenWidth, Input.ScreenHeight);
+        if (!groundPlane.Raycast(pointerRay, out hitDistance)) return;
+        var centre = floorGrid.CellCentreWorld(floorGrid.WorldToCell(pointerRay.GetPoint(hitDistance)));
+        Transform.Position = new Vector3(centre.X, 0f, centre.Z);
+    }
+}
