@@ -1,0 +1,107 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Level;
+using Mazeward.Game.Stores;
+using Mazeward.Game.Towers;
+using Mazeward.Tests.Level;
+
+namespace Mazeward.Tests.Building;
+
+/// <summary>A level with the build bar, placement and a floor grid of 2.5-unit cells centred on the origin.</summary>
+public sealed class BuildingLevel : IDisposable
+{
+    public LevelWorld Level { get; }
+    public World World => Level.World;
+    public GameObject Hub => Level.Hub;
+    public shopScript Shop => Level.Shop;
+    public ScoreManager Score => Level.Score;
+    public buildingPlacement Placement => Hub.GetComponent<buildingPlacement>()!;
+    public buildManagerScript Bar => Hub.GetComponent<buildManagerScript>()!;
+    public GameObject GridUI { get; private set; } = null!;
+    public Transform LoadoutPanel { get; private set; } = null!;
+
+    /// <param name="money">starting money</param>
+    /// <param name="token">colour of the bonus token active in this level, or null</param>
+    /// <param name="markers">floor cells (x, z) that get a placement marker</param>
+    public BuildingLevel(int money = 100, string? token = null, IEnumerable<(float x, float z)>? markers = null)
+    {
+        Level = new LevelWorld([],
+            persistentSetup: p =>
+            {
+                if (token == null) return;
+                var t = new GameObject("Token " + token);
+                t.AddComponent<Token>().tokenName = token;
+                p.GetComponent<templateList>()!.ActiveToken = t;
+            },
+            hubSetup: h =>
+            {
+                h.GetComponent<shopScript>()!.baseMoney = money;
+                h.AddComponent<buildManagerScript>().buildingButton = ButtonTemplate();
+                h.AddComponent<GameSetup>();
+            },
+            beforeHub: w =>
+            {
+                var grid = w.CreateObject("Grid");
+                grid.Transform.Position = new Vector3(-22.5f, 0f, -22.5f);
+                grid.AddComponent<CellGrid>();
+                var towerGrid = w.CreateObject("Tower Grid");
+                towerGrid.Transform.Position = new Vector3(-22.5f, 0f, -22.5f);
+                towerGrid.AddComponent<CellGrid>();
+                var canvas = w.CreateObject("MainCanvas");
+                var gamePanel = w.CreateObject("Game Panel", canvas.Transform);
+                LoadoutPanel = w.CreateObject("Loadout Panel", gamePanel.Transform).Transform;
+                GridUI = w.CreateObject("GridUI");
+                foreach (var (x, z) in markers ?? [])
+                    w.CreateObject($"Marker {x} {z}", GridUI.Transform).Transform.Position = new Vector3(x, 0f, z);
+            });
+        Placement.GridUI = GridUI;
+        Level.Step();
+    }
+
+    public static GameObject ButtonTemplate()
+    {
+        var b = new GameObject("Build Button");
+        b.AddComponent<Image>();
+        b.AddComponent<Button>();
+        b.AddComponent<Animator>();
+        b.AddComponent<buttonInfo>();
+        var label = new GameObject("Text");
+        label.AddComponent<Text>();
+        label.Transform.SetParent(b.Transform, false);
+        var icon = new GameObject("Image");
+        icon.AddComponent<Image>();
+        icon.Transform.SetParent(b.Transform, false);
+        return b;
+    }
+
+    /// <summary>A building template with its values and placement flags.</summary>
+    public static GameObject Item(string name, int price, string tag = "Building", bool tower = false, bool ability = false,
+        float cooldown = 0f, int maxUnits = 0, bool placeable = true)
+    {
+        var t = new GameObject(name + " Template") { Tag = tag };
+        var v = t.AddComponent<buildingValues>();
+        v.buildingName = name;
+        v.price = price;
+        v.cooldown = cooldown;
+        v.maxUnits = maxUnits;
+        var p = t.AddComponent<placeBuildingScript>();
+        p.isTower = tower;
+        p.isAbilityBuilding = ability;
+        p.isPlacebale = placeable;
+        return t;
+    }
+
+    /// <summary>Builds the bar from <paramref name="items"/> and runs one frame.</summary>
+    public List<buttonInfo> BuildBar(params GameObject[] items)
+    {
+        Bar.buildings.AddRange(items);
+        Bar.setItems();
+        Level.Step();
+        return Shop.buttons.Select(b => b.GetComponent<buttonInfo>()!).ToList();
+    }
+
+    public void Step(int frames = 1) => Level.Step(frames);
+
+    public void Dispose() => Level.Dispose();
+}
