@@ -20,6 +20,7 @@ public sealed class BuildingLevel : IDisposable
     public buildManagerScript Bar => Hub.GetComponent<buildManagerScript>()!;
     public GameObject GridUI { get; private set; } = null!;
     public Transform LoadoutPanel { get; private set; } = null!;
+    public GameObject ErrorMarker { get; }
 
     /// <param name="money">starting money</param>
     /// <param name="token">colour of the bonus token active in this level, or null</param>
@@ -56,6 +57,9 @@ public sealed class BuildingLevel : IDisposable
                     w.CreateObject($"Marker {x} {z}", GridUI.Transform).Transform.Position = new Vector3(x, 0f, z);
             });
         Placement.GridUI = GridUI;
+        ErrorMarker = World.CreateObject("Build Error");
+        ErrorMarker.SetActive(false);
+        Hub.GetComponent<TipsManager>()!.quad = ErrorMarker;
         Level.Step();
     }
 
@@ -102,6 +106,22 @@ public sealed class BuildingLevel : IDisposable
     }
 
     public void Step(int frames = 1) => Level.Step(frames);
+
+    /// <summary>One frame with the primary button pressed (or held) at a screen point.</summary>
+    public void PointerDown(float x = 640, float y = 360) => PointerFrame(x, y, true);
+
+    /// <summary>One frame in which the primary button is let go.</summary>
+    public void PointerUp(float x = 640, float y = 360) => PointerFrame(x, y, false);
+
+    private void PointerFrame(float x, float y, bool down)
+    {
+        var input = World.Input;
+        input.BeginFrame();
+        input.SetPointer(new Vector2(x, y));
+        input.SetButton(0, down);
+        input.EndFeed();
+        Level.Step();
+    }
 
     public void Dispose() => Level.Dispose();
 }
