@@ -1,0 +1,49 @@
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Level;
+using Mazeward.Game.Stores;
+using Mazeward.Tests.Level;
+
+namespace Mazeward.Tests.Building;
+
+public class QuickLoadoutTests
+{
+    [Theory]
+    [InlineData(3)]
+    [InlineData(1)] // fewer slots than items: the rest still reach the bar
+    public void StartPutsTheOwnedItemsIntoTheBarInStoreOrder(int slots)
+    {
+        GameObject Item(string name, int price) => BuildingLevel.Item(name, price);
+        GameSetup? setup = null;
+        var gun = Item("Gun", 100);
+        var tar = Item("Tar", 40);
+        var mine = Item("Mine", 20);
+        using var level = new LevelWorld([],
+            persistentSetup: p =>
+            {
+                var store = p.GetComponent<Store>()!;
+                store.Turrets.Add(new Store.TurretClass { turret = gun, isOwned = true });
+                store.Turrets.Add(new Store.TurretClass { turret = Item("Laser", 150), isOwned = false });
+                store.Traps.Add(new Store.TrapClass { trap = tar, isOwned = true });
+                store.Abilities.Add(new Store.AbilitiesClass { ability = mine, isOwned = true });
+            },
+            hubSetup: h =>
+            {
+                h.AddComponent<buildManagerScript>().buildingButton = BuildingLevel.ButtonTemplate();
+                setup = h.AddComponent<GameSetup>();
+                setup.slot = new GameObject("Slot");
+                setup.slotsAvailable = slots;
+                h.AddComponent<QuickLoadout>();
+            },
+            beforeHub: w => setup!.innventoryPanel = w.CreateObject("Inventory"));
+        level.Step();
+        Assert.Equal(slots, setup!.innventoryPanel!.Transform.ChildCount);
+
+        level.Hub.GetComponent<QuickLoadout>()!.StartLevel();
+
+        var bar = level.Hub.GetComponent<buildManagerScript>()!;
+        Assert.Equal([gun, tar, mine], bar.buildings);
+        Assert.Equal(3, level.Shop.buttons.Count);
+        Assert.True(level.Hub.GetComponent<selectManager>()!.switchSelector);
+    }
+}
