@@ -54,6 +54,7 @@ public sealed class shopScript : Component
     [NonSerialized] public AudioManager? audio;
 
     private static readonly Color ComboRed = new(1f, 0f, 0f);
+    private int comboTextKills = -1;
 
     protected override void Start()
     {
@@ -134,7 +135,8 @@ public sealed class shopScript : Component
         {
             var info = values?.button?.GetComponent<buttonInfo>();
             if (info != null) info.currentNumber--;
-            placement?.emptyTiles.Add(pos);
+            // An ability building on the ground was freed above already; one cell is listed once.
+            if (placement != null && !placement.emptyTiles.Contains(pos)) placement.emptyTiles.Add(pos);
         }
 
         if (building.Name == "Heat Tile") building.GetComponent<ISoldBuilding>()?.OnBeignSold();
@@ -147,16 +149,16 @@ public sealed class shopScript : Component
 
     /// <summary>
     /// Demolishes a map obstacle for its (negative) price and puts <paramref name="replacement"/> in its place.
-    /// Without the money the obstacle stays, but its cell is already recorded as free.
+    /// Without the money the obstacle stays and its cell stays taken.
     /// </summary>
     public void demolishItem(GameObject obstacle, GameObject? replacement)
     {
         placement ??= GetComponent<buildingPlacement>();
         var pos = obstacle.Transform.Position;
-        placement?.emptyTiles.Add(new Vector3(pos.X, 0f, pos.Z));
-
         int cost = obstacle.GetComponent<buildingValues>()?.price ?? 0;
         if (-cost >= currentMoney) return;
+
+        placement?.emptyTiles.Add(new Vector3(pos.X, 0f, pos.Z));
 
         playCostAnimation(cost);
         currentMoney += cost;
@@ -209,7 +211,11 @@ public sealed class shopScript : Component
         if (comboShowTimer < ComboShowTime)
         {
             comboShowTimer += dt;
-            SetComboText("x" + kills.ToString(CultureInfo.InvariantCulture));
+            if (kills != comboTextKills)
+            {
+                comboTextKills = kills;
+                SetComboText("x" + kills.ToString(CultureInfo.InvariantCulture));
+            }
             if (kills != lastShownKills)
             {
                 if (comboText != null && comboText.Transform.ChildCount > 0)
@@ -233,6 +239,7 @@ public sealed class shopScript : Component
         kills = 0;
         if (comboText != null) comboText.color = textColour;
         SetComboText("+$" + bonus.ToString(CultureInfo.InvariantCulture));
+        comboTextKills = -1;
         // The money of the combo's kills is paid a second time; the shown bonus goes to the score only.
         AddMoney(bonusCash);
         StartCoroutine(ComboLock());

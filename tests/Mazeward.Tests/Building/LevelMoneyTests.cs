@@ -157,7 +157,7 @@ public class LevelMoneyTests
         Assert.Equal(demolished, obstacle.IsDestroyed);
         Assert.Equal(demolished ? money + price : money, level.Shop.currentMoney);
         Assert.Equal(demolished, level.World.Find("Dust") != null);
-        // the cell is recorded as free either way
-        Assert.Equal([new Vector3(3.75f, 0f, 1.25f)], level.Placement.emptyTiles);
+        // the cell becomes free only when the obstacle is gone
+        Assert.Equal(demolished ? [new Vector3(3.75f, 0f, 1.25f)] : [], level.Placement.emptyTiles);
     }
 }
