@@ -28,8 +28,8 @@ public sealed partial class buildingPlacement : Component
     [NonSerialized] public GroundPlane groundPlane = new(Vector3.UnitY, 0f);
     [NonSerialized] public float hitDistance;
     [NonSerialized] public bool isPlaced;
-    [NonSerialized] public CellGrid? floorGrid;
-    [NonSerialized] public CellGrid? towerGrid;
+    [NonSerialized] public GridLayout? floorGrid;
+    [NonSerialized] public GridLayout? towerGrid;
     [NonSerialized] public NavPath testPath = new();
     [NonSerialized] public bool pathFound;
     [NonSerialized] public NavAgent? startAgent;
@@ -52,45 +52,23 @@ public sealed partial class buildingPlacement : Component
     protected override void Start()
     {
         mapGenerator = GetComponent<MapGenerator>();
-        FillEmptyTiles();
+        if (mapGenerator != null)
+        {
+            mapGenerator.GeneratePaths(false);
+            // Cells listed before the level started stay listed once.
+            var free = mapGenerator.GetBuildingPositions();
+            for (int i = 0; i < free.Count; i++) if (!emptyTiles.Contains(free[i])) emptyTiles.Add(free[i]);
+        }
         audio = Hubs.OnPersistentHub<AudioManager>(World);
         buildingsRoot = World.Find(SceneNames.Buildings);
         startAgent = World.Find(SceneNames.Start)?.GetComponent<NavAgent>();
         sceneCamera = World.Find(SceneNames.Camera)?.GetComponent<Camera>();
-        floorGrid = World.Find("Grid")?.GetComponent<CellGrid>();
-        towerGrid = World.Find("Tower Grid")?.GetComponent<CellGrid>();
+        floorGrid = World.Find("Grid")?.GetComponent<GridLayout>();
+        towerGrid = World.Find("Tower Grid")?.GetComponent<GridLayout>();
         obstaclesRoot = World.Find(SceneNames.Map)?.Transform.Find(SceneNames.GeneratedObstacles)?.GameObject;
         tips = GetComponent<TipsManager>();
         selector = GetComponent<selectManager>();
         shop = GetComponent<shopScript>();
-    }
-
-    /// <summary>The free floor cells at the start of a level: one per floor marker not covered by something.</summary>
-    private void FillEmptyTiles()
-    {
-        emptyTiles.Clear();
-        if (GridUI == null) return;
-        var markers = GridUI.Transform.Children;
-        for (int i = 0; i < markers.Count; i++)
-        {
-            var p = markers[i].Position;
-            emptyTiles.Add(new Vector3(p.X, 0f, p.Z));
-        }
-        RemoveCovered(obstaclesRoot ?? World.Find(SceneNames.Map)?.Transform.Find(SceneNames.GeneratedObstacles)?.GameObject, skipTowers: false);
-        RemoveCovered(World.Find(SceneNames.Buildings), skipTowers: true);
-    }
-
-    private void RemoveCovered(GameObject? root, bool skipTowers)
-    {
-        if (root == null) return;
-        var children = root.Transform.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var child = children[i];
-            if (skipTowers && child.GameObject.GetComponent<placeBuildingScript>() is { isTower: true }) continue;
-            var p = child.Position;
-            emptyTiles.Remove(new Vector3(p.X, 0f, p.Z));
-        }
     }
 
     /// <summary>Starts placing a copy of <paramref name="template"/> for the build-bar button <paramref name="button"/>.</summary>
@@ -124,7 +102,7 @@ public sealed partial class buildingPlacement : Component
             var hit = pointerRay.GetPoint(hitDistance);
             bool tower = placeScript != null && placeScript.isTower;
             var grid = tower ? towerGrid : floorGrid;
-            if (grid != null && floorGrid != null) snapPosition = floorGrid.CellCentreLocal(grid.WorldToCell(hit));
+            if (grid != null && floorGrid != null) snapPosition = floorGrid.GetCellCenterLocal(grid.WorldToCell(hit));
         }
 
         if (Input.GetMouseButton(0)) moveToSnap();

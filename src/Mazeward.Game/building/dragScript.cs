@@ -12,22 +12,22 @@ public sealed class dragScript : Component
     [NonSerialized] public Ray pointerRay;
     [NonSerialized] public GroundPlane groundPlane = new(Vector3.UnitY, 0f);
     [NonSerialized] public float hitDistance;
-    [NonSerialized] public CellGrid? floorGrid;
+    [NonSerialized] public GridLayout? floorGrid;
 
     protected override void Start()
     {
         sceneCamera = World.Find(SceneNames.Camera)?.GetComponent<Camera>();
-        floorGrid = World.Find("Grid")?.GetComponent<CellGrid>();
+        floorGrid = World.Find("Grid")?.GetComponent<GridLayout>();
     }
 
     public void OnDrag(Vector2 screenPosition)
     {
         sceneCamera ??= World.Find(SceneNames.Camera)?.GetComponent<Camera>();
-        floorGrid ??= World.Find("Grid")?.GetComponent<CellGrid>();
+        floorGrid ??= World.Find("Grid")?.GetComponent<GridLayout>();
         if (sceneCamera == null || floorGrid == null) return;
         pointerRay = sceneCamera.ScreenPointToRay(screenPosition, Input.ScreenWidth, Input.ScreenHeight);
         if (!groundPlane.Raycast(pointerRay, out hitDistance)) return;
-        var centre = floorGrid.CellCentreWorld(floorGrid.WorldToCell(pointerRay.GetPoint(hitDistance)));
+        var centre = floorGrid.GetCellCenterWorld(floorGrid.WorldToCell(pointerRay.GetPoint(hitDistance)));
         Transform.Position = new Vector3(centre.X, 0f, centre.Z);
     }
 }

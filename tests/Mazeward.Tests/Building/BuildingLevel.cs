@@ -2,6 +2,7 @@ using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Level;
+using Mazeward.Game.Map;
 using Mazeward.Game.Stores;
 using Mazeward.Game.Towers;
 using Mazeward.Tests.Level;
@@ -40,15 +41,16 @@ public sealed class BuildingLevel : IDisposable
                 h.GetComponent<shopScript>()!.baseMoney = money;
                 h.AddComponent<buildManagerScript>().buildingButton = ButtonTemplate();
                 h.AddComponent<GameSetup>();
+                h.AddComponent<MapGenerator>();
             },
             beforeHub: w =>
             {
                 var grid = w.CreateObject("Grid");
                 grid.Transform.Position = new Vector3(-22.5f, 0f, -22.5f);
-                grid.AddComponent<CellGrid>();
+                grid.AddComponent<GridLayout>().cellSize = new Vector3(2.5f, 1f, 2.5f);
                 var towerGrid = w.CreateObject("Tower Grid");
                 towerGrid.Transform.Position = new Vector3(-22.5f, 0f, -22.5f);
-                towerGrid.AddComponent<CellGrid>();
+                towerGrid.AddComponent<GridLayout>().cellSize = new Vector3(2.5f, 1f, 2.5f);
                 var canvas = w.CreateObject("MainCanvas");
                 var gamePanel = w.CreateObject("Game Panel", canvas.Transform);
                 LoadoutPanel = w.CreateObject("Loadout Panel", gamePanel.Transform).Transform;

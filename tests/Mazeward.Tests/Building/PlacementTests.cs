@@ -91,7 +91,7 @@ public class PlacementTests
         using var level = new BuildingLevel(markers: [(1.25f, 1.25f), (3.75f, 1.25f), (6.25f, 1.25f), (8.75f, 1.25f)]);
         // placement reads the cells when it starts; lay out the scene, then start a second one
         var rock = level.World.CreateObject("Rock", level.Level.Obstacles);
-        rock.Transform.Position = new Vector3(3.75f, 1f, 1.25f);
+        rock.Transform.Position = new Vector3(3.75f, 0f, 1.25f);
         var trap = level.World.Instantiate(BuildingLevel.Item("Tar", 1), level.Level.Buildings);
         trap.Transform.Position = new Vector3(6.25f, 0f, 1.25f);
         var gun = level.World.Instantiate(BuildingLevel.Item("Gun", 1, "turret", tower: true), level.Level.Buildings);
