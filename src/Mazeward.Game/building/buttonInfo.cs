@@ -8,7 +8,7 @@ using Mazeward.Game.Towers;
 namespace Mazeward.Game.Building;
 
 /// <summary>One build-bar button: its price, cooldown and unit count, redrawn every frame.</summary>
-public sealed class buttonInfo : Component
+public sealed class buttonInfo : Component, IPointerDownHandler
 {
     public const string MaxLimitLabel = "Max Limit";
     public const string ReadyLabel = "Ready";
@@ -35,8 +35,9 @@ public sealed class buttonInfo : Component
     /// <summary>The item template the button stands for.</summary>
     [NonSerialized] public GameObject? template;
 
-    /// <summary>The cooldown bar: shown, its range 0..<see cref="sliderMax"/> and its value.</summary>
-    [NonSerialized] public bool sliderShown;
+    /// <summary>The cooldown bar (min 0, max <see cref="time"/>).</summary>
+    public Slider? slide;
+    /// <summary>What the cooldown bar shows: its range 0..<see cref="sliderMax"/> and its value.</summary>
     [NonSerialized] public float sliderMax;
     [NonSerialized] public float sliderValue;
     /// <summary>The image of the cooldown bar, switched with the rest of the button.</summary>
@@ -53,10 +54,15 @@ public sealed class buttonInfo : Component
     public void StartButton()
     {
         timer = 0f;
-        sliderShown = true;
-        sliderMax = time;
-        sliderValue = 0f;
         LookUp();
+        sliderMax = time;
+        if (slide != null)
+        {
+            slide.GameObject.SetActive(true);
+            slide.minValue = 0f;
+            slide.maxValue = time;
+        }
+        SetSlider(0f);
         if (buildingsRoot == null) return;
         var children = buildingsRoot.Children;
         for (int i = 0; i < children.Count; i++)
@@ -76,8 +82,12 @@ public sealed class buttonInfo : Component
         buttonImage ??= GetComponent<Image>();
         buttonControl ??= GetComponent<Button>();
         text ??= Transform.Find("Text")?.GameObject.GetComponent<Text>();
+        slide ??= GetComponentInChildren<Slider>(includeInactive: true);
+        if (slide != null) sliderImage ??= slide.GetComponentInChildren<Image>(includeInactive: true);
         iconImage ??= Transform.Find("Image")?.GameObject.GetComponent<Image>();
     }
+
+    public void OnPointerDown(PointerEventData eventData) => OnPress();
 
     /// <summary>The pointer went down on the button.</summary>
     public void OnPress()
@@ -118,22 +128,28 @@ public sealed class buttonInfo : Component
 
         if (number != 0 && currentNumber >= number)
         {
-            sliderValue = time;
+            SetSlider(time);
             SetLabel(MaxLimitLabel);
             return;
         }
-        if (currentNumber == 0) sliderValue = 0f;
+        if (currentNumber == 0) SetSlider(0f);
         if (!enableTimer) return;
         if (timer <= 0f)
         {
             SetLabel(IdleLabel());
-            sliderValue = 0f;
+            SetSlider(0f);
             return;
         }
 
         timer -= Time.DeltaTime;
         SetLabel(CooldownLabel((int)MathF.Round(timer, MidpointRounding.ToEven)));
-        sliderValue = timer;
+        SetSlider(timer);
+    }
+
+    private void SetSlider(float value)
+    {
+        sliderValue = value;
+        if (slide != null && slide.value != value) slide.SetValueWithoutNotify(value);
     }
 
     // Labels are rebuilt only when what they show changes, so a steady frame allocates nothing.

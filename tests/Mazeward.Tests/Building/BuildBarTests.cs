@@ -66,7 +66,7 @@ public class BuildBarTests
 
         button.currentNumber = 2;
         level.Step();
-        Assert.Equal(("Max Limit", 15f), (Label(button), button.sliderValue * 0.5f));
+        Assert.Equal(("Max Limit", 30f, 30f), (Label(button), button.slide!.maxValue, button.slide.value));
         button.currentNumber = 1; // one was sold
         level.Step();
         Assert.NotEqual("Max Limit", Label(button));

@@ -78,6 +78,9 @@ public sealed class BuildingLevel : IDisposable
         var icon = new GameObject("Image");
         icon.AddComponent<Image>();
         icon.Transform.SetParent(b.Transform, false);
+        var slider = new GameObject("Slider");
+        slider.AddComponent<Slider>();
+        slider.Transform.SetParent(b.Transform, false);
         return b;
     }
 
