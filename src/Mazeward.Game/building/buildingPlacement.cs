@@ -85,6 +85,7 @@ public sealed partial class buildingPlacement : Component
 
     protected override void Update()
     {
+        UpdateRoute();
         if (currentBuilding == null || currentBuilding.IsDestroyed) return;
         if (!isPlaced) FollowPointer();
         if (currentBuilding == null || placeScript == null) return;

@@ -26,7 +26,9 @@ public sealed class BuildingLevel : IDisposable
     /// <param name="money">starting money</param>
     /// <param name="token">colour of the bonus token active in this level, or null</param>
     /// <param name="markers">floor cells (x, z) that get a placement marker</param>
-    public BuildingLevel(int money = 100, string? token = null, IEnumerable<(float x, float z)>? markers = null)
+    /// <param name="beforeHub">adds scene objects before the level hub wakes</param>
+    public BuildingLevel(int money = 100, string? token = null, IEnumerable<(float x, float z)>? markers = null,
+        Action<World>? beforeHub = null, bool floor = false)
     {
         Level = new LevelWorld([],
             persistentSetup: p =>
@@ -45,19 +47,27 @@ public sealed class BuildingLevel : IDisposable
             },
             beforeHub: w =>
             {
-                var grid = w.CreateObject("Grid");
-                grid.Transform.Position = new Vector3(-22.5f, 0f, -22.5f);
-                grid.AddComponent<GridLayout>().cellSize = new Vector3(2.5f, 1f, 2.5f);
-                var towerGrid = w.CreateObject("Tower Grid");
-                towerGrid.Transform.Position = new Vector3(-22.5f, 0f, -22.5f);
-                towerGrid.AddComponent<GridLayout>().cellSize = new Vector3(2.5f, 1f, 2.5f);
-                var canvas = w.CreateObject("MainCanvas");
-                var gamePanel = w.CreateObject("Game Panel", canvas.Transform);
-                LoadoutPanel = w.CreateObject("Loadout Panel", gamePanel.Transform).Transform;
+                // Both grids sit at the origin: their local cell centres are the world's (1.25 + 2.5 n).
+                w.CreateObject("Grid").AddComponent<GridLayout>().cellSize = new Vector3(2.5f, 1f, 2.5f);
+                w.CreateObject("Tower Grid").AddComponent<GridLayout>().cellSize = new Vector3(2.5f, 1f, 2.5f);
+                w.AddSystem(new UIEventSystem());
+                var canvas = w.CreateObject("MainCanvas", null, rectTransform: true);
+                canvas.AddComponent<Canvas>();
+                var gamePanel = w.CreateObject("Game Panel", canvas.Transform, rectTransform: true).RectTransform!;
+                gamePanel.anchorMin = Vector2.Zero;
+                gamePanel.anchorMax = Vector2.One;
+                gamePanel.sizeDelta = Vector2.Zero;
+                // The bar along the bottom edge: a single button sits at its centre, (640, 660) on screen.
+                var bar = w.CreateObject("Loadout Panel", gamePanel, rectTransform: true).RectTransform!;
+                bar.anchorMin = bar.anchorMax = bar.pivot = new Vector2(0.5f, 0f);
+                bar.sizeDelta = new Vector2(600f, 120f);
+                LoadoutPanel = bar;
+                beforeHub?.Invoke(w);
                 GridUI = w.CreateObject("GridUI");
                 foreach (var (x, z) in markers ?? [])
                     w.CreateObject($"Marker {x} {z}", GridUI.Transform).Transform.Position = new Vector3(x, 0f, z);
-            });
+            },
+            floor: floor);
         Placement.GridUI = GridUI;
         ErrorMarker = World.CreateObject("Build Error");
         ErrorMarker.SetActive(false);
@@ -67,18 +77,19 @@ public sealed class BuildingLevel : IDisposable
 
     public static GameObject ButtonTemplate()
     {
-        var b = new GameObject("Build Button");
+        var b = new GameObject("Build Button", rectTransform: true);
+        b.RectTransform!.sizeDelta = new Vector2(100f, 100f);
         b.AddComponent<Image>();
         b.AddComponent<Button>();
         b.AddComponent<Animator>();
         b.AddComponent<buttonInfo>();
-        var label = new GameObject("Text");
+        var label = new GameObject("Text", rectTransform: true);
         label.AddComponent<Text>();
         label.Transform.SetParent(b.Transform, false);
-        var icon = new GameObject("Image");
+        var icon = new GameObject("Image", rectTransform: true);
         icon.AddComponent<Image>();
         icon.Transform.SetParent(b.Transform, false);
-        var slider = new GameObject("Slider");
+        var slider = new GameObject("Slider", rectTransform: true);
         slider.AddComponent<Slider>();
         slider.Transform.SetParent(b.Transform, false);
         return b;

@@ -1,0 +1,41 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using Mazeward.Engine;
+using Mazeward.Game.Map;
+
+namespace Mazeward.Game.Building;
+
+public sealed partial class buildingPlacement
+{
+    /// <summary>Shows the enemies' route from "Start" to "End" while a building follows the pointer (set in the scene).</summary>
+    public NavigationLine? routeLine;
+
+    private readonly NavPath routePath = new();
+    private int routeVersion = -1;
+    private bool routeShown;
+
+    /// <summary>Redraws the route when the walkable surface changed; hides it once no building is following.</summary>
+    private void UpdateRoute()
+    {
+        if (routeLine == null) return;
+        bool following = currentBuilding != null && !currentBuilding.IsDestroyed && !isPlaced;
+        if (!following)
+        {
+            if (routeShown) routeLine.GameObject.SetActive(false);
+            routeShown = false;
+            return;
+        }
+        if (!routeShown)
+        {
+            routeLine.GameObject.SetActive(true);
+            routeShown = true;
+            routeVersion = -1;
+        }
+        int version = World.Navigation.SurfaceVersion;
+        if (version == routeVersion) return;
+        routeVersion = version;
+        var endGate = end ??= World.Find(Core.SceneNames.End);
+        if (startAgent == null || endGate == null) return;
+        startAgent.CalculatePath(endGate.Transform.Position, routePath);
+        routeLine.RenderLine(routePath.Corners);
+    }
+}
