@@ -51,9 +51,14 @@ public class ScriptedPlacementTests
         return tile;
     }
 
-    /// <summary>Presses the build button, drags onto the cell under the camera at (x, z), lets go, and waits for the check.</summary>
-    private static void DragOnto(BuildingLevel level, float x, float z)
+    /// <summary>
+    /// Presses build button <paramref name="button"/>, drags onto the cell under the camera at (x, z), lets go,
+    /// and waits for the check. The pressed button is moved to the bar's centre, the others off screen.
+    /// </summary>
+    private static void DragOnto(BuildingLevel level, float x, float z, int button = 0)
     {
+        for (int i = 0; i < level.Shop.buttons.Count; i++)
+            level.Shop.buttons[i].RectTransform!.anchoredPosition = i == button ? Vector2.Zero : new Vector2(-5000f, 0f);
         level.World.Find("Camera")!.Transform.Position = new Vector3(x, 20f, z);
         level.PointerUp(BarButton.X, BarButton.Y);
         level.PointerDown(BarButton.X, BarButton.Y);
@@ -141,5 +146,87 @@ public class ScriptedPlacementTests
         level.PointerUp(ScreenCentre.X, ScreenCentre.Y);
         level.Step(3);
         Assert.False(line.ActiveSelf);
+    }
+
+    private static GameObject TowerTemplate()
+    {
+        var gun = BuildingLevel.Item("Gun", 30, "turret", tower: true);
+        var trigger = gun.AddComponent<BoxCollider>();
+        trigger.isTrigger = true;
+        trigger.center = new Vector3(0f, -0.25f, 0f); // reaches down into the tile it stands on
+        trigger.size = new Vector3(2f, 1f, 2f);
+        return gun;
+    }
+
+    [Fact]
+    public void ATowerStandsOnATileOneUnitUpAndTheTileTakesNoSecond()
+    {
+        using var level = WalledLevel();
+        var tileMarker = new GameObject("Tower Marker");
+        var tileTemplate = TileTemplate();
+        tileMarker.Transform.SetParent(tileTemplate.Transform, false);
+        tileMarker.SetActive(false);
+        level.BuildBar(tileTemplate, TowerTemplate());
+
+        DragOnto(level, -6.25f, -8.75f, button: 1); // a tower on bare floor: refused
+        Assert.Equal(0, level.Level.Buildings.ChildCount);
+        Assert.Equal(100, level.Shop.currentMoney);
+
+        DragOnto(level, -6.25f, -8.75f, button: 0); // a tile
+        DragOnto(level, -6.25f, -8.75f, button: 1); // the tower on top
+
+        Assert.Equal(2, level.Level.Buildings.ChildCount);
+        var tile = level.Level.Buildings.GetChild(0).GameObject;
+        var gun = level.Level.Buildings.GetChild(1).GameObject;
+        Assert.Equal(("Gun", new Vector3(-6.25f, 1f, -8.75f)), (gun.Name, gun.Transform.Position));
+        Assert.False(tile.GetComponent<placeBuildingScript>()!.isSelectable);
+        Assert.Equal(60, level.Shop.currentMoney);
+
+        level.Placement.SetItem(TowerTemplate(), null);
+        Assert.False(tile.Transform.GetChild(0).GameObject.ActiveSelf); // no marker: the tile is taken
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void PlacingDuringAWaveAgesTheBuilding(bool inBreak, bool aged)
+    {
+        using var level = WalledLevel();
+        level.BuildBar(TileTemplate());
+        level.Level.Generator.Enabled = false; // holds the wave state as set here
+        level.Level.Generator.breakStatus = inBreak;
+        DragOnto(level, -6.25f, 6.25f);
+        var values = level.Level.Buildings.GetChild(0).GameObject.GetComponent<Mazeward.Game.Towers.buildingValues>()!;
+        Assert.True(values.isEnabled);
+        Assert.Equal(aged, values.buildingAged);
+    }
+
+    [Fact]
+    public void AnAbilityBuildingRestartsItsCooldownAndCountsAUnit()
+    {
+        using var level = WalledLevel();
+        var mine = BuildingLevel.Item("Mine", 15, "Pickup", ability: true, cooldown: 12f, maxUnits: 3);
+        mine.AddComponent<BoxCollider>().isTrigger = true;
+        var button = level.BuildBar(mine)[0];
+        DragOnto(level, -6.25f, 6.25f);
+
+        var placed = level.Level.Buildings.GetChild(0).GameObject;
+        Assert.Equal(1, button.currentNumber);
+        Assert.InRange(button.timer, 11.5f, 12f);
+        Assert.Same(button.GameObject, placed.GetComponent<Mazeward.Game.Towers.buildingValues>()!.button);
+        Assert.Equal(85, level.Shop.currentMoney);
+        Assert.DoesNotContain(new Vector3(-6.25f, 0f, 6.25f), level.Placement.emptyTiles); // a mine's cell is taken
+    }
+
+    [Fact]
+    public void TheGatesAreNoLongerFreeCellsAfterTheFirstRelease()
+    {
+        using var level = WalledLevel();
+        var start = level.Level.Start.Position;
+        var end = level.Level.End.Position;
+        level.Placement.emptyTiles.AddRange([start, end, new Vector3(1.25f, 0f, 1.25f)]);
+        level.BuildBar(TileTemplate());
+        DragOnto(level, -6.25f, 6.25f);
+        Assert.Equal([new Vector3(1.25f, 0f, 1.25f)], level.Placement.emptyTiles);
     }
 }
