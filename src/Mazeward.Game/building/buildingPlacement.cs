@@ -103,7 +103,8 @@ public sealed partial class buildingPlacement : Component
             var hit = pointerRay.GetPoint(hitDistance);
             bool tower = placeScript != null && placeScript.isTower;
             var grid = tower ? towerGrid : floorGrid;
-            if (grid != null && floorGrid != null) snapPosition = floorGrid.GetCellCenterLocal(grid.WorldToCell(hit));
+            // The centre is taken in world space, so the grids may sit anywhere on the cell pattern.
+            if (grid != null && floorGrid != null) snapPosition = floorGrid.GetCellCenterWorld(grid.WorldToCell(hit));
         }
 
         if (Input.GetMouseButton(0)) moveToSnap();
