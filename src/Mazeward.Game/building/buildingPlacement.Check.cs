@@ -29,8 +29,10 @@ public sealed partial class buildingPlacement
         placedValues = building.GetComponent<buildingValues>();
         if (buildingObstacle != null) buildingObstacle.carving = true;
 
-        // The building stops following the pointer; the path is asked for on the next frame.
+        // The building stops following the pointer; the path is asked for on a later frame, once the
+        // physics step has seen the building where it was let go.
         yield return new WaitUntil(StopFollowing);
+        yield return null;
         if (building.IsDestroyed || building != currentBuilding) yield break;
 
         startAgent ??= start?.GetComponent<NavAgent>();
@@ -75,6 +77,7 @@ public sealed partial class buildingPlacement
     {
         var s = placeScript;
         if (s == null || currentBuilding == null) return false;
+        UpdateContainsSameBuild();
         var names = s.b_colliders;
         if (names.Contains("start") || containsSameBuild) return false;
         bool onPlacedTile = names.Contains(TileName);

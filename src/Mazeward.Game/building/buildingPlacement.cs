@@ -88,6 +88,12 @@ public sealed partial class buildingPlacement : Component
         UpdateRoute();
         if (currentBuilding == null || currentBuilding.IsDestroyed) return;
         if (!isPlaced) FollowPointer();
+        UpdateContainsSameBuild();
+    }
+
+    /// <summary>Whether the building overlaps something of its own name or tag.</summary>
+    private void UpdateContainsSameBuild()
+    {
         if (currentBuilding == null || placeScript == null) return;
         containsSameBuild = placeScript.b_colliders.Contains(currentBuilding.Name)
             || placeScript.b_collidersTag.Contains(currentBuilding.Tag);

@@ -28,7 +28,7 @@ public sealed class BuildingLevel : IDisposable
     /// <param name="markers">floor cells (x, z) that get a placement marker</param>
     /// <param name="beforeHub">adds scene objects before the level hub wakes</param>
     public BuildingLevel(int money = 100, string? token = null, IEnumerable<(float x, float z)>? markers = null,
-        Action<World>? beforeHub = null, bool floor = false)
+        Action<World>? beforeHub = null, bool floor = false, GameObject? buttonTemplate = null)
     {
         Level = new LevelWorld([],
             persistentSetup: p =>
@@ -41,7 +41,7 @@ public sealed class BuildingLevel : IDisposable
             hubSetup: h =>
             {
                 h.GetComponent<shopScript>()!.baseMoney = money;
-                h.AddComponent<buildManagerScript>().buildingButton = ButtonTemplate();
+                h.AddComponent<buildManagerScript>().buildingButton = buttonTemplate ?? ButtonTemplate();
                 h.AddComponent<GameSetup>();
                 h.AddComponent<MapGenerator>();
             },

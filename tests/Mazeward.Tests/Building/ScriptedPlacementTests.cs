@@ -14,9 +14,9 @@ public class ScriptedPlacementTests
     /// <summary>
     /// A wall across the field at x = 11.25 with a gap of three cells (z = -1.25, 1.25, 3.75) in front of "End".
     /// </summary>
-    private static BuildingLevel WalledLevel()
+    private static BuildingLevel WalledLevel(GameObject? buttonTemplate = null)
     {
-        var level = new BuildingLevel(money: 100, floor: true, beforeHub: w =>
+        var level = new BuildingLevel(money: 100, floor: true, buttonTemplate: buttonTemplate, beforeHub: w =>
         {
             Wall(w, "Wall South", new Vector3(11.25f, 1f, -16.25f), new Vector3(2.5f, 2f, 27.5f));
             Wall(w, "Wall North", new Vector3(11.25f, 1f, 17.5f), new Vector3(2.5f, 2f, 25f));
@@ -228,5 +228,25 @@ public class ScriptedPlacementTests
         level.BuildBar(TileTemplate());
         DragOnto(level, -6.25f, 6.25f);
         Assert.Equal([new Vector3(1.25f, 0f, 1.25f)], level.Placement.emptyTiles);
+    }
+
+    [Fact]
+    public void TheShippedTileAndBuildButtonPlaceAndBlock()
+    {
+        var content = ContentLibrary.LoadDefault(typeof(buildingPlacement).Assembly);
+        using var level = WalledLevel(content.Template("Build Button"));
+        var button = level.BuildBar(content.Template(buildingPlacement.TileName))[0];
+        Assert.Equal("$10", button.text!.text);
+
+        DragOnto(level, 11.25f, -1.25f);
+        // this drag passes over the tile placed first: leaving it must not count against the new one
+        DragOnto(level, 11.25f, 1.25f);
+        Assert.Equal(80, level.Shop.currentMoney);
+        DragOnto(level, 11.25f, 3.75f);
+        Assert.Equal(80, level.Shop.currentMoney);
+        Assert.True(level.World.Log.Contains(buildingPlacement.NoPathMessage));
+
+        var tile = level.Level.Buildings.GetChild(0).GameObject;
+        Assert.Equal((buildingPlacement.TileName, true), (tile.Name, tile.GetComponent<NavObstacle>()!.carving));
     }
 }
