@@ -11,10 +11,20 @@ namespace Mazeward.Game.Building;
 /// </summary>
 public sealed class QuickLoadout : Component
 {
+    /// <summary>Confirm the loadout by itself when the level starts (unattended runs).</summary>
+    public bool startOnLoad;
+
+    protected override void Start()
+    {
+        if (startOnLoad) StartLevel();
+    }
+
     public void StartLevel()
     {
         var setup = Hubs.OnLevelHub<GameSetup>(World);
-        if (setup?.innventoryPanel == null) return;
+        if (setup == null) return;
+        // A level without a loadout screen gets a bar of its own, never drawn, to hand the items over.
+        setup.innventoryPanel ??= HiddenBar();
         var bar = setup.innventoryPanel.Transform;
         int slot = 0;
         slot = Fill(bar, slot, setup.Turrets);
@@ -22,6 +32,9 @@ public sealed class QuickLoadout : Component
         Fill(bar, slot, setup.Abilities);
         setup.setInventory();
     }
+
+    // Active, so the hand-over finds the items, but with nothing to draw.
+    private GameObject HiddenBar() => World.CreateObject("Loadout Bar", Transform);
 
     // Each item goes into the next empty slot of the bar, or straight into the bar when the slots run out.
     private int Fill(Transform bar, int slot, List<GameObject> items)

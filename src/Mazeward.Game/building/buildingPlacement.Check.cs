@@ -33,7 +33,14 @@ public sealed partial class buildingPlacement
         // physics step has seen the building where it was let go.
         yield return new WaitUntil(StopFollowing);
         yield return null;
-        if (building.IsDestroyed || building != currentBuilding) yield break;
+        if (building.IsDestroyed) yield break;
+        if (building != currentBuilding)
+        {
+            // Another placement began meanwhile: this building was never accepted.
+            if (buildingObstacle != null) buildingObstacle.carving = false;
+            World.DestroyImmediate(building);
+            yield break;
+        }
 
         startAgent ??= start?.GetComponent<NavAgent>();
         var target = end != null ? end.Transform.Position : Vector3.Zero;

@@ -9,9 +9,10 @@ namespace Mazeward.Tests.Building;
 public class QuickLoadoutTests
 {
     [Theory]
-    [InlineData(3)]
-    [InlineData(1)] // fewer slots than items: the rest still reach the bar
-    public void StartPutsTheOwnedItemsIntoTheBarInStoreOrder(int slots)
+    [InlineData(3, true)]
+    [InlineData(1, true)] // fewer slots than items: the rest still reach the bar
+    [InlineData(0, false)] // a level without a loadout screen, confirmed when it starts
+    public void StartPutsTheOwnedItemsIntoTheBarInStoreOrder(int slots, bool hasBar)
     {
         GameObject Item(string name, int price) => BuildingLevel.Item(name, price);
         GameSetup? setup = null;
@@ -33,13 +34,16 @@ public class QuickLoadoutTests
                 setup = h.AddComponent<GameSetup>();
                 setup.slot = new GameObject("Slot");
                 setup.slotsAvailable = slots;
-                h.AddComponent<QuickLoadout>();
+                h.AddComponent<QuickLoadout>().startOnLoad = !hasBar;
             },
-            beforeHub: w => setup!.innventoryPanel = w.CreateObject("Inventory"));
-        level.Step();
-        Assert.Equal(slots, setup!.innventoryPanel!.Transform.ChildCount);
-
-        level.Hub.GetComponent<QuickLoadout>()!.StartLevel();
+            beforeHub: w => { if (hasBar) setup!.innventoryPanel = w.CreateObject("Inventory"); });
+        if (hasBar)
+        {
+            level.Step();
+            Assert.Equal(slots, setup!.innventoryPanel!.Transform.ChildCount);
+            level.Hub.GetComponent<QuickLoadout>()!.StartLevel();
+        }
+        else level.Step();
 
         var bar = level.Hub.GetComponent<buildManagerScript>()!;
         Assert.Equal([gun, tar, mine], bar.buildings);
