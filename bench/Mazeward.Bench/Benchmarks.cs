@@ -9,6 +9,7 @@ public static class Benchmarks
     public static readonly Dictionary<string, Action> All = new(StringComparer.OrdinalIgnoreCase)
     {
         ["audio"] = () => Fail(AudioBenchmark.Run()),
+        ["building"] = () => Fail(BuildingBenchmark.Run()),
         ["map"] = MapBenchmark.Run,
         ["navigation"] = () => Fail(NavigationBenchmark.Run()),
         ["physics"] = PhysicsBenchmark.TriggerVolumes,

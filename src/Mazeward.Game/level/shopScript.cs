@@ -54,6 +54,8 @@ public sealed class shopScript : Component
     [NonSerialized] public AudioManager? audio;
 
     private static readonly Color ComboRed = new(1f, 0f, 0f);
+    // One wait shared by every count-up: the routine keeps its own resume time.
+    private static readonly WaitForSecondsRealtime CountWait = new(CountStep);
     private int comboTextKills = -1;
 
     protected override void Start()
@@ -183,7 +185,7 @@ public sealed class shopScript : Component
             shownMoney++;
             ShowMoney();
             Audio()?.PlayUIAudio("Ping_01");
-            yield return new WaitForSecondsRealtime(CountStep);
+            yield return CountWait;
         }
     }
 
