@@ -1,0 +1,76 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
+using Mazeward.Tests.Integration;
+
+namespace Mazeward.Tests.Building;
+
+/// <summary>The shipped first level with the shipped tile and build button, driven through the pointer and its camera.</summary>
+public class FirstLevelPlacementTests
+{
+    [Fact]
+    public void ARowOfTilesAcrossTheFieldIsRefusedAtItsLastPiece()
+    {
+        using var world = ContentWorlds.StartAt("Level_C1_01");
+        world.Step(TestWorlds.Frame);
+        var content = ContentLibrary.Of(world)!;
+        var hub = world.Find(SceneNames.LevelHub)!;
+        var shop = hub.GetComponent<shopScript>()!;
+        var bar = hub.GetComponent<buildManagerScript>()!;
+
+        // The bar along the bottom edge, as a level's interface lays it out.
+        var panel = world.CreateObject("Loadout Panel", world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel"), rectTransform: true).RectTransform!;
+        panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0.5f, 0f);
+        panel.sizeDelta = new Vector2(400f, 120f);
+        bar.buildingButton = content.Template("Build Button");
+        bar.buildings.Add(content.Template(buildingPlacement.TileName));
+        bar.setItems();
+        world.Step(TestWorlds.Frame);
+        var button = new Vector2(640f, 720f - 60f);
+        int money = shop.currentMoney;
+
+        // Row 2 of the picture runs from wall to wall below "Start": 16 floor cells at z = 13.75.
+        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
+        for (int column = 1; column <= 16; column++)
+        {
+            var cell = new Vector3(-22.5f + 2.5f * column + 1.25f, 0f, 13.75f);
+            var screen = camera.WorldToScreenPoint(cell, world.Input.ScreenWidth, world.Input.ScreenHeight);
+            Drag(world, button, new Vector2(screen.X, screen.Y));
+        }
+
+        var buildings = world.Find(SceneNames.Buildings)!.Transform;
+        Assert.Equal(15, buildings.ChildCount);
+        Assert.Equal(money - 15 * 10, shop.currentMoney);
+        Assert.True(world.Log.Contains("Error. There is no path!"));
+        Assert.True(world.Find("Build Error") != null);
+        Assert.Equal(15, CountAt(buildings, 13.75f));
+    }
+
+    private static int CountAt(Transform buildings, float z)
+    {
+        int n = 0;
+        for (int i = 0; i < buildings.ChildCount; i++) if (MathF.Abs(buildings.GetChild(i).Position.Z - z) < 0.01f) n++;
+        return n;
+    }
+
+    private static void Drag(World world, Vector2 from, Vector2 to)
+    {
+        Frame(world, from, false);
+        Frame(world, from, true);
+        for (int i = 1; i <= 4; i++) Frame(world, Vector2.Lerp(from, to, i / 4f), true);
+        Frame(world, to, false);
+        for (int i = 0; i < 3; i++) Frame(world, to, false);
+    }
+
+    private static void Frame(World world, Vector2 pointer, bool down)
+    {
+        var input = world.Input;
+        input.BeginFrame();
+        input.SetPointer(pointer);
+        input.SetButton(0, down);
+        input.EndFeed();
+        world.Step(TestWorlds.Frame);
+    }
+}
