@@ -13,6 +13,7 @@ public sealed class AutoWavePresser : IWorldSystem
     private GameObject? hub;
     private GameInput? input;
     private waveGenerator? waves;
+    private QuickLoadout? loadout;
 
     public int Presses { get; private set; }
 
@@ -23,10 +24,16 @@ public sealed class AutoWavePresser : IWorldSystem
             hub = Hubs.LevelHub(world);
             input = hub?.GetComponent<GameInput>();
             waves = hub?.GetComponent<waveGenerator>();
+            loadout = hub?.GetComponent<QuickLoadout>();
         }
         if (input == null || waves == null || !input.start || !input.IsActiveAndEnabled) return;
-        // The same two calls as the level's start/next-wave button.
-        waves._start();
+        if (!waves.wavesStarted)
+        {
+            // The level's "Start" control: confirm the loadout and let the waves begin.
+            loadout?.StartLevel();
+            waves._start();
+        }
+        // The next-wave control.
         input.PlayPause();
         Presses++;
     }

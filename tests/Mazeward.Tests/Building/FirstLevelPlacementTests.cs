@@ -20,22 +20,21 @@ public class FirstLevelPlacementTests
         var shop = hub.GetComponent<shopScript>()!;
         var bar = hub.GetComponent<buildManagerScript>()!;
 
-        // The bar along the bottom edge, as a level's interface lays it out.
-        var panel = world.CreateObject("Loadout Panel", world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel"), rectTransform: true).RectTransform!;
-        panel.anchorMin = panel.anchorMax = panel.pivot = new Vector2(0.5f, 0f);
-        panel.sizeDelta = new Vector2(400f, 120f);
-        bar.buildingButton = content.Template("Build Button");
+        // Past the start screen, with the level's own bar along the bottom edge holding one tile button.
+        var canvas = world.Find(SceneNames.MainCanvas)!.Transform;
+        canvas.Find("Start Panel")!.GameObject.SetActive(false);
+        canvas.Find("Game Panel/Loadout Panel")!.GameObject.SetActive(true);
         bar.buildings.Add(content.Template(buildingPlacement.TileName));
         bar.setItems();
         world.Step(TestWorlds.Frame);
         var button = new Vector2(640f, 720f - 60f);
         int money = shop.currentMoney;
 
-        // Row 2 of the picture runs from wall to wall below "Start": 16 floor cells at z = 13.75.
+        // Row 2 of the picture (counting from 0 at the top) runs from wall to wall below "Start": 16 floor cells at z = 16.25.
         var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
         for (int column = 1; column <= 16; column++)
         {
-            var cell = new Vector3(-22.5f + 2.5f * column + 1.25f, 0f, 13.75f);
+            var cell = new Vector3(-22.5f + 2.5f * column + 1.25f, 0f, 16.25f);
             var screen = camera.WorldToScreenPoint(cell, world.Input.ScreenWidth, world.Input.ScreenHeight);
             Drag(world, button, new Vector2(screen.X, screen.Y));
         }
@@ -45,7 +44,7 @@ public class FirstLevelPlacementTests
         Assert.Equal(money - 15 * 10, shop.currentMoney);
         Assert.True(world.Log.Contains("Error. There is no path!"));
         Assert.True(world.Find("Build Error") != null);
-        Assert.Equal(15, CountAt(buildings, 13.75f));
+        Assert.Equal(15, CountAt(buildings, 16.25f));
     }
 
     private static int CountAt(Transform buildings, float z)
