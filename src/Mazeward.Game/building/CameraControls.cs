@@ -5,10 +5,50 @@ using Mazeward.Engine;
 
 namespace Mazeward.Game.Building;
 
-/// <summary>The camera rig controller; here only the shake when an enemy reaches the end.</summary>
+/// <summary>The level camera: fits the orthographic view to the screen shape and shakes on request.</summary>
 public sealed class CameraControls : Component
 {
+    /// <summary>Screens up to this width-to-height ratio (4:3, 16:10) get the taller view.</summary>
+    public const float WideScreenAspect = 1.6f;
+    public const float NarrowScreenSize = 17.25f;
+    public const float WideScreenSize = 13f;
+
+    [NonSerialized] public Camera? mainCamera;
+    [NonSerialized] public Camera? overlayCamera;
+    /// <summary>How many shakes were asked for (read by the level report).</summary>
     [NonSerialized] public int shakes;
+
+    private int runningShakes;
+    private Vector3 restPosition;
+
+    protected override void Awake()
+    {
+        mainCamera = GetComponent<Camera>();
+        overlayCamera = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Camera>() : null;
+    }
+
+    protected override void Start() => FitToScreen(Input.ScreenWidth, Input.ScreenHeight);
+
+    /// <summary>Orthographic size for a screen of this shape.</summary>
+    public static float SizeFor(int width, int height)
+    {
+        float aspect = height > 0 ? (float)width / height : 1f;
+        return aspect <= WideScreenAspect ? NarrowScreenSize : WideScreenSize;
+    }
+
+    public void FitToScreen(int width, int height)
+    {
+        float size = SizeFor(width, height);
+        Fit(mainCamera, size);
+        Fit(overlayCamera, size);
+    }
+
+    private static void Fit(Camera? camera, float size)
+    {
+        if (camera == null) return;
+        camera.orthographicSize = size;
+        camera.nearClip = -1f;
+    }
 
     public void ShakeCamera(float duration, float magnitude)
     {
@@ -16,16 +56,30 @@ public sealed class CameraControls : Component
         if (GameObject.ActiveInHierarchy) StartCoroutine(Shake(duration, magnitude));
     }
 
+    /// <summary>
+    /// Jitters the camera around the ground origin at its own height, then puts it back. Shakes that overlap
+    /// share the position the camera had before the first of them, so it always comes back to rest.
+    /// </summary>
     private IEnumerator Shake(float duration, float magnitude)
     {
-        var origin = Transform.LocalPosition;
-        float elapsed = 0f;
-        while (elapsed < duration)
+        if (runningShakes == 0) restPosition = Transform.LocalPosition;
+        runningShakes++;
+        try
         {
-            Transform.LocalPosition = origin + new Vector3(Random.Range(-1f, 1f), Random.Range(-1f, 1f), 0f) * magnitude;
-            elapsed += Time.DeltaTime;
-            yield return null;
+            float elapsed = 0f;
+            while (elapsed < duration)
+            {
+                float rx = Random.Range(-1f, 1f);
+                float rz = Random.Range(-1f, 1f);
+                Transform.LocalPosition = new Vector3(rx * magnitude, restPosition.Y, rz * magnitude);
+                elapsed += Time.DeltaTime;
+                yield return null;
+            }
         }
-        Transform.LocalPosition = origin;
+        finally
+        {
+            runningShakes--;
+            if (runningShakes == 0) Transform.LocalPosition = restPosition;
+        }
     }
 }

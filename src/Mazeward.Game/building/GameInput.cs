@@ -1,33 +1,144 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
 
 namespace Mazeward.Game.Building;
 
-/// <summary>Level input on the level hub: the play/pause button and its start state.</summary>
+/// <summary>
+/// Level input on the level hub: the play/pause button and the pause state. The pause is re-applied every
+/// frame from <see cref="toggle"/>, so time scale, music layers and tap selection always follow it.
+/// </summary>
 public sealed class GameInput : Component
 {
-    /// <summary>The play button shows "start" (the next wave waits for the player).</summary>
+    public GameObject? playPauseButton;
+    public Sprite? playImage;
+    public Sprite? pauseImage;
+    public Sprite? startImage;
+    public GameObject? menuButton;
+    public GameObject? mixer;
+    public GameObject? profile;
+
+    [NonSerialized] public GameObject? mainCanvas;
+    /// <summary>The waves wait for the player to start them (set and cleared by the wave generator).</summary>
     [NonSerialized] public bool start;
-    [NonSerialized] public bool inputStarted;
-
-    /// <summary>Paused (time stopped) while the waves run.</summary>
+    /// <summary>Paused.</summary>
     [NonSerialized] public bool toggle;
+    [NonSerialized] public Image? buttonImage;
+    [NonSerialized] public waveGenerator? waves;
+    [NonSerialized] public GameSetup? gameSetup;
+    [NonSerialized] public selectManager? selector;
+    [NonSerialized] public AudioManager? audio;
+    [NonSerialized] public bool showInterface = true;
+    [NonSerialized] public bool inputStarted;
+    /// <summary>The player asked to close the application; the desktop shell ends the run.</summary>
+    [NonSerialized] public bool quitRequested;
 
-    public void InputStart() => inputStarted = true;
+    private Animator? canvasAnimator;
+    private bool listening;
 
-    /// <summary>The play/pause control: starts the waves while they wait for the player, else pauses or resumes.</summary>
+    /// <summary>Set-up, called by the level set-up: references and the button's click listener.</summary>
+    public void InputStart()
+    {
+        inputStarted = true;
+        FindReferences();
+        var button = playPauseButton?.GetComponent<Button>();
+        if (button != null && !listening)
+        {
+            button.onClick.AddListener(PlayPause);
+            listening = true;
+        }
+    }
+
+    private void FindReferences()
+    {
+        mainCanvas = World.Find(SceneNames.MainCanvas);
+        canvasAnimator = mainCanvas?.GetComponent<Animator>();
+        buttonImage = playPauseButton?.GetComponent<Image>();
+        waves = GetComponent<waveGenerator>();
+        gameSetup = GetComponent<GameSetup>();
+        selector = GetComponent<selectManager>();
+        audio = Hubs.OnPersistentHub<AudioManager>(World);
+    }
+
+    /// <summary>While the waves wait, asks for them to start; otherwise pauses or resumes.</summary>
     public void PlayPause()
     {
         if (start)
         {
-            var waves = GetComponent<Level.waveGenerator>();
             if (waves != null) waves.togStart = true;
             return;
         }
         toggle = !toggle;
-        Time.TimeScale = toggle ? 0f : 1f;
+    }
+
+    /// <summary>Resumes, but only during a wave.</summary>
+    public void UnpauseWithoutStarting()
+    {
+        if (waves != null && !waves.breakStatus) toggle = false;
+    }
+
+    /// <summary>The menu button: flips the pause during a wave, then stops time in any case.</summary>
+    public void menuPause()
+    {
+        if (waves != null && !waves.breakStatus) toggle = !toggle;
+        canvasAnimator?.SetBool("pause", true);
+        Time.TimeScale = 0f;
+        if (selector != null) selector.switchSelector = false;
+    }
+
+    public void closeApp()
+    {
+        quitRequested = true;
+        Log.Info("Quit requested.");
     }
 
     /// <summary>Kept for the end of a level; it has no effect.</summary>
     public void TurnOnBlur(bool flag) { }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyUp(Key.Tab)) showInterface = !showInterface;
+        ApplyInterfaceVisibility();
+
+        if (start)
+        {
+            if (buttonImage != null) buttonImage.sprite = startImage;
+        }
+        else if (toggle) PauseGame();
+        else UnpauseGame();
+    }
+
+    private void ApplyInterfaceVisibility()
+    {
+    }
+
+    public void PauseGame()
+    {
+        canvasAnimator?.SetBool("pause", true);
+        if (buttonImage != null) buttonImage.sprite = playImage;
+        Time.TimeScale = 0f;
+        if (!BreakRunning) SetMusicLayers(muteA: true, muteB: true, muteC: false);
+        if (selector != null) selector.switchSelector = false;
+    }
+
+    public void UnpauseGame()
+    {
+        canvasAnimator?.SetBool("pause", false);
+        if (buttonImage != null) buttonImage.sprite = pauseImage;
+        Time.TimeScale = 1f;
+        if (!BreakRunning) SetMusicLayers(muteA: true, muteB: false, muteC: true);
+        if (selector != null) selector.switchSelector = true;
+    }
+
+    private bool BreakRunning => waves != null && waves.breakStatus;
+
+    private void SetMusicLayers(bool muteA, bool muteB, bool muteC)
+    {
+        if (audio == null || gameSetup == null) return;
+        audio.MuteMusic(gameSetup.MusicA, muteA);
+        audio.MuteMusic(gameSetup.MusicB, muteB);
+        audio.MuteMusic(gameSetup.MusicC, muteC);
+    }
 }

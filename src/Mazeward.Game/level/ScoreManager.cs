@@ -1,12 +1,27 @@
 #pragma warning disable IDE1006 // names match the content files and saves
+using System.Collections;
 using Mazeward.Engine;
+using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
+using Mazeward.Game.Menus;
+using Mazeward.Game.Save;
+using Mazeward.Game.Stores;
 
 namespace Mazeward.Game.Level;
 
-/// <summary>Score counters of the level on the level hub, and the star rating at its end.</summary>
+/// <summary>
+/// Statistics of the level on the level hub; at the end of a level the stars, the gold (credits won) and the
+/// score, the star and gold count-up on the end screen, the advert bonus and the collection of the gold.
+/// </summary>
 public sealed class ScoreManager : Component
 {
+    public const string GoldPrefix = "<sprite=0 color=#FBFF00>";
+    private static readonly Color LitStar = new(0f, 0.8f, 1f, 1f);
+    private static readonly WaitForSeconds EndScreenDelay = new(0.8f);
+    private static readonly WaitForSeconds CountUpDelay = new(0.7f);
+    private static readonly WaitForSecondsRealtime StarInterval = new(0.3f);
+    private static readonly WaitForSecondsRealtime CountInterval = new(0.1f);
+
     [NonSerialized] public int enemiesKilled;
     [NonSerialized] public int totalMoneyEarned;
     [NonSerialized] public int lives;
@@ -15,14 +30,195 @@ public sealed class ScoreManager : Component
     [NonSerialized] public int totalStars;
     [NonSerialized] public int gold;
 
-    /// <summary>Stars from the lives left against the starting lives: 1 to 5.</summary>
+    public Text? goldText;
+    public Text? fps;
+    public Text? statKills;
+    public Text? statMoney;
+    public Text? statScore;
+    public GameObject? panel;
+    public bool showStats;
+
+    [NonSerialized] public GameObject? mainCanvas;
+    [NonSerialized] public Transform? stars;
+    [NonSerialized] public SaveManager? saveManager;
+    [NonSerialized] public Store? store;
+    [NonSerialized] public LevelManager? levelManager;
+    [NonSerialized] public AudioManager? audio;
+    [NonSerialized] public waveGenerator? generator;
+
+    /// <summary>Set once the gold of the current result has gone into the credits.</summary>
+    [NonSerialized] public bool goldCollected;
+
+    private float fpsTimer;
+    private int shownFrameRate = int.MinValue, shownKills = int.MinValue, shownMoney = int.MinValue;
+
+    protected override void Start() => FindReferences();
+
+    private void FindReferences()
+    {
+        mainCanvas = World.Find(SceneNames.MainCanvas);
+        stars = mainCanvas?.Transform.Find("End Game Screen")?.Find("Stars");
+        var persistent = Hubs.PersistentHub(World);
+        saveManager = persistent?.GetComponent<SaveManager>();
+        store = persistent?.GetComponent<Store>();
+        levelManager = persistent?.GetComponent<LevelManager>();
+        audio = persistent?.GetComponent<AudioManager>();
+        generator = GetComponent<waveGenerator>() ?? Hubs.OnLevelHub<waveGenerator>(World);
+    }
+
+    private int StartingLives => generator?.numberOfLives ?? 0;
+
+    /// <summary>Lives for rating: at least 1 (a defeat still rates), at most the starting lives.</summary>
+    private float RatingLives
+    {
+        get
+        {
+            if (lives < 1) return 1f;
+            return Math.Min(lives, Math.Max(StartingLives, 1));
+        }
+    }
+
+    /// <summary>Share of the starting lives kept; a level without starting lives rates as a defeat.</summary>
+    private float LivesShare
+    {
+        get
+        {
+            int n = StartingLives;
+            return n <= 0 ? 0f : RatingLives / n;
+        }
+    }
+
+    /// <summary>Stars from the lives kept (1 to 5), then the gold; starts the end-screen count-up.</summary>
     public void calculateStars()
     {
-        var generator = Hubs.OnLevelHub<waveGenerator>(World);
-        int n = generator?.numberOfLives ?? 0;
-        if (n <= 0) { totalStars = 1; return; }
-        float l = lives < 1 ? 1f : Math.Min(lives, n);
-        totalStars = (int)(l / n * 5.0f);
+        if (generator == null) FindReferences();
+        totalStars = (int)(LivesShare * 5.0f);
         if (totalStars <= 1) totalStars = 1;
+        goldCollected = false;
+        calculateGold();
+        StartEndScreen();
+    }
+
+    /// <summary>The score from kills, money, lives and waves, then the gold; starts the end-screen count-up.</summary>
+    public void calculateScore()
+    {
+        if (generator == null) FindReferences();
+        totalScore = (enemiesKilled + totalMoneyEarned) / 2 * ((Math.Max(lives, 1) + Math.Max(waves, 1)) / 2);
+        calculateGold();
+        StartEndScreen();
+    }
+
+    /// <summary>Credits won, 1 to 50: more for a new best and for later campaign levels and random maps.</summary>
+    public void calculateGold()
+    {
+        if (generator == null) FindReferences();
+        string scene = Scenes.ActiveSceneName;
+        bool campaign = scene.Contains("Level_C1", StringComparison.Ordinal);
+        int previousStars = 0;
+        float levelFactor = 1f;
+        int index = campaign ? CampaignIndex(scene) : -1;
+        if (campaign && index >= 0) previousStars = levelManager!.Campaign_01[index].stars;
+
+        if (scene.Contains("Level_RANDOM", StringComparison.Ordinal)) levelFactor = 15f;
+        else if (campaign) levelFactor = index >= 0 ? index + 1 : (levelManager?.Campaign_01.Count ?? 0) + 1;
+
+        float share = LivesShare;
+        float g = totalStars > previousStars
+            ? share * (5f * levelFactor + 5f)
+            : share * (3f * levelFactor + 5f) / 2.5f;
+        gold = Math.Clamp((int)g, 1, 50);
+    }
+
+    private int CampaignIndex(string scene)
+    {
+        var list = levelManager?.Campaign_01;
+        if (list == null) return -1;
+        for (int i = 0; i < list.Count; i++) if (list[i].name == scene) return i;
+        return -1;
+    }
+
+    /// <summary>The rewarded advert's bonus: a fifth more gold, and 5 more when that stays below 10.</summary>
+    public void adRew()
+    {
+        int old = gold;
+        int raised = (int)(gold * 1.2f);
+        if (raised < 10) raised += 5;
+        gold = raised;
+        StartCoroutine(GoldCountUp(old, raised));
+    }
+
+    /// <summary>Collects the gold into the profile's credits; a second press for the same result adds nothing.</summary>
+    public void setRev()
+    {
+        if (goldCollected) return;
+        if (saveManager == null || store == null) FindReferences();
+        if (saveManager == null) return;
+        goldCollected = true;
+        saveManager.SaveData(gold + (store?.TotalCredits ?? 0));
+    }
+
+    private void StartEndScreen()
+    {
+        if (GameObject.ActiveInHierarchy) StartCoroutine(EndScreen());
+    }
+
+    private IEnumerator EndScreen()
+    {
+        yield return EndScreenDelay;
+        for (int i = 0; i < totalStars; i++)
+        {
+            if (stars != null && i < stars.ChildCount)
+            {
+                var image = stars.GetChild(i).GameObject.GetComponent<Image>();
+                if (image != null) image.color = LitStar;
+            }
+            yield return StarInterval;
+            audio?.PlayUIAudio("Star");
+        }
+        yield return GoldCountUp(0, 0);
+    }
+
+    /// <summary>Shows <paramref name="shown"/>, then counts from <paramref name="from"/> up to the gold in real time.</summary>
+    private IEnumerator GoldCountUp(int shown, int from)
+    {
+        ShowGold(shown);
+        mainCanvas?.GetComponent<Animator>()?.SetTrigger("credits");
+        yield return CountUpDelay;
+        int c = from;
+        while (c < gold)
+        {
+            c += gold < 100 ? 1 : 11;
+            ShowGold(c);
+            yield return CountInterval;
+        }
+        ShowGold(gold);
+    }
+
+    private void ShowGold(int value)
+    {
+        if (goldText != null) goldText.text = GoldPrefix + value;
+    }
+
+    protected override void Update()
+    {
+        if (panel != null && panel.ActiveSelf != showStats) panel.SetActive(showStats);
+        if (!showStats) return;
+
+        fpsTimer += Time.DeltaTime;
+        if (fpsTimer >= 0.5f && Time.DeltaTime > 0f)
+        {
+            fpsTimer = 0f;
+            int rate = (int)MathF.Round(1f / Time.DeltaTime, MidpointRounding.ToEven);
+            if (rate != shownFrameRate && fps != null) fps.text = "Framerate " + rate;
+            shownFrameRate = rate;
+        }
+        // Texts change only when their numbers do, so a steady frame builds no strings.
+        bool killsChanged = enemiesKilled != shownKills;
+        bool moneyChanged = totalMoneyEarned != shownMoney;
+        shownKills = enemiesKilled;
+        shownMoney = totalMoneyEarned;
+        if (killsChanged && statKills != null) statKills.text = "Enemies Killed " + enemiesKilled;
+        if (moneyChanged && statMoney != null) statMoney.text = "Money Earned " + totalMoneyEarned;
+        if ((killsChanged || moneyChanged) && statScore != null) statScore.text = "Current Score " + (enemiesKilled + totalMoneyEarned);
     }
 }
