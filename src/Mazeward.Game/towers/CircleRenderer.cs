@@ -1,0 +1,63 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using System.Numerics;
+using Mazeward.Engine;
+
+namespace Mazeward.Game.Towers;
+
+/// <summary>
+/// The ground circle that shows a tower's reach. The tower writes <see cref="radius"/> every frame, and the
+/// circle is redrawn every frame, so a range upgrade shows at once.
+/// </summary>
+public sealed class CircleRenderer : Component
+{
+    public const float StartAngle = 20f;
+    public const float HeightAboveGround = 0.1f;
+
+    public int segments = 50;
+    public float radius;
+    public float width = 0.1f;
+    public Material? _m;
+    [NonSerialized] public float angle = StartAngle;
+    [NonSerialized] public LineRenderer? line;
+
+    protected override void Start()
+    {
+        line = GetComponent<LineRenderer>();
+        if (line == null) return;
+        line.material = _m;
+        line.useWorldSpace = false;
+        line.width = width;
+        CreatePoints();
+    }
+
+    protected override void Update()
+    {
+        CreatePoints();
+        var parent = Transform.Parent;
+        if (parent == null) return;
+        var p = parent.Position;
+        Transform.Position = new Vector3(p.X, HeightAboveGround, p.Z);
+    }
+
+    /// <summary>segments + 1 points around the centre in the object's plane; the last closes on the first.</summary>
+    public void CreatePoints()
+    {
+        if (line == null) return;
+        var points = line.points;
+        if (segments < 1)
+        {
+            points.Clear();
+            return;
+        }
+        RangeLines.Resize(points, segments + 1);
+        angle = StartAngle;
+        float step = 360f / segments;
+        for (int i = 0; i < segments; i++)
+        {
+            float rad = angle * Mathf.Deg2Rad;
+            points[i] = new Vector3(MathF.Sin(rad) * radius, 0f, MathF.Cos(rad) * radius);
+            angle += step;
+        }
+        points[segments] = points[0];
+    }
+}

@@ -1,0 +1,148 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Enemies;
+
+namespace Mazeward.Game.Towers;
+
+/// <summary>
+/// Keeps a tower's list of enemies seen within range across frames and picks, once a frame, the living
+/// listed enemy that has walked furthest along the path.
+/// <para>
+/// The rule is the tower's original one, which measured the children of the enemy container in order and,
+/// after each in-range child, walked the whole list: an enemy listed in an earlier frame is still a
+/// candidate in a frame in which it has just left the range, as long as an in-range child is measured before
+/// it. This class gives exactly that choice in one walk over the children and one over the list: no work
+/// that grows with enemies times enemies, and no allocation once the lists have grown.
+/// </para>
+/// </summary>
+public sealed class FurthestEnemyTargeting
+{
+    private struct Entry
+    {
+        public Transform transform;
+        public enemyValues? state;
+        public EnemyMoveScript? movement;
+    }
+
+    private readonly List<Entry> entries = new();
+    private readonly List<Entry> fresh = new();
+    private readonly HashSet<Transform> members = new();
+
+    /// <param name="listed">the tower's list of enemies in range; kept in step with the entries here</param>
+    public FurthestEnemyTargeting(List<Transform> listed) => Listed = listed;
+
+    public List<Transform> Listed { get; }
+
+    /// <summary>
+    /// Updates the list for this frame and returns the chosen enemy, or null. Ties keep the one met first;
+    /// an enemy that has not moved yet (distance travelled 0) is never chosen.
+    /// </summary>
+    public Transform? Pick(Transform enemiesRoot, Vector3 origin, float range)
+    {
+        SyncWithListed();
+        var children = enemiesRoot.Children;
+        int n = children.Count;
+        if (n == 0) return null;
+
+        // Children in order: the first one in range, and those in range that are not listed yet.
+        int firstInRange = -1;
+        fresh.Clear();
+        for (int j = 0; j < n; j++)
+        {
+            var child = children[j];
+            if (Vector3.Distance(child.Position, origin) > range) continue;
+            if (firstInRange < 0) firstInRange = j;
+            if (!members.Contains(child)) fresh.Add(new Entry { transform = child });
+        }
+
+        float best = 0f;
+        Transform? chosen = null;
+
+        // Listed enemies in list order. A listed child out of range leaves the list, but it was a candidate
+        // if an in-range child came before it among the children.
+        int write = 0;
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (IsGone(e))
+            {
+                members.Remove(e.transform);
+                continue;
+            }
+            bool keep = true;
+            bool candidate;
+            if (e.transform.Parent != enemiesRoot) candidate = firstInRange >= 0;
+            else if (Vector3.Distance(e.transform.Position, origin) <= range) candidate = true;
+            else
+            {
+                keep = false;
+                candidate = firstInRange >= 0 && e.transform.GetSiblingIndex() > firstInRange;
+            }
+            if (candidate)
+            {
+                float travelled = Travelled(e);
+                if (travelled > best)
+                {
+                    best = travelled;
+                    chosen = e.transform;
+                }
+            }
+            if (keep) entries[write++] = e;
+            else members.Remove(e.transform);
+        }
+        if (write < entries.Count) entries.RemoveRange(write, entries.Count - write);
+
+        // Newly seen enemies join the end of the list in the order of the children.
+        for (int i = 0; i < fresh.Count; i++)
+        {
+            var e = fresh[i];
+            e.state = e.transform.GameObject.GetComponent<enemyValues>();
+            e.movement = e.transform.GameObject.GetComponent<EnemyMoveScript>();
+            if (IsGone(e)) continue;
+            float travelled = Travelled(e);
+            if (travelled > best)
+            {
+                best = travelled;
+                chosen = e.transform;
+            }
+            entries.Add(e);
+            members.Add(e.transform);
+        }
+        fresh.Clear();
+
+        CopyToListed();
+        return chosen;
+    }
+
+    private static bool IsGone(in Entry e)
+        => e.transform.GameObject.IsDestroyed || (e.state != null && e.state.isDead);
+
+    private static float Travelled(in Entry e) => e.movement?.DistanceTraveled ?? 0f;
+
+    /// <summary>Rebuilds the entries when someone else changed the list (a reset, a restore).</summary>
+    private void SyncWithListed()
+    {
+        bool same = Listed.Count == entries.Count;
+        for (int i = 0; same && i < entries.Count; i++) same = ReferenceEquals(entries[i].transform, Listed[i]);
+        if (same) return;
+        entries.Clear();
+        members.Clear();
+        for (int i = 0; i < Listed.Count; i++)
+        {
+            var t = Listed[i];
+            if (t == null || !members.Add(t)) continue;
+            entries.Add(new Entry
+            {
+                transform = t,
+                state = t.GameObject.GetComponent<enemyValues>(),
+                movement = t.GameObject.GetComponent<EnemyMoveScript>(),
+            });
+        }
+    }
+
+    private void CopyToListed()
+    {
+        Listed.Clear();
+        for (int i = 0; i < entries.Count; i++) Listed.Add(entries[i].transform);
+    }
+}

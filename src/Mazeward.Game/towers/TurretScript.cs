@@ -1,0 +1,223 @@
+#pragma warning disable IDE1006 // names match the content files and saves
+using System.Collections;
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
+using Mazeward.Game.Enemies;
+
+namespace Mazeward.Game.Towers;
+
+/// <summary>
+/// The gun turret: turns its head towards the enemy in range that has walked furthest and, once it faces it
+/// and the shot interval has passed, fires an instant shot (ray check, tracer, damage, sometimes a critical
+/// hit) from its muzzles in turn. The magazine empties shot by shot and refills after a timed reload.
+/// </summary>
+public sealed class TurretScript : Component
+{
+    public const float FacingToFire = 0.95f;
+    public const float CritRollMax = 0.3f;
+    public const float CritMultiplier = 2.5f;
+    public const float TracerSeconds = 0.1f;
+    public const string CritState = "Base Layer.CritAnimation";
+    /// <summary>Everything but the "Ignore Raycast" layer.</summary>
+    public const int ShotLayers = ~(1 << 2);
+
+    [NonSerialized] public Transform? target;
+    [NonSerialized] public TowerValues? towerValues;
+    [NonSerialized] public buildingValues? values;
+    public List<GameObject> guns = new();
+    [NonSerialized] public List<Transform> enemiesInRange = new();
+    public float rotationSpeed = 5f;
+    [NonSerialized] public float currentAmmo;
+    [NonSerialized] public float nextFireTime;
+    [NonSerialized] public float ammoPerShot = 1f;
+    [NonSerialized] public Transform? bestEnemy;
+    [NonSerialized] public CircleRenderer? rangeCircle;
+    [NonSerialized] public bool isReloading;
+    [NonSerialized] public int gunIndex;
+    [NonSerialized] public Transform? enemiesRoot;
+    public GameObject? Tracer;
+    public Color defaultColour = Color.White;
+    public Color lowAmmoColour = Color.White;
+    public Color reloadingColour = Color.White;
+    /// <summary>Percentage of the magazine at or below which the bar shows the low-ammunition colour.</summary>
+    public float persentage = 25f;
+    public GameObject? critOb;
+    [NonSerialized] public Animator? critAnimation;
+    public Transform? head;
+    [NonSerialized] public AudioManager? audio;
+    [NonSerialized] public bool disabled;
+    [NonSerialized] public float disabledTimer;
+
+    /// <summary>Shots fired and critical hits scored, for the level report and tests.</summary>
+    [NonSerialized] public int shotsFired;
+    [NonSerialized] public int criticalHits;
+
+    private FurthestEnemyTargeting? targeting;
+
+    private FurthestEnemyTargeting Targeting => targeting ??= new FurthestEnemyTargeting(enemiesInRange);
+
+    protected override void Start()
+    {
+        if (gunIndex < guns.Count) FlashOf(guns[gunIndex])?.Stop();
+        audio = Hubs.OnPersistentHub<AudioManager>(World);
+        towerValues = GetComponent<TowerValues>();
+        values = GetComponent<buildingValues>();
+        enemiesRoot = Hubs.FindTransform(World, SceneNames.Enemies);
+        critAnimation = critOb != null && critOb.Transform.ChildCount > 0
+            ? critOb.Transform.GetChild(0).GameObject.GetComponent<Animator>()
+            : null;
+        currentAmmo = towerValues?.maxAmmo ?? 0f;
+        rangeCircle = Transform.Find("Renderer")?.GameObject.GetComponent<CircleRenderer>();
+    }
+
+    /// <summary>Back to ready with a full magazine; called for every building when a wave has been cleared.</summary>
+    public void ResetBuilding()
+    {
+        isReloading = false;
+        currentAmmo = towerValues?.maxAmmo ?? 0f;
+    }
+
+    protected override void Update()
+    {
+        if (towerValues == null) return;
+        if (PoweredDown()) return;
+        if (rangeCircle != null) rangeCircle.radius = towerValues.range;
+
+        if (isReloading) return;
+
+        if (currentAmmo <= 0f)
+        {
+            StartCoroutine(Reload());
+            return;
+        }
+        if (values == null || !values.isEnabled) return;
+        if (enemiesRoot == null || enemiesRoot.ChildCount == 0) return;
+
+        bestEnemy = Targeting.Pick(enemiesRoot, Transform.Position, towerValues.range);
+        if (bestEnemy != null)
+        {
+            target = bestEnemy;
+            AimAndFire();
+        }
+        else target = null;
+        if (target != null && IsDead(target)) target = null;
+    }
+
+    private static bool IsDead(Transform enemy) => enemy.GameObject.GetComponent<enemyValues>()?.isDead ?? false;
+
+    private bool PoweredDown()
+    {
+        if (values == null || !values.isDisabledByEnemy) return false;
+        if (!disabled)
+        {
+            audio?.PlayMiscAudio("PowerDown");
+            disabled = true;
+        }
+        disabledTimer += Time.DeltaTime;
+        if (disabledTimer >= 5f)
+        {
+            disabledTimer = 0f;
+            values.isDisabledByEnemy = false;
+            audio?.PlayMiscAudio("PowerUp");
+            disabled = false;
+        }
+        return true;
+    }
+
+    private void AimAndFire()
+    {
+        if (target == null || head == null || towerValues == null) return;
+        var targetPosition = target.Position;
+        var look = Rotations.LookRotation(targetPosition - Transform.Position, Rotations.Up);
+        float t = Math.Clamp(Time.DeltaTime * rotationSpeed, 0f, 1f);
+        var turned = Rotations.ToEuler(Quaternion.Lerp(head.Rotation, look, t));
+        head.Rotation = Rotations.Euler(turned.X, turned.Y, 0f);
+
+        var headPosition = head.Position;
+        var flat = Vector3.Normalize(new Vector3(targetPosition.X, 0f, targetPosition.Z) - new Vector3(headPosition.X, 0f, headPosition.Z));
+        float facing = Vector3.Dot(head.Forward, flat);
+        if (facing > FacingToFire && Time.TimeSinceStart > nextFireTime)
+        {
+            nextFireTime = Time.TimeSinceStart + towerValues.fireRate;
+            Fire(targetPosition);
+        }
+    }
+
+    private void Fire(Vector3 targetPosition)
+    {
+        if (guns.Count == 0 || towerValues == null || target == null) return;
+        if (gunIndex >= guns.Count) gunIndex = 0;
+        var muzzle = guns[gunIndex];
+        audio?.PlayMiscAudio("TurretShoot_01");
+        shotsFired++;
+
+        var from = muzzle.Transform.Position;
+        var toTarget = targetPosition - from;
+        var ray = new Ray(from, toTarget.LengthSquared() > 0f ? Vector3.Normalize(toTarget) : muzzle.Transform.Forward);
+        if (World.Physics.Raycast(ray, out _, towerValues.range, ShotLayers))
+        {
+            float length = Vector3.Distance(from, targetPosition);
+            SpawnTracer(from, targetPosition, length);
+
+            var enemy = target.GameObject.GetComponent<enemyValues>();
+            float roll = Random.Range(0.1f, 1.0f);
+            if (roll <= CritRollMax && towerValues.enableCrit)
+            {
+                criticalHits++;
+                enemy?.damageEnemy(towerValues.damage * CritMultiplier, GameObject);
+                if (critOb != null) critOb.Transform.Position = targetPosition;
+                audio?.PlayMiscAudio("Critical");
+                critAnimation?.Play(CritState);
+            }
+            else enemy?.damageEnemy(towerValues.damage, GameObject);
+
+            var flash = muzzle.Transform.ChildCount > 0 ? muzzle.Transform.GetChild(0).GameObject : null;
+            if (flash != null)
+            {
+                flash.SetActive(true);
+                flash.GetComponent<ParticleEffect>()?.Play();
+            }
+            currentAmmo -= ammoPerShot;
+        }
+        gunIndex++;
+        if (gunIndex >= guns.Count) gunIndex = 0;
+    }
+
+    private static ParticleEffect? FlashOf(GameObject muzzle)
+        => muzzle.Transform.ChildCount > 0 ? muzzle.Transform.GetChild(0).GameObject.GetComponent<ParticleEffect>() : null;
+
+    /// <summary>A short beam from the muzzle to the target, stretched to its length, gone after a tenth of a second.</summary>
+    private void SpawnTracer(Vector3 muzzle, Vector3 targetPosition, float length)
+    {
+        if (Tracer == null) return;
+        var tracer = Instantiate(Tracer, muzzle, Quaternion.Identity);
+        if (tracer.Transform.ChildCount > 0)
+        {
+            var beam = tracer.Transform.GetChild(0).GameObject;
+            var line = beam.GetComponent<LineRenderer>();
+            if (line?.material != null) line.material = Stretched(line.material, length);
+            var shape = beam.GetComponent<ShapeRenderer>();
+            if (shape?.material != null) shape.material = Stretched(shape.material, length);
+        }
+        tracer.Transform.Rotation = Rotations.LookRotation(muzzle - targetPosition, Rotations.Up);
+        tracer.Transform.LocalScale = new Vector3(0.2f, 0.2f, length);
+        Destroy(tracer, TracerSeconds);
+    }
+
+    private static Material Stretched(Material shared, float length)
+    {
+        var own = shared.Clone();
+        own.textureScale = new Vector2(1f, length / 400f);
+        return own;
+    }
+
+    private IEnumerator Reload()
+    {
+        isReloading = true;
+        yield return new WaitForSeconds(towerValues?.reloadSpeed ?? 0f);
+        currentAmmo = towerValues?.maxAmmo ?? 0f;
+        isReloading = false;
+    }
+}
