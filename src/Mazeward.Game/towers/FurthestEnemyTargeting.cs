@@ -47,10 +47,15 @@ public sealed class FurthestEnemyTargeting
         // Children in order: the first one in range, and those in range that are not listed yet.
         int firstInRange = -1;
         fresh.Clear();
+        // A container at rest (the usual case) places its children at their local positions plus its own;
+        // that sum is exactly what the world position works out to, without the transform chain.
+        bool plain = enemiesRoot.Parent == null && enemiesRoot.LocalRotation.IsIdentity && enemiesRoot.LocalScale == Vector3.One;
+        var rootOffset = enemiesRoot.LocalPosition;
         for (int j = 0; j < n; j++)
         {
             var child = children[j];
-            if (Vector3.Distance(child.Position, origin) > range) continue;
+            var position = PositionOf(child, plain, rootOffset);
+            if (Vector3.Distance(position, origin) > range) continue;
             if (firstInRange < 0) firstInRange = j;
             if (!members.Contains(child)) fresh.Add(new Entry { transform = child });
         }
@@ -72,7 +77,7 @@ public sealed class FurthestEnemyTargeting
             bool keep = true;
             bool candidate;
             if (e.transform.Parent != enemiesRoot) candidate = firstInRange >= 0;
-            else if (Vector3.Distance(e.transform.Position, origin) <= range) candidate = true;
+            else if (Vector3.Distance(PositionOf(e.transform, plain, rootOffset), origin) <= range) candidate = true;
             else
             {
                 keep = false;
@@ -113,6 +118,9 @@ public sealed class FurthestEnemyTargeting
         CopyToListed();
         return chosen;
     }
+
+    private static Vector3 PositionOf(Transform child, bool plainRoot, Vector3 rootOffset)
+        => plainRoot ? child.LocalPosition + rootOffset : child.Position;
 
     private static bool IsGone(in Entry e)
         => e.transform.GameObject.IsDestroyed || (e.state != null && e.state.isDead);
