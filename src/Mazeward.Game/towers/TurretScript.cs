@@ -20,8 +20,7 @@ public sealed class TurretScript : Component
     public const float CritMultiplier = 2.5f;
     public const float TracerSeconds = 0.1f;
     public const string CritState = "Base Layer.CritAnimation";
-    /// <summary>Everything but the "Ignore Raycast" layer.</summary>
-    public const int ShotLayers = ~(1 << 2);
+    public const int ShotLayers = Layers.DefaultRaycastLayers;
 
     [NonSerialized] public Transform? target;
     [NonSerialized] public TowerValues? towerValues;
@@ -38,6 +37,8 @@ public sealed class TurretScript : Component
     [NonSerialized] public int gunIndex;
     [NonSerialized] public Transform? enemiesRoot;
     public GameObject? Tracer;
+    /// <summary>Ammunition bar over the turret; while reloading it fills from empty to full.</summary>
+    public HealthBar? sliderUI;
     public Color defaultColour = Color.White;
     public Color lowAmmoColour = Color.White;
     public Color reloadingColour = Color.White;
@@ -69,6 +70,7 @@ public sealed class TurretScript : Component
             ? critOb.Transform.GetChild(0).GameObject.GetComponent<Animator>()
             : null;
         currentAmmo = towerValues?.maxAmmo ?? 0f;
+        sliderUI?.SetRange(0f, towerValues?.maxAmmo ?? 0f, currentAmmo);
         rangeCircle = Transform.Find("Renderer")?.GameObject.GetComponent<CircleRenderer>();
     }
 
@@ -85,14 +87,25 @@ public sealed class TurretScript : Component
         if (PoweredDown()) return;
         if (rangeCircle != null) rangeCircle.radius = towerValues.range;
 
-        if (isReloading) return;
+        if (isReloading)
+        {
+            if (sliderUI != null && towerValues.reloadSpeed > 0f)
+                sliderUI.value = Math.Min(sliderUI.maxValue, sliderUI.value + Time.DeltaTime / towerValues.reloadSpeed);
+            return;
+        }
 
+        if (sliderUI != null)
+        {
+            bool low = currentAmmo <= persentage * towerValues.maxAmmo / 100f;
+            sliderUI.fillColour = low ? lowAmmoColour : defaultColour;
+        }
         if (currentAmmo <= 0f)
         {
             StartCoroutine(Reload());
             return;
         }
         if (values == null || !values.isEnabled) return;
+        sliderUI?.SetRange(0f, towerValues.maxAmmo, currentAmmo);
         if (enemiesRoot == null || enemiesRoot.ChildCount == 0) return;
 
         bestEnemy = Targeting.Pick(enemiesRoot, Transform.Position, towerValues.range);
@@ -216,8 +229,19 @@ public sealed class TurretScript : Component
     private IEnumerator Reload()
     {
         isReloading = true;
+        if (sliderUI != null)
+        {
+            // The bar turns into a reload gauge that fills once over the reload time.
+            sliderUI.SetRange(0f, 1f, 0f);
+            sliderUI.fillColour = reloadingColour;
+        }
         yield return new WaitForSeconds(towerValues?.reloadSpeed ?? 0f);
         currentAmmo = towerValues?.maxAmmo ?? 0f;
+        if (sliderUI != null)
+        {
+            sliderUI.SetRange(0f, currentAmmo, currentAmmo);
+            sliderUI.fillColour = defaultColour;
+        }
         isReloading = false;
     }
 }

@@ -70,6 +70,28 @@ public class TurretTests
     }
 
     [Fact]
+    public void AmmunitionBarWarnsWhenLowAndFillsDuringTheReload()
+    {
+        using var w = new TurretWorld(tv => { tv.maxAmmo = 4f; tv.reloadSpeed = 1f; });
+        var bar = w.Script.sliderUI!;
+        w.Step();
+        Assert.Equal((0f, 4f, 4f), (bar.minValue, bar.maxValue, bar.value));
+        Assert.Equal(w.Script.defaultColour, bar.fillColour);
+        w.Script.currentAmmo = 1f;   // 25 % of the magazine: low
+        w.Step();
+        Assert.Equal(w.Script.lowAmmoColour, bar.fillColour);
+
+        w.Script.currentAmmo = 0f;
+        w.Step();
+        Assert.Equal(w.Script.reloadingColour, bar.fillColour);
+        w.Step(10);
+        Assert.InRange(bar.Fraction, 0.4f, 0.6f);
+        w.Step(12);
+        Assert.Equal(w.Script.defaultColour, bar.fillColour);
+        Assert.Equal(1f, bar.Fraction);
+    }
+
+    [Fact]
     public void ResetRefillsAtOnce()
     {
         using var w = new TurretWorld();
@@ -93,5 +115,48 @@ public class TurretTests
         Assert.Equal(0, w.Script.shotsFired);
         w.Step(3);
         Assert.True(w.Script.shotsFired > 0);
+    }
+}
+
+public class TurretShotTests
+{
+    [Fact]
+    public void HitsEmptyTheMagazineShotByShotFromAlternatingMuzzles()
+    {
+        using var w = new TurretWorld(tv => tv.fireRate = 0f);
+        var enemy = w.AddEnemy(new Vector3(0f, 0f, 4f), travelled: 1f, health: 100f, solid: true);
+        w.Step();
+        var flash0 = w.Script.guns[0].Transform.GetChild(0).GameObject.GetComponent<ParticleEffect>()!;
+        var flash1 = w.Script.guns[1].Transform.GetChild(0).GameObject.GetComponent<ParticleEffect>()!;
+        w.Step(4);
+        Assert.Equal(3, w.Script.shotsFired);   // every frame, then out of ammunition
+        Assert.Equal(100f - 3 * 2f, enemy.currentHealth);
+        Assert.True(flash0.IsPlaying && flash1.IsPlaying);
+        Assert.True(w.Script.isReloading);
+    }
+
+    [Fact]
+    public void ShotIntervalHoldsFire()
+    {
+        using var w = new TurretWorld(tv => { tv.fireRate = 0.5f; tv.maxAmmo = 100f; });
+        w.AddEnemy(new Vector3(0f, 0f, 4f), travelled: 1f, solid: true);
+        w.Step(41);   // about 2 s
+        Assert.InRange(w.Script.shotsFired, 4, 5);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CriticalHitsComeFromTheSeededRoll(bool enableCrit)
+    {
+        using var w = new TurretWorld(tv => { tv.fireRate = 0f; tv.maxAmmo = 1000f; tv.enableCrit = enableCrit; }, seed: 99);
+        var enemy = w.AddEnemy(new Vector3(0f, 0f, 4f), travelled: 1f, health: 1e6f, solid: true);
+        w.Step(301);
+        int shots = w.Script.shotsFired, crits = w.Script.criticalHits;
+        Assert.True(shots >= 290);
+        if (enableCrit) Assert.InRange(crits, shots * 12 / 100, shots * 32 / 100);   // 0.2 / 0.9 of the rolls
+        else Assert.Equal(0, crits);
+        float expected = 1e6f - (shots - crits) * 2f - crits * 5f;
+        Assert.Equal(expected, enemy.currentHealth, 0);
     }
 }

@@ -48,6 +48,13 @@ public sealed class TurretWorld : IDisposable
             script.guns.Add(muzzle);
         }
 
+        script.defaultColour = new Color(0f, 1f, 0f);
+        script.lowAmmoColour = new Color(1f, 0.5f, 0f);
+        script.reloadingColour = new Color(1f, 0f, 0f);
+        var bar = new GameObject("Ammo Bar");
+        bar.Transform.SetParent(turret.Transform, false);
+        script.sliderUI = bar.AddComponent<HealthBar>();
+
         var renderer = new GameObject("Renderer");
         renderer.Transform.SetParent(turret.Transform, false);
         renderer.AddComponent<LineRenderer>();
@@ -66,9 +73,16 @@ public sealed class TurretWorld : IDisposable
     }
 
     /// <summary>A still enemy that has walked <paramref name="travelled"/> units.</summary>
-    public enemyValues AddEnemy(Vector3 position, float travelled, float health = 1000f)
+    public enemyValues AddEnemy(Vector3 position, float travelled, float health = 1000f, bool solid = false)
     {
-        var go = new GameObject("Grunt") { Tag = "enemy" };
+        var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
+        if (solid)
+        {
+            var body = go.AddComponent<CapsuleCollider>();
+            body.center = new Vector3(0f, 0.45f, 0f);
+            body.radius = 0.35f;
+            body.height = 0.9f;
+        }
         var state = go.AddComponent<enemyValues>();
         go.AddComponent<EnemyMoveScript>();
         var enemy = World.Add(go, Enemies);
