@@ -36,6 +36,7 @@ public sealed class GameInput : Component
     [NonSerialized] public bool quitRequested;
 
     private Animator? canvasAnimator;
+    private CanvasGroup? canvasGroup;
     private bool listening;
 
     /// <summary>Set-up, called by the level set-up: references and the button's click listener.</summary>
@@ -55,6 +56,7 @@ public sealed class GameInput : Component
     {
         mainCanvas = World.Find(SceneNames.MainCanvas);
         canvasAnimator = mainCanvas?.GetComponent<Animator>();
+        canvasGroup = mainCanvas?.GetComponent<CanvasGroup>();
         buttonImage = playPauseButton?.GetComponent<Image>();
         waves = GetComponent<waveGenerator>();
         gameSetup = GetComponent<GameSetup>();
@@ -99,6 +101,7 @@ public sealed class GameInput : Component
 
     protected override void Update()
     {
+        // A desktop player can hide the whole interface, for a clear view of the maze.
         if (Input.GetKeyUp(Key.Tab)) showInterface = !showInterface;
         ApplyInterfaceVisibility();
 
@@ -112,6 +115,7 @@ public sealed class GameInput : Component
 
     private void ApplyInterfaceVisibility()
     {
+        if (canvasGroup != null) canvasGroup.alpha = showInterface ? 1f : 0f;
     }
 
     public void PauseGame()

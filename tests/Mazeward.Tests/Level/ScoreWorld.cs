@@ -50,6 +50,7 @@ public sealed class ScoreWorld : IDisposable
 
         var canvas = World.CreateObject("MainCanvas");
         canvas.AddComponent<Animator>();
+        canvas.AddComponent<CanvasGroup>();
         var endScreen = World.CreateObject("End Game Screen", canvas.Transform);
         Stars = World.CreateObject("Stars", endScreen.Transform).Transform;
         for (int i = 0; i < 5; i++) World.CreateObject($"Star {i}", Stars).AddComponent<Image>();
