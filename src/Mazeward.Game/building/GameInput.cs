@@ -32,8 +32,6 @@ public sealed class GameInput : Component
     [NonSerialized] public AudioManager? audio;
     [NonSerialized] public bool showInterface = true;
     [NonSerialized] public bool inputStarted;
-    /// <summary>The player asked to close the application; the desktop shell ends the run.</summary>
-    [NonSerialized] public bool quitRequested;
 
     private Animator? canvasAnimator;
     private CanvasGroup? canvasGroup;
@@ -90,11 +88,8 @@ public sealed class GameInput : Component
         if (selector != null) selector.switchSelector = false;
     }
 
-    public void closeApp()
-    {
-        quitRequested = true;
-        Log.Info("Quit requested.");
-    }
+    /// <summary>Closes the application at the end of this frame.</summary>
+    public void closeApp() => World.RequestQuit();
 
     /// <summary>Kept for the end of a level; it has no effect.</summary>
     public void TurnOnBlur(bool flag) { }
