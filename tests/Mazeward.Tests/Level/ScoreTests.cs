@@ -105,3 +105,33 @@ public class ScoreTests
         Assert.Equal(110, w.Store.TotalCredits);
     }
 }
+
+public class StatisticsPanelTests
+{
+    [Fact]
+    public void PanelShowsOnlyWhenAskedAndFollowsTheCounters()
+    {
+        using var w = new ScoreWorld();
+        var panel = w.World.CreateObject("Stats");
+        var texts = new Text[4];
+        for (int i = 0; i < 4; i++) texts[i] = w.World.CreateObject($"T{i}", panel.Transform).AddComponent<Text>();
+        var score = w.Score;
+        (score.panel, score.fps, score.statKills, score.statMoney, score.statScore) = (panel, texts[0], texts[1], texts[2], texts[3]);
+
+        w.World.Step(0.05f);
+        Assert.False(panel.ActiveSelf);
+
+        score.showStats = true;
+        score.enemiesKilled = 4;
+        score.totalMoneyEarned = 9;
+        w.Step(0.6f, 0.04f);   // 25 frames a second
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal("Framerate 25", texts[0].text);
+        Assert.Equal("Enemies Killed 4", texts[1].text);
+        Assert.Equal("Money Earned 9", texts[2].text);
+        Assert.Equal("Current Score 13", texts[3].text);
+        score.enemiesKilled = 5;
+        w.World.Step(0.04f);
+        Assert.Equal("Current Score 14", texts[3].text);
+    }
+}
