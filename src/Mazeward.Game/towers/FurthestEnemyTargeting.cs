@@ -11,14 +11,17 @@ namespace Mazeward.Game.Towers;
 /// The rule is the tower's original one, which measured the children of the enemy container in order and,
 /// after each in-range child, walked the whole list: an enemy listed in an earlier frame is still a
 /// candidate in a frame in which it has just left the range, as long as an in-range child is measured before
-/// it. This class gives exactly that choice in one walk over the children and one over the list: no work
-/// that grows with enemies times enemies, and no allocation once the lists have grown.
+/// it. This class gives exactly that choice with one walk over the children and two over the (short) list:
+/// no work that grows with enemies times enemies, and no allocation once the lists have grown.
 /// </para>
 /// </summary>
 public sealed class FurthestEnemyTargeting
 {
+    private enum Status : byte { InRange, Elsewhere, Leaving, Gone }
+
     private struct Entry
     {
+        public Status status;
         public Transform transform;
         public enemyValues? state;
         public EnemyMoveScript? movement;
@@ -27,6 +30,7 @@ public sealed class FurthestEnemyTargeting
     private readonly List<Entry> entries = new();
     private readonly List<Entry> fresh = new();
     private readonly HashSet<Transform> members = new();
+    private readonly HashSet<Transform> leaving = new();
 
     /// <param name="listed">the tower's list of enemies in range; kept in step with the entries here</param>
     public FurthestEnemyTargeting(List<Transform> listed) => Listed = listed;
@@ -60,29 +64,40 @@ public sealed class FurthestEnemyTargeting
             if (!members.Contains(child)) fresh.Add(new Entry { transform = child });
         }
 
+        // Listed enemies: which are gone, which stay, which are children that have just left the range.
+        leaving.Clear();
+        for (int i = 0; i < entries.Count; i++)
+        {
+            var e = entries[i];
+            if (IsGone(e)) e.status = Status.Gone;
+            else if (e.transform.Parent != enemiesRoot) e.status = Status.Elsewhere;
+            else if (Vector3.Distance(PositionOf(e.transform, plain, rootOffset), origin) <= range) e.status = Status.InRange;
+            else
+            {
+                e.status = Status.Leaving;
+                leaving.Add(e.transform);
+            }
+            entries[i] = e;
+        }
+        // One that has just left was still a candidate if an in-range child came before it among the children;
+        // those before the first in-range child are dropped unseen. Only a frame in which some leave pays for this.
+        if (leaving.Count > 0 && firstInRange > 0)
+        {
+            for (int j = 0; j < firstInRange; j++) leaving.Remove(children[j]);
+        }
+
         float best = 0f;
         Transform? chosen = null;
-
-        // Listed enemies in list order. A listed child out of range leaves the list, but it was a candidate
-        // if an in-range child came before it among the children.
         int write = 0;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (IsGone(e))
+            bool candidate = firstInRange >= 0 && e.status switch
             {
-                members.Remove(e.transform);
-                continue;
-            }
-            bool keep = true;
-            bool candidate;
-            if (e.transform.Parent != enemiesRoot) candidate = firstInRange >= 0;
-            else if (Vector3.Distance(PositionOf(e.transform, plain, rootOffset), origin) <= range) candidate = true;
-            else
-            {
-                keep = false;
-                candidate = firstInRange >= 0 && e.transform.GetSiblingIndex() > firstInRange;
-            }
+                Status.InRange or Status.Elsewhere => true,
+                Status.Leaving => leaving.Contains(e.transform),
+                _ => false,
+            };
             if (candidate)
             {
                 float travelled = Travelled(e);
@@ -92,10 +107,11 @@ public sealed class FurthestEnemyTargeting
                     chosen = e.transform;
                 }
             }
-            if (keep) entries[write++] = e;
+            if (e.status is Status.InRange or Status.Elsewhere) entries[write++] = e;
             else members.Remove(e.transform);
         }
         if (write < entries.Count) entries.RemoveRange(write, entries.Count - write);
+        leaving.Clear();
 
         // Newly seen enemies join the end of the list in the order of the children.
         for (int i = 0; i < fresh.Count; i++)
