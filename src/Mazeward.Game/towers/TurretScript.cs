@@ -120,24 +120,8 @@ public sealed class TurretScript : Component
 
     private static bool IsDead(Transform enemy) => enemy.GameObject.GetComponent<enemyValues>()?.isDead ?? false;
 
-    private bool PoweredDown()
-    {
-        if (values == null || !values.isDisabledByEnemy) return false;
-        if (!disabled)
-        {
-            audio?.PlayMiscAudio("PowerDown");
-            disabled = true;
-        }
-        disabledTimer += Time.DeltaTime;
-        if (disabledTimer >= 5f)
-        {
-            disabledTimer = 0f;
-            values.isDisabledByEnemy = false;
-            audio?.PlayMiscAudio("PowerUp");
-            disabled = false;
-        }
-        return true;
-    }
+    /// <summary>The shared power-down cycle; true while an enemy keeps this turret switched off.</summary>
+    private bool PoweredDown() => values != null && values.PowerDownStep(ref disabled, ref disabledTimer, audio);
 
     private void AimAndFire()
     {
@@ -150,7 +134,11 @@ public sealed class TurretScript : Component
 
         var headPosition = head.Position;
         var flat = Vector3.Normalize(new Vector3(targetPosition.X, 0f, targetPosition.Z) - new Vector3(headPosition.X, 0f, headPosition.Z));
-        float facing = Vector3.Dot(head.Forward, flat);
+        // Compared on the ground plane: the head pitches down at enemies close below it, and a pitched
+        // forward axis would never line up closely enough with a flat direction to let it fire at them.
+        var forward = head.Forward;
+        var flatForward = new Vector3(forward.X, 0f, forward.Z);
+        float facing = flatForward.LengthSquared() > 0f ? Vector3.Dot(Vector3.Normalize(flatForward), flat) : 0f;
         if (facing > FacingToFire && Time.TimeSinceStart > nextFireTime)
         {
             nextFireTime = Time.TimeSinceStart + towerValues.fireRate;

@@ -160,3 +160,20 @@ public class TurretShotTests
         Assert.Equal(expected, enemy.currentHealth, 0);
     }
 }
+
+public class TurretAimTests
+{
+    [Theory]
+    [InlineData(1.5f)]
+    [InlineData(3f)]
+    [InlineData(5.5f)]
+    public void FiresAtEnemiesCloseBelowItsHead(float distance)
+    {
+        // Standing on a tile, the turret is a unit above the enemies' feet.
+        using var w = new TurretWorld(tv => { tv.fireRate = 0f; tv.maxAmmo = 100f; });
+        w.Turret.Transform.Position = new Vector3(0f, 1f, 0f);
+        var enemy = w.AddEnemy(new Vector3(distance * 0.6f, 0f, distance * 0.8f), travelled: 2f, health: 100f, solid: true);
+        w.Step(10);
+        Assert.True(enemy.currentHealth < 100f);
+    }
+}

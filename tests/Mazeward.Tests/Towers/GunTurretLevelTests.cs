@@ -1,0 +1,93 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
+using Mazeward.Game.Towers;
+using Mazeward.Tests.Integration;
+
+namespace Mazeward.Tests.Towers;
+
+/// <summary>The shipped first level with gun turrets dragged from its build bar onto its map tiles, played to its end.</summary>
+public class GunTurretLevelTests
+{
+    [Fact]
+    public void FiveTurretsOnTheMapTilesWinTheFirstLevel()
+    {
+        using var world = ContentWorlds.StartAt("Level_C1_01");
+        world.Step(TestWorlds.Frame);
+        var content = ContentLibrary.Of(world)!;
+        var hub = world.Find(SceneNames.LevelHub)!;
+        var shop = hub.GetComponent<shopScript>()!;
+        var bar = hub.GetComponent<buildManagerScript>()!;
+
+        // Past the start screen, with the level's own bar holding one gun-turret button.
+        var canvas = world.Find(SceneNames.MainCanvas)!.Transform;
+        canvas.Find("Start Panel")!.GameObject.SetActive(false);
+        var panel = canvas.Find("Game Panel/Loadout Panel")!;
+        panel.GameObject.SetActive(true);
+        bar.buildings.Add(content.Template("Gun Turret"));
+        bar.setItems();
+        world.Step(TestWorlds.Frame);
+        var button = panel.GetChild(panel.ChildCount - 1).GameObject.RectTransform!.GetScreenRect().Center;
+        int money = shop.currentMoney;
+
+        // One turret on each 2 x 2 group of the map's tiles, as long as the money lasts.
+        var groups = new List<Vector3>();
+        foreach (var t in world.Find(SceneNames.Map)!.Transform.Find("Props")!.Find("Objects")!.Children)
+        {
+            if (t.GameObject.Name != buildingPlacement.MapTileName) continue;
+            var p = t.Position;
+            bool taken = false;
+            foreach (var q in groups) taken |= MathF.Abs(q.X - p.X) < 3f && MathF.Abs(q.Z - p.Z) < 3f;
+            if (!taken) groups.Add(new Vector3(p.X, 0f, p.Z));
+        }
+        Assert.True(groups.Count >= 5);
+        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
+        for (int i = 0; i < 5; i++)
+        {
+            var screen = camera.WorldToScreenPoint(groups[i], world.Input.ScreenWidth, world.Input.ScreenHeight);
+            Drag(world, button, new Vector2(screen.X, screen.Y));
+        }
+
+        var buildings = world.Find(SceneNames.Buildings)!.Transform;
+        Assert.Equal(5, buildings.ChildCount);
+        Assert.Equal(money - 5 * 40, shop.currentMoney);
+        foreach (var b in buildings.Children) Assert.True(b.GameObject.GetComponent<buildingValues>()!.isEnabled);
+
+        world.AddSystem(new AutoWavePresser());
+        LevelReportData? report = null;
+        for (int frame = 0; frame < 60 * 900; frame++)
+        {
+            world.Step(TestWorlds.Frame);
+            report = LevelReport.Read(world);
+            if (report is { Ended: true }) break;
+        }
+        var alive = string.Join("; ", world.Find(SceneNames.Enemies)!.Transform.Children.Select(e =>
+            $"{e.GameObject.Name} at {e.Position} hp={e.GameObject.GetComponent<Mazeward.Game.Enemies.enemyValues>()!.currentHealth} state={e.GameObject.GetComponent<Mazeward.Game.Enemies.EnemyMoveScript>()!.state} dt={e.GameObject.GetComponent<Mazeward.Game.Enemies.EnemyMoveScript>()!.DistanceTraveled}"));
+        Assert.True(report is { Ended: true }, $"level still running: {report} alive: {alive}");
+        Assert.Equal("victory", report!.How);
+        int kills = 0;
+        foreach (var b in buildings.Children) kills += b.GameObject.GetComponent<buildingValues>()!.kills;
+        Assert.True(kills > 30);
+    }
+
+    private static void Drag(World world, Vector2 from, Vector2 to)
+    {
+        Frame(world, from, false);
+        Frame(world, from, true);
+        for (int i = 1; i <= 4; i++) Frame(world, Vector2.Lerp(from, to, i / 4f), true);
+        Frame(world, to, false);
+        for (int i = 0; i < 3; i++) Frame(world, to, false);
+    }
+
+    private static void Frame(World world, Vector2 pointer, bool down)
+    {
+        var input = world.Input;
+        input.BeginFrame();
+        input.SetPointer(pointer);
+        input.SetButton(0, down);
+        input.EndFeed();
+        world.Step(TestWorlds.Frame);
+    }
+}
