@@ -43,11 +43,19 @@ public sealed class GameInput : Component
         inputStarted = true;
         FindReferences();
         var button = playPauseButton?.GetComponent<Button>();
-        if (button != null && !listening)
+        if (button != null && !listening && !BoundInContent(button.onClick))
         {
             button.onClick.AddListener(PlayPause);
             listening = true;
         }
+    }
+
+    /// <summary>A button whose content already calls <see cref="PlayPause"/> must not get a second call per click.</summary>
+    private static bool BoundInContent(EventList clicks)
+    {
+        foreach (var call in clicks.calls)
+            if (call.component == nameof(GameInput) && call.method == nameof(PlayPause)) return true;
+        return false;
     }
 
     private void FindReferences()

@@ -78,6 +78,21 @@ public class GameInputTests
         w.Input.playPauseButton.GetComponent<Button>()!.onClick.Invoke();
         Assert.True(w.Input.toggle);   // listened once, so one click is one flip
     }
+
+    [Fact]
+    public void AButtonBoundInContentIsNotListenedToTwice()
+    {
+        ComponentTypes.Register(typeof(GameInput).Assembly);
+        using var w = new ScoreWorld();
+        var playPause = w.World.CreateObject("Play Pause");
+        var button = playPause.AddComponent<Button>();
+        button.onClick.calls.Add(new EventCall { target = w.Hub, component = "GameInput", method = "PlayPause" });
+        w.Input.playPauseButton = playPause;
+        w.Input.InputStart();
+        w.Input.start = false;
+        button.onClick.Invoke();
+        Assert.True(w.Input.toggle);
+    }
 }
 
 public class PauseMusicAndInterfaceTests
