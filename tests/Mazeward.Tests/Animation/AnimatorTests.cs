@@ -3,6 +3,7 @@ using Mazeward.Engine;
 
 namespace Mazeward.Tests.Animation;
 
+[Collection(AllocationCounting.Name)]
 public class AnimatorTests : IDisposable
 {
     private readonly World world = new(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-anim-" + Guid.NewGuid().ToString("N")) });

@@ -3,6 +3,7 @@ using Mazeward.Engine;
 
 namespace Mazeward.Tests.Engine;
 
+[Collection(AllocationCounting.Name)]
 public class AllocationTests
 {
     private sealed class SpinningProbe : Component

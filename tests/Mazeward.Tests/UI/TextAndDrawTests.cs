@@ -3,6 +3,7 @@ using Mazeward.Engine;
 
 namespace Mazeward.Tests.UI;
 
+[Collection(AllocationCounting.Name)]
 public class TextAndDrawTests
 {
     private static string Describe(IEnumerable<TextSpan> spans) => string.Join(" | ", spans.Select(s => s.kind switch
