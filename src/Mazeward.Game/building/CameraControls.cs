@@ -13,6 +13,10 @@ public sealed class CameraControls : Component
     public const float NarrowScreenSize = 17.25f;
     public const float WideScreenSize = 13f;
 
+    /// <summary>The level's view sizes; a level framed for the desktop may widen them.</summary>
+    public float narrowScreenSize = NarrowScreenSize;
+    public float wideScreenSize = WideScreenSize;
+
     [NonSerialized] public Camera? mainCamera;
     [NonSerialized] public Camera? overlayCamera;
     /// <summary>How many shakes were asked for (read by the level report).</summary>
@@ -30,15 +34,15 @@ public sealed class CameraControls : Component
     protected override void Start() => FitToScreen(Input.ScreenWidth, Input.ScreenHeight);
 
     /// <summary>Orthographic size for a screen of this shape.</summary>
-    public static float SizeFor(int width, int height)
+    public static float SizeFor(int width, int height, float narrow = NarrowScreenSize, float wide = WideScreenSize)
     {
         float aspect = height > 0 ? (float)width / height : 1f;
-        return aspect <= WideScreenAspect ? NarrowScreenSize : WideScreenSize;
+        return aspect <= WideScreenAspect ? narrow : wide;
     }
 
     public void FitToScreen(int width, int height)
     {
-        float size = SizeFor(width, height);
+        float size = SizeFor(width, height, narrowScreenSize, wideScreenSize);
         Fit(mainCamera, size);
         Fit(overlayCamera, size);
     }
