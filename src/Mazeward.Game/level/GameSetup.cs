@@ -77,7 +77,8 @@ public sealed class GameSetup : Component
 
         CopyOwnedItems(store);
 
-        bool newGame = !Files.Exists(SceneNames.SnapshotFile);
+        // A snapshot that is empty or damaged is set aside by the save manager, and the level starts anew.
+        bool newGame = saveManager != null ? !saveManager.CanContinueGame() : !Files.Exists(SceneNames.SnapshotFile);
         var canvasAnimator = mainCanvas?.GetComponent<Animator>();
         if (newGame)
         {

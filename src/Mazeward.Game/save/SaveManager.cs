@@ -1,4 +1,6 @@
 #pragma warning disable IDE1006 // names match the content files and saves
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
 using Mazeward.Game.Stores;
@@ -6,36 +8,93 @@ using Mazeward.Game.Stores;
 namespace Mazeward.Game.Save;
 
 /// <summary>
-/// The profile and the level snapshot on the persistent hub. The record formats and their codec are not
-/// written yet: saving records the request and the credits, loading restores nothing.
+/// The persistent hub's keeper of the player profile ("/hdata.dat") and of the snapshot of the level in
+/// progress ("/game.dat"). One per world: a second hub copy (the start scene loaded again) removes itself.
 /// </summary>
-public sealed class SaveManager : Component
+public sealed partial class SaveManager : Component
 {
-    /// <summary>Graphics quality level of the profile.</summary>
-    public int Quality;
+    public const string ProfileFile = "/hdata.dat";
+    public const string SnapshotFile = SceneNames.SnapshotFile;
+    /// <summary>Suffix of a damaged save file moved out of the way.</summary>
+    public const string DamagedSuffix = ".bad";
 
-    /// <summary>How many times the profile and the snapshot were asked to be written (read by the level report).</summary>
+    private static readonly ConditionalWeakTable<World, SaveManager> Instances = new();
+
+    /// <summary>The live instance of this world, or null before the persistent hub exists.</summary>
+    public static SaveManager? Instance(World world)
+        => Instances.TryGetValue(world, out var m) && !m.IsDestroyed ? m : null;
+
+    [NonSerialized] public SaveStateGame gameState = new();
+    [NonSerialized] public SaveStateData profile = new();
+    [NonSerialized] public List<Vector3> restoredPositions = new();
+    [NonSerialized] public List<Vector3> restoredRotations = new();
+    [NonSerialized] public List<int> selections = new();
+    [NonSerialized] public List<bool> restoredUiFlags = new();
+    [NonSerialized] public List<int> boo = new();
+
+    /// <summary>Graphics quality level of the profile.</summary>
+    public int Quality => profile.Quality;
+
+    /// <summary>How many times the profile and the snapshot were written or read (read by the level report).</summary>
     [NonSerialized] public int profileSaves;
     [NonSerialized] public int snapshotSaves;
     [NonSerialized] public int snapshotLoads;
 
-    /// <summary>Saves the profile with this credit total.</summary>
-    public void SaveData(int credits)
+    protected override void Awake()
     {
-        var store = GetComponent<Store>();
-        if (store != null) store.TotalCredits = credits;
-        profileSaves++;
+        if (Instance(World) is { } existing && existing != this)
+        {
+            World.DestroyImmediate(GameObject);
+            return;
+        }
+        Instances.AddOrUpdate(World, this);
+        World.DontDestroyOnLoad(GameObject);
+        // The main menu reads the profile again when it opens; reading it here keeps a level opened
+        // straight from the start scene on the player's own credits and items.
+        if (LoadData())
+        {
+            var store = GetComponent<Store>();
+            if (store != null) store.TotalCredits = profile.credits;
+        }
     }
 
-    /// <summary>Writes the snapshot of the level in progress.</summary>
-    public void SaveGame() => snapshotSaves++;
+    protected override void OnDestroy()
+    {
+        if (Instances.TryGetValue(World, out var m) && m == this) Instances.Remove(World);
+    }
 
-    /// <summary>Restores the snapshot into the running level.</summary>
-    public void LoadGame() => snapshotLoads++;
+    /// <summary>Deletes the profile file if it exists.</summary>
+    public void deleteData() => Files.Delete(ProfileFile);
 
     /// <summary>Deletes the level snapshot if it exists.</summary>
-    public void delete()
+    public void delete() => Files.Delete(SnapshotFile);
+
+    // Accessors on the profile in memory; none touches the file.
+    public void GetCredits(int value) => profile.credits = value;
+    public int SetCredits() => profile.credits;
+    public int GetAcclaim() => profile.credits;
+    public string? GetLastLevelName() => profile.GameName;
+    public int GetQualityLevel() => profile.Quality;
+    public float GetMasterVolume() => profile.MasterVolume;
+    public float GetMusicVolume() => profile.MusicVolume;
+    public float GetSFXVolume() => profile.SFXVolume;
+    public List<int>? GetScoreList(int campaign) => campaign == 1 ? profile.c_1Scores : null;
+    public string? getDate() => profile.lastReward;
+
+    /// <summary>True when the file exists but another holder has it open, so it cannot be opened exclusively.</summary>
+    public bool IsFileOpen(string path)
     {
-        if (Files.Exists(SceneNames.SnapshotFile)) Files.Delete(SceneNames.SnapshotFile);
+        if (string.IsNullOrEmpty(path)) throw new ArgumentException("path cannot be empty!", nameof(path));
+        var full = path.StartsWith(Files.Root, StringComparison.Ordinal) ? path : Files.PathOf(path);
+        if (!File.Exists(full)) throw new FileNotFoundException("No such save file.", full);
+        try
+        {
+            using var stream = new FileStream(full, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            return false;
+        }
+        catch (IOException) when (File.Exists(full))
+        {
+            return true;
+        }
     }
 }

@@ -135,7 +135,7 @@ public class GameSetupTests
                 var setup = h.AddComponent<GameSetup>();
                 setup.GameMode = mode;
             },
-            beforeHub: w => { if (snapshot) w.Files.WriteAllText("/game.dat", "x"); });
+            beforeHub: w => { if (snapshot) w.Files.WriteAllText("/game.dat", Mazeward.Game.Save.SaveCodec.ToFileText(new Mazeward.Game.Save.SaveStateGame())); });
     }
 
     [Fact]

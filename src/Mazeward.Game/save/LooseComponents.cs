@@ -1,0 +1,48 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
+using Mazeward.Engine;
+
+namespace Mazeward.Game.Save;
+
+/// <summary>
+/// Reads and writes public fields of game components by class and field name. The snapshot touches many
+/// kinds of building (upgrades, traps, the rail gun) and keeps working whichever of them a build has.
+/// </summary>
+internal static class LooseComponents
+{
+    private static readonly ConcurrentDictionary<string, Type?> Types = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<(Type, string), FieldInfo?> Fields = new();
+
+    public static Component? Get(GameObject go, string className)
+    {
+        var type = Types.GetOrAdd(className, FindType);
+        return type == null ? null : go.GetComponent(type);
+    }
+
+    private static Type? FindType(string name)
+    {
+        foreach (var t in typeof(LooseComponents).Assembly.GetTypes())
+            if (t.Name == name && typeof(Component).IsAssignableFrom(t)) return t;
+        return null;
+    }
+
+    private static FieldInfo? FieldOf(object target, string name)
+        => Fields.GetOrAdd((target.GetType(), name), static key => key.Item1.GetField(key.Item2, BindingFlags.Instance | BindingFlags.Public));
+
+    public static T? Read<T>(object? target, string field)
+    {
+        if (target == null) return default;
+        var value = FieldOf(target, field)?.GetValue(target);
+        return value is T typed ? typed : default;
+    }
+
+    public static void Write<T>(object? target, string field, T value)
+    {
+        if (target == null) return;
+        var info = FieldOf(target, field);
+        if (info != null && info.FieldType.IsAssignableFrom(typeof(T))) info.SetValue(target, value);
+    }
+
+    public static IList Items(object? target, string field) => Read<IList>(target, field) ?? Array.Empty<object>();
+}
