@@ -7,23 +7,18 @@ namespace Mazeward.Game.Save;
 
 /// <summary>
 /// Reads and writes public fields of game components by class and field name. The snapshot touches many
-/// kinds of building (upgrades, traps, the rail gun) and keeps working whichever of them a build has.
+/// kinds of building (upgrades, traps, the rail gun) and reads whichever of them an object carries.
 /// </summary>
 internal static class LooseComponents
 {
-    private static readonly ConcurrentDictionary<string, Type?> Types = new(StringComparer.Ordinal);
     private static readonly ConcurrentDictionary<(Type, string), FieldInfo?> Fields = new();
 
+    /// <summary>The first component of the object whose class has this name, or null.</summary>
     public static Component? Get(GameObject go, string className)
     {
-        var type = Types.GetOrAdd(className, FindType);
-        return type == null ? null : go.GetComponent(type);
-    }
-
-    private static Type? FindType(string name)
-    {
-        foreach (var t in typeof(LooseComponents).Assembly.GetTypes())
-            if (t.Name == name && typeof(Component).IsAssignableFrom(t)) return t;
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i].GetType().Name == className && !components[i].IsDestroyed) return components[i];
         return null;
     }
 
