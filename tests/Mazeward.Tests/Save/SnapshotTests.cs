@@ -12,7 +12,7 @@ namespace Mazeward.Tests.Save;
 public class SnapshotTests
 {
     /// <summary>The building templates of one world: two towers with upgrades, a trap and a generated rock.</summary>
-    private sealed class Kit
+    internal sealed class Kit
     {
         public GameObject Gun = null!, Spikes = null!, Rock = null!, Red = null!, Blue = null!;
         public GameObject Probe = null!;
@@ -70,7 +70,7 @@ public class SnapshotTests
     private static List<waveGenerator.Wave> Waves(int n) => Enumerable.Range(0, n).Select(_ => new waveGenerator.Wave()).ToList();
 
     /// <summary>A level built in code with a floor grid, a main canvas, a build bar and two timed buttons.</summary>
-    private static LevelWorld Level(out Kit kit, int waves = 5, Action<World>? beforeHub = null, Action<GameObject>? hubSetup = null,
+    internal static LevelWorld Level(out Kit kit, int waves = 5, Action<World>? beforeHub = null, Action<GameObject>? hubSetup = null,
         bool setup = true)
     {
         Kit? made = null;
@@ -123,7 +123,7 @@ public class SnapshotTests
     private static void AssertNear(Vector3 expected, Vector3 actual)
         => Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");
 
-    private static string TakeSnapshot()
+    internal static string TakeSnapshot()
     {
         using var level = Level(out var kit);
         var w = level.World;
