@@ -84,12 +84,31 @@ public sealed partial class SaveManager
         var end = Hubs.FindTransform(World, SceneNames.End);
         if (start == null || end == null) return;
 
+        var grid = FloorGrid();
+        startAt = UndoRounding(startAt, grid);
+        endAt = UndoRounding(endAt, grid);
         var agent = start.GameObject.GetComponent<NavAgent>();
         if (agent != null) agent.Enabled = false;
         start.Position = startAt;
         end.Position = endAt;
         if (agent != null) agent.Enabled = true;
         start.Rotation = Rotations.Euler(0f, GateYaw(startAt, endAt), 0f);
+    }
+
+    private GridLayout? FloorGrid()
+        => Hubs.FindTransform(World, SceneNames.Map)?.Find("Grid")?.GameObject.GetComponent<GridLayout>();
+
+    /// <summary>
+    /// Positions are saved to one decimal: a gate that stood on a cell centre such as 18.75 comes back as
+    /// 18.8. Within that rounding of its cell's centre, the gate goes back onto the centre; elsewhere it stays.
+    /// </summary>
+    internal static Vector3 UndoRounding(Vector3 saved, GridLayout? grid)
+    {
+        if (grid == null) return saved;
+        var centre = grid.GetCellCenterWorld(grid.WorldToCell(saved));
+        const float rounding = 0.05f + 1e-4f;
+        if (MathF.Abs(centre.X - saved.X) > rounding || MathF.Abs(centre.Z - saved.Z) > rounding) return saved;
+        return new Vector3(centre.X, saved.Y, centre.Z);
     }
 
     /// <summary>Turn of "Start" about the vertical axis, facing away from "End", in whole quarter turns.</summary>
@@ -111,7 +130,7 @@ public sealed partial class SaveManager
 
         var templates = GetComponent<templateList>()?.AvailableTemplates;
         if (templates == null) return;
-        var grid = Hubs.FindTransform(World, SceneNames.Map)?.Find("Grid")?.GameObject.GetComponent<GridLayout>();
+        var grid = FloorGrid();
         var freeCells = levelHub?.GetComponent<buildingPlacement>()?.emptyTiles;
 
         int building = 0, offset = 0;

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
+using Mazeward.Game.Enemies;
+using Mazeward.Game.Level;
+using Mazeward.Game.Save;
+using Mazeward.Game.Stores;
+using Mazeward.Game.Towers;
+
+namespace Mazeward.Tests.Save;
+
+/// <summary>A level of the real content played to its first break, quit, and started again from the saved state.</summary>
+public sealed class ContinueLevelTests : IDisposable
+{
+    private static readonly Lazy<ContentLibrary> Library = new(() => ContentLibrary.LoadDefault(typeof(AudioManager).Assembly));
+
+    private readonly SaveFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    /// <summary>A trap made in code, until the game's building templates exist; the hub lists it like the others.</summary>
+    private static GameObject Spikes()
+    {
+        var t = new GameObject("Spikes") { Tag = "Building" };
+        t.AddComponent<buildingValues>().buildingName = "Spikes";
+        return t;
+    }
+
+    /// <summary>Starts the game as the desktop host does, in the shared data folder, and opens a level.</summary>
+    private World StartGame(string scene)
+    {
+        var world = folder.NewWorld();
+        world.AddSystem(new UIEventSystem());
+        Library.Value.AttachTo(world);
+        world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
+        Hubs.PersistentHub(world)!.GetComponent<templateList>()!.AvailableTemplates.Add(Spikes());
+        world.Step(TestWorlds.Frame);
+        world.Scenes.LoadSceneNow(scene);
+        return world;
+    }
+
+    private sealed record LevelState(List<(string name, Vector3 at, int kills, bool aged)> Buildings, int Money, int Lives, int Wave,
+        int Kills, Vector3 Start, Vector3 End)
+    {
+        public static LevelState Of(World world)
+        {
+            var hub = Hubs.LevelHub(world)!;
+            var g = hub.GetComponent<waveGenerator>()!;
+            var buildings = world.Find(SceneNames.Buildings)!.Transform.Children.Select(c =>
+            {
+                var v = c.GameObject.GetComponent<buildingValues>()!;
+                return (c.GameObject.Name, c.Position, v.kills, v.buildingAged);
+            }).ToList();
+            return new LevelState(buildings, hub.GetComponent<shopScript>()!.currentMoney, g.currentLives, g.currentWave,
+                hub.GetComponent<ScoreManager>()!.enemiesKilled, world.Find(SceneNames.Start)!.Transform.Position,
+                world.Find(SceneNames.End)!.Transform.Position);
+        }
+    }
+
+    [Fact]
+    public void AFirstLevelLeftAtItsFirstBreakContinuesWithTheSameBuildingsMoneyLivesWaveKillsAndGates()
+    {
+        LevelState saved;
+        using (var world = StartGame("Level_C1_01"))
+        {
+            var buildings = world.Find(SceneNames.Buildings)!.Transform;
+            var template = Hubs.PersistentHub(world)!.GetComponent<templateList>()!.AvailableTemplates[0];
+            var early = world.Instantiate(template, new Vector3(-8.75f, 0f, -3.75f), Quaternion.Identity, buildings);
+            world.AddSystem(new AutoWavePresser());
+            var saves = Hubs.PersistentHub(world)!.GetComponent<SaveManager>()!;
+            GameObject? late = null;
+            for (int frame = 0; frame < 60 * 300 && saves.snapshotSaves == 0; frame++)
+            {
+                world.Step(TestWorlds.Frame);
+                // Placed once the wave is under way: it is not aged.
+                if (late == null && world.Find(SceneNames.Enemies)!.Transform.ChildCount > 0) late = world.Instantiate(template, new Vector3(6.25f, 0f, 11.25f), Quaternion.Identity, buildings);
+                if (frame % 20 != 0) continue;
+                foreach (var e in world.Find(SceneNames.Enemies)!.Transform.Children.ToList())
+                {
+                    e.GameObject.GetComponent<enemyValues>()!.damageEnemy(1e5f, null);
+                    early.GetComponent<buildingValues>()!.kills++;
+                }
+            }
+            Assert.Equal(1, saves.snapshotSaves);
+            Assert.NotNull(late);
+            saved = LevelState.Of(world);
+        }
+
+        Assert.True(File.Exists(folder.PathOf("game.dat")));
+        using var again = StartGame("Level_C1_01");
+        var restored = LevelState.Of(again);
+
+        Assert.Equal(2, saved.Buildings.Count);
+        Assert.True(saved.Buildings[0].kills > 0);
+        Assert.Equal([true, false], saved.Buildings.Select(b => b.aged));
+        Assert.Equal(saved.Buildings, restored.Buildings);
+        Assert.Equal((saved.Money, saved.Lives, saved.Wave, saved.Kills), (restored.Money, restored.Lives, restored.Wave, restored.Kills));
+        Assert.Equal((saved.Start, saved.End), (restored.Start, restored.End));
+        Assert.Equal(1, Hubs.PersistentHub(again)!.GetComponent<SaveManager>()!.snapshotLoads);
+        Assert.Equal("Level_C1_01", Hubs.PersistentHub(again)!.GetComponent<SaveManager>()!.GetLastLevelName());
+        Assert.Equal(0, again.Log.ErrorCount);
+
+        // Playing on from the break: the next wave comes, and its reward is not paid twice.
+        again.AddSystem(new AutoWavePresser());
+        var g = Hubs.LevelHub(again)!.GetComponent<waveGenerator>()!;
+        for (int frame = 0; frame < 600 && g.currentWave == saved.Wave; frame++) again.Step(TestWorlds.Frame);
+        Assert.Equal(saved.Wave + 1, g.currentWave);
+        Assert.Equal(saved.Money, Hubs.LevelHub(again)!.GetComponent<shopScript>()!.currentMoney);
+    }
+}
