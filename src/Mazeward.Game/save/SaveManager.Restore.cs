@@ -144,7 +144,8 @@ public sealed partial class SaveManager
                 var template = templates[t];
                 if (template == null || template.Name != names[i]) continue;
                 var copy = PlaceCopy(template, i, grid, freeCells);
-                if (IsObstacle(copy))
+                // Anything that is not a building (no building values) belongs with the generated obstacles.
+                if (IsObstacle(copy) || copy.GetComponent<buildingValues>() == null)
                 {
                     if (obstacles != null) copy.Transform.SetParent(obstacles, true);
                     continue;
@@ -174,9 +175,9 @@ public sealed partial class SaveManager
         var floor = new Vector3(centre.X, 0f, centre.Z);
         var copy = World.Instantiate(template, floor, Transform.Rotation);
 
-        var placement = LooseComponents.Get(copy, "placeBuildingScript");
-        if (i < gameState.selections.Count) LooseComponents.Write(placement, "isSelectable", gameState.selections[i] == 1);
-        bool tower = LooseComponents.Read<bool>(placement, "isTower");
+        var placement = copy.GetComponent<placeBuildingScript>();
+        if (placement != null && i < gameState.selections.Count) placement.isSelectable = gameState.selections[i] == 1;
+        bool tower = placement is { isTower: true };
         if (tower) copy.Transform.Position = new Vector3(centre.X, 1f, centre.Z);
         copy.Transform.EulerAngles = ItemOr(restoredRotations, i, Vector3.Zero);
         activatePlacedBuilding(copy);

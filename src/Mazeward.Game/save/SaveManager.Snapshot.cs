@@ -74,8 +74,7 @@ public sealed partial class SaveManager
         var rotation = PositionText.Format(go.Transform.EulerAngles);
         gameState.rotation = rotation;
         gameState.rot_data.Add(rotation);
-        var placement = LooseComponents.Get(go, "placeBuildingScript");
-        gameState.selections.Add(LooseComponents.Read<bool>(placement, "isSelectable") ? 1 : 0);
+        gameState.selections.Add(go.GetComponent<placeBuildingScript>() is { isSelectable: true } ? 1 : 0);
     }
 
     private void GetGatePositions()

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
+using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Level;
 using Mazeward.Game.Save;
-using Mazeward.Game.Stores;
 using Mazeward.Game.Towers;
 
 namespace Mazeward.Tests.Save;
@@ -19,14 +19,6 @@ public sealed class ContinueLevelTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>A trap made in code, until the game's building templates exist; the hub lists it like the others.</summary>
-    private static GameObject Spikes()
-    {
-        var t = new GameObject("Spikes") { Tag = "Building" };
-        t.AddComponent<buildingValues>().buildingName = "Spikes";
-        return t;
-    }
-
     /// <summary>Starts the game as the desktop host does, in the shared data folder, and opens a level.</summary>
     private World StartGame(string scene)
     {
@@ -34,13 +26,12 @@ public sealed class ContinueLevelTests : IDisposable
         world.AddSystem(new UIEventSystem());
         Library.Value.AttachTo(world);
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
-        Hubs.PersistentHub(world)!.GetComponent<templateList>()!.AvailableTemplates.Add(Spikes());
         world.Step(TestWorlds.Frame);
         world.Scenes.LoadSceneNow(scene);
         return world;
     }
 
-    private sealed record LevelState(List<(string name, Vector3 at, int kills, bool aged)> Buildings, int Money, int Lives, int Wave,
+    private sealed record LevelState(List<(string name, Vector3 at, int kills, bool aged, bool selectable)> Buildings, int Money, int Lives, int Wave,
         int Kills, Vector3 Start, Vector3 End)
     {
         public static LevelState Of(World world)
@@ -50,7 +41,7 @@ public sealed class ContinueLevelTests : IDisposable
             var buildings = world.Find(SceneNames.Buildings)!.Transform.Children.Select(c =>
             {
                 var v = c.GameObject.GetComponent<buildingValues>()!;
-                return (c.GameObject.Name, c.Position, v.kills, v.buildingAged);
+                return (c.GameObject.Name, c.Position, v.kills, v.buildingAged, c.GameObject.GetComponent<placeBuildingScript>()!.isSelectable);
             }).ToList();
             return new LevelState(buildings, hub.GetComponent<shopScript>()!.currentMoney, g.currentLives, g.currentWave,
                 hub.GetComponent<ScoreManager>()!.enemiesKilled, world.Find(SceneNames.Start)!.Transform.Position,
@@ -65,7 +56,7 @@ public sealed class ContinueLevelTests : IDisposable
         using (var world = StartGame("Level_C1_01"))
         {
             var buildings = world.Find(SceneNames.Buildings)!.Transform;
-            var template = Hubs.PersistentHub(world)!.GetComponent<templateList>()!.AvailableTemplates[0];
+            var template = Library.Value.Template("Tile 2.5x2.5");
             var early = world.Instantiate(template, new Vector3(-8.75f, 0f, -3.75f), Quaternion.Identity, buildings);
             world.AddSystem(new AutoWavePresser());
             var saves = Hubs.PersistentHub(world)!.GetComponent<SaveManager>()!;
@@ -83,6 +74,8 @@ public sealed class ContinueLevelTests : IDisposable
                 }
             }
             Assert.Equal(1, saves.snapshotSaves);
+            late!.GetComponent<placeBuildingScript>()!.isSelectable = false;
+            saves.SaveGame();
             Assert.NotNull(late);
             saved = LevelState.Of(world);
         }
@@ -93,7 +86,7 @@ public sealed class ContinueLevelTests : IDisposable
 
         Assert.Equal(2, saved.Buildings.Count);
         Assert.True(saved.Buildings[0].kills > 0);
-        Assert.Equal([true, false], saved.Buildings.Select(b => b.aged));
+        Assert.Equal([(true, true), (false, false)], saved.Buildings.Select(b => (b.aged, b.selectable)));
         Assert.Equal(saved.Buildings, restored.Buildings);
         Assert.Equal((saved.Money, saved.Lives, saved.Wave, saved.Kills), (restored.Money, restored.Lives, restored.Wave, restored.Kills));
         Assert.Equal((saved.Start, saved.End), (restored.Start, restored.End));

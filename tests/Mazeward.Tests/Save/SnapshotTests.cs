@@ -36,7 +36,7 @@ public class SnapshotTests
             }
             kit.Spikes = Building("Spikes", "Building", tower: false);
             kit.Rock = new GameObject("Rock") { Tag = "GroundObstacle" };
-            StandInComponents.AddPlacement(kit.Rock, tower: false, selectable: false);
+            kit.Rock.AddComponent<placeBuildingScript>();
             kit.Red = Token("Red");
             kit.Blue = Token("Blue");
             return kit;
@@ -47,7 +47,7 @@ public class SnapshotTests
             var b = new GameObject(name + " Template") { Tag = tag };
             b.Name = name;
             b.AddComponent<buildingValues>().buildingName = name;
-            StandInComponents.AddPlacement(b, tower, selectable: false);
+            b.AddComponent<placeBuildingScript>().isTower = tower;
             return b;
         }
 

@@ -6,7 +6,7 @@ namespace Mazeward.Tests.Save;
 
 /// <summary>
 /// Components carrying only the class name and the fields that the snapshot reads from buildings whose game
-/// classes are not in this build yet. They are made at run time in an assembly of their own, so their names
+/// classes are not in this build yet (the upgrade tree). They are made at run time in an assembly of their own, so their names
 /// never clash with the game's classes in the engine's table of component names.
 /// </summary>
 internal static class StandInComponents
@@ -28,18 +28,7 @@ internal static class StandInComponents
         }
     }
 
-    /// <summary>The placement component's kind flags.</summary>
-    public static Type Placement => Type("placeBuildingScript", ("isTower", typeof(bool)), ("isSelectable", typeof(bool)));
-
     public static Type Upgrades => Type("BuildingUpgrade", ("index", typeof(int)), ("up_group", typeof(List<StandInUpgradeGroup>)));
-
-    public static Component AddPlacement(GameObject go, bool tower, bool selectable)
-    {
-        var c = go.AddComponent(Placement);
-        Placement.GetField("isTower")!.SetValue(c, tower);
-        Placement.GetField("isSelectable")!.SetValue(c, selectable);
-        return c;
-    }
 
     public static T Field<T>(Component c, string name) => (T)c.GetType().GetField(name)!.GetValue(c)!;
 
