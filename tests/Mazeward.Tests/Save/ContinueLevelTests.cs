@@ -5,6 +5,7 @@ using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Level;
+using Mazeward.Game.Map;
 using Mazeward.Game.Save;
 using Mazeward.Game.Towers;
 
@@ -19,20 +20,46 @@ public sealed class ContinueLevelTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>Starts the game as the desktop host does, in the shared data folder, and opens a level.</summary>
-    private World StartGame(string scene)
+    /// <summary>
+    /// The shipped scenes, and a random-map variant of the first level: its picture layout left out, a map
+    /// generator with the shipped walls and obstacles on its level hub, and the level set-up in random-map mode.
+    /// </summary>
+    private sealed class ScenesWithRandomLevel(ContentLibrary library) : ISceneSource
     {
-        var world = folder.NewWorld();
+        public const string RandomLevel = "Level_C1_01 (random map)";
+
+        public IReadOnlyList<string> SceneNames { get; } = [.. library.SceneNames, RandomLevel];
+
+        public IReadOnlyList<GameObject> LoadScene(string name)
+        {
+            if (name != RandomLevel) return library.LoadScene(name);
+            var roots = library.LoadScene("Level_C1_01");
+            roots.First(r => r.Name == "Map").GetComponent<MapPictureLayout>()!.picture = null;
+            var hub = roots.First(r => r.Name == "Game Logic");
+            hub.GetComponent<GameSetup>()!.GameMode = GameModeKind.RandomMap;
+            var generator = hub.AddComponent<MapGenerator>();
+            generator.obstacle = library.Template("Wall Block");
+            generator.buildObstacle = library.Template("Buildable Obstacle");
+            generator.groundObstacles.AddRange([library.Template("Rock Pile"), library.Template("Tree Stump")]);
+            return roots;
+        }
+    }
+
+    /// <summary>Starts the game as the desktop host does, in the shared data folder, and opens a level.</summary>
+    private World StartGame(string scene, int seed = 1)
+    {
+        var world = folder.NewWorld(seed);
         world.AddSystem(new UIEventSystem());
         Library.Value.AttachTo(world);
+        world.Scenes.SetSource(new ScenesWithRandomLevel(Library.Value));
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
         world.Step(TestWorlds.Frame);
         world.Scenes.LoadSceneNow(scene);
         return world;
     }
 
-    private sealed record LevelState(List<(string name, Vector3 at, int kills, bool aged, bool selectable)> Buildings, int Money, int Lives, int Wave,
-        int Kills, Vector3 Start, Vector3 End)
+    private sealed record LevelState(List<(string name, Vector3 at, int kills, bool aged, bool selectable)> Buildings,
+        List<(string name, Vector3 at, Vector3 turn)> Obstacles, int Money, int Lives, int Wave, int Kills, Vector3 Start, Vector3 End)
     {
         public static LevelState Of(World world)
         {
@@ -43,17 +70,21 @@ public sealed class ContinueLevelTests : IDisposable
                 var v = c.GameObject.GetComponent<buildingValues>()!;
                 return (c.GameObject.Name, c.Position, v.kills, v.buildingAged, c.GameObject.GetComponent<placeBuildingScript>()!.isSelectable);
             }).ToList();
-            return new LevelState(buildings, hub.GetComponent<shopScript>()!.currentMoney, g.currentLives, g.currentWave,
+            var obstacles = world.Find("Map/Generated Obstacles")!.Transform.Children
+                .Select(c => (c.GameObject.Name, c.Position, c.EulerAngles)).ToList();
+            return new LevelState(buildings, obstacles, hub.GetComponent<shopScript>()!.currentMoney, g.currentLives, g.currentWave,
                 hub.GetComponent<ScoreManager>()!.enemiesKilled, world.Find(SceneNames.Start)!.Transform.Position,
                 world.Find(SceneNames.End)!.Transform.Position);
         }
     }
 
-    [Fact]
-    public void AFirstLevelLeftAtItsFirstBreakContinuesWithTheSameBuildingsMoneyLivesWaveKillsAndGates()
+    [Theory]
+    [InlineData("Level_C1_01", 1)]
+    [InlineData(ScenesWithRandomLevel.RandomLevel, 3)]
+    public void ALevelLeftAtItsFirstBreakContinuesWithTheSameMapBuildingsMoneyLivesWaveKillsAndGates(string scene, int seed)
     {
         LevelState saved;
-        using (var world = StartGame("Level_C1_01"))
+        using (var world = StartGame(scene, seed))
         {
             var buildings = world.Find(SceneNames.Buildings)!.Transform;
             var template = Library.Value.Template("Tile 2.5x2.5");
@@ -81,17 +112,26 @@ public sealed class ContinueLevelTests : IDisposable
         }
 
         Assert.True(File.Exists(folder.PathOf("game.dat")));
-        using var again = StartGame("Level_C1_01");
+        // Another seed: a new random map would come out differently.
+        using var again = StartGame(scene, seed + 10);
         var restored = LevelState.Of(again);
 
         Assert.Equal(2, saved.Buildings.Count);
         Assert.True(saved.Buildings[0].kills > 0);
         Assert.Equal([(true, true), (false, false)], saved.Buildings.Select(b => (b.aged, b.selectable)));
         Assert.Equal(saved.Buildings, restored.Buildings);
+        Assert.Equal(saved.Obstacles.Count, restored.Obstacles.Count);
+        for (int i = 0; i < saved.Obstacles.Count; i++)
+        {
+            Assert.Equal(saved.Obstacles[i].name, restored.Obstacles[i].name);
+            Assert.True(Vector3.Distance(saved.Obstacles[i].at, restored.Obstacles[i].at) < 1e-3f, $"obstacle {i} moved");
+            Assert.True(Vector3.Distance(saved.Obstacles[i].turn, restored.Obstacles[i].turn) < 0.06f, $"obstacle {i} turned");
+        }
         Assert.Equal((saved.Money, saved.Lives, saved.Wave, saved.Kills), (restored.Money, restored.Lives, restored.Wave, restored.Kills));
         Assert.Equal((saved.Start, saved.End), (restored.Start, restored.End));
         Assert.Equal(1, Hubs.PersistentHub(again)!.GetComponent<SaveManager>()!.snapshotLoads);
-        Assert.Equal("Level_C1_01", Hubs.PersistentHub(again)!.GetComponent<SaveManager>()!.GetLastLevelName());
+        Assert.Equal(scene, Hubs.PersistentHub(again)!.GetComponent<SaveManager>()!.GetLastLevelName());
+        if (scene == ScenesWithRandomLevel.RandomLevel) Assert.NotEmpty(saved.Obstacles);
         Assert.Equal(0, again.Log.ErrorCount);
 
         // Playing on from the break: the next wave comes, and its reward is not paid twice.
