@@ -141,4 +141,21 @@ public sealed class ContinueLevelTests : IDisposable
         Assert.Equal(saved.Wave + 1, g.currentWave);
         Assert.Equal(saved.Money, Hubs.LevelHub(again)!.GetComponent<shopScript>()!.currentMoney);
     }
+
+    [Fact]
+    public void TheStartSceneOpenedAgainKeepsTheFirstHubAndItsProfile()
+    {
+        using var world = StartGame("Main Menu");
+        var hub = Hubs.PersistentHub(world)!;
+        var saves = hub.GetComponent<SaveManager>()!;
+        saves.GetCredits(77);
+
+        world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
+        world.Step(TestWorlds.Frame);
+
+        Assert.Equal([hub], world.Roots.Where(r => r.Name == "SaveManager" && !r.IsDestroyed));
+        Assert.Same(saves, SaveManager.Instance(world));
+        Assert.Equal(77, saves.GetAcclaim());
+        Assert.NotNull(hub.GetComponent<AudioManager>());
+    }
 }
