@@ -37,7 +37,7 @@ public sealed class ContinueLevelTests : IDisposable
             roots.First(r => r.Name == "Map").GetComponent<MapPictureLayout>()!.picture = null;
             var hub = roots.First(r => r.Name == "Game Logic");
             hub.GetComponent<GameSetup>()!.GameMode = GameModeKind.RandomMap;
-            var generator = hub.AddComponent<MapGenerator>();
+            var generator = hub.GetComponent<MapGenerator>() ?? hub.AddComponent<MapGenerator>();
             generator.obstacle = library.Template("Wall Block");
             generator.buildObstacle = library.Template("Buildable Obstacle");
             generator.groundObstacles.AddRange([library.Template("Rock Pile"), library.Template("Tree Stump")]);
