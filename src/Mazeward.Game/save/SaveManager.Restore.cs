@@ -135,10 +135,11 @@ public sealed partial class SaveManager
 
         int building = 0, offset = 0;
         var names = gameState.name_data;
-        // An entry needs its position; the other per-entry lists of a damaged file are used as far as they go.
+        // An entry needs a readable position; the other per-entry lists of a damaged file are used as far as they go.
         int entries = Math.Min(names.Count, restoredPositions.Count);
         for (int i = 0; i < entries; i++)
         {
+            if (!PositionText.TryParse(gameState.pos_data[i], out _)) continue;
             for (int t = 0; t < templates.Count; t++)
             {
                 var template = templates[t];
