@@ -5,7 +5,6 @@ using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Level;
-using Mazeward.Game.Map;
 using Mazeward.Game.Save;
 using Mazeward.Game.Towers;
 
@@ -20,38 +19,12 @@ public sealed class ContinueLevelTests : IDisposable
 
     public void Dispose() => folder.Dispose();
 
-    /// <summary>
-    /// The shipped scenes, and a random-map variant of the first level: its picture layout left out, a map
-    /// generator with the shipped walls and obstacles on its level hub, and the level set-up in random-map mode.
-    /// </summary>
-    private sealed class ScenesWithRandomLevel(ContentLibrary library) : ISceneSource
-    {
-        public const string RandomLevel = "Level_C1_01 (random map)";
-
-        public IReadOnlyList<string> SceneNames { get; } = [.. library.SceneNames, RandomLevel];
-
-        public IReadOnlyList<GameObject> LoadScene(string name)
-        {
-            if (name != RandomLevel) return library.LoadScene(name);
-            var roots = library.LoadScene("Level_C1_01");
-            roots.First(r => r.Name == "Map").GetComponent<MapPictureLayout>()!.picture = null;
-            var hub = roots.First(r => r.Name == "Game Logic");
-            hub.GetComponent<GameSetup>()!.GameMode = GameModeKind.RandomMap;
-            var generator = hub.GetComponent<MapGenerator>() ?? hub.AddComponent<MapGenerator>();
-            generator.obstacle = library.Template("Wall Block");
-            generator.buildObstacle = library.Template("Buildable Obstacle");
-            generator.groundObstacles.AddRange([library.Template("Rock Pile"), library.Template("Tree Stump")]);
-            return roots;
-        }
-    }
-
     /// <summary>Starts the game as the desktop host does, in the shared data folder, and opens a level.</summary>
     private World StartGame(string scene, int seed = 1)
     {
         var world = folder.NewWorld(seed);
         world.AddSystem(new UIEventSystem());
         Library.Value.AttachTo(world);
-        world.Scenes.SetSource(new ScenesWithRandomLevel(Library.Value));
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
         world.Step(TestWorlds.Frame);
         world.Scenes.LoadSceneNow(scene);
@@ -80,7 +53,7 @@ public sealed class ContinueLevelTests : IDisposable
 
     [Theory]
     [InlineData("Level_C1_01", 1)]
-    [InlineData(ScenesWithRandomLevel.RandomLevel, 3)]
+    [InlineData("Level_RANDOM", 3)]
     public void ALevelLeftAtItsFirstBreakContinuesWithTheSameMapBuildingsMoneyLivesWaveKillsAndGates(string scene, int seed)
     {
         LevelState saved;
@@ -92,11 +65,12 @@ public sealed class ContinueLevelTests : IDisposable
             world.AddSystem(new AutoWavePresser());
             var saves = Hubs.PersistentHub(world)!.GetComponent<SaveManager>()!;
             GameObject? late = null;
+            var waves = Hubs.LevelHub(world)!.GetComponent<waveGenerator>()!;
             for (int frame = 0; frame < 60 * 300 && saves.snapshotSaves == 0; frame++)
             {
                 world.Step(TestWorlds.Frame);
-                // Placed once the wave is under way: it is not aged.
-                if (late == null && world.Find(SceneNames.Enemies)!.Transform.ChildCount > 0) late = world.Instantiate(template, new Vector3(6.25f, 0f, 11.25f), Quaternion.Identity, buildings);
+                // Placed once the wave is under way (its banner shown, the standing buildings aged): it is not aged.
+                if (late == null && !waves.breakStatus && !waves.waveSignPending) late = world.Instantiate(template, new Vector3(6.25f, 0f, 11.25f), Quaternion.Identity, buildings);
                 if (frame % 20 != 0) continue;
                 foreach (var e in world.Find(SceneNames.Enemies)!.Transform.Children.ToList())
                 {
@@ -131,7 +105,7 @@ public sealed class ContinueLevelTests : IDisposable
         Assert.Equal((saved.Start, saved.End), (restored.Start, restored.End));
         Assert.Equal(1, Hubs.PersistentHub(again)!.GetComponent<SaveManager>()!.snapshotLoads);
         Assert.Equal(scene, Hubs.PersistentHub(again)!.GetComponent<SaveManager>()!.GetLastLevelName());
-        if (scene == ScenesWithRandomLevel.RandomLevel) Assert.NotEmpty(saved.Obstacles);
+        if (scene == "Level_RANDOM") Assert.NotEmpty(saved.Obstacles);
         Assert.Equal(0, again.Log.ErrorCount);
 
         // Playing on from the break: the next wave comes, and its reward is not paid twice.
