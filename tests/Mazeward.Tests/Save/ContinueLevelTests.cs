@@ -62,6 +62,8 @@ public sealed class ContinueLevelTests : IDisposable
             var buildings = world.Find(SceneNames.Buildings)!.Transform;
             var template = Library.Value.Template("Tile 2.5x2.5");
             var early = world.Instantiate(template, new Vector3(-8.75f, 0f, -3.75f), Quaternion.Identity, buildings);
+            // A tower stands on the tile, one unit up, turned a quarter.
+            world.Instantiate(Library.Value.Template("Gun Turret"), new Vector3(-8.75f, 1f, -3.75f), Rotations.Euler(0f, 90f, 0f), buildings);
             world.AddSystem(new AutoWavePresser());
             var saves = Hubs.PersistentHub(world)!.GetComponent<SaveManager>()!;
             GameObject? late = null;
@@ -90,9 +92,9 @@ public sealed class ContinueLevelTests : IDisposable
         using var again = StartGame(scene, seed + 10);
         var restored = LevelState.Of(again);
 
-        Assert.Equal(2, saved.Buildings.Count);
+        Assert.Equal(["Tile 2.5x2.5", "Gun Turret", "Tile 2.5x2.5"], saved.Buildings.Select(b => b.name));
         Assert.True(saved.Buildings[0].kills > 0);
-        Assert.Equal([(true, true), (false, false)], saved.Buildings.Select(b => (b.aged, b.selectable)));
+        Assert.Equal([(true, true), (true, true), (false, false)], saved.Buildings.Select(b => (b.aged, b.selectable)));
         Assert.Equal(saved.Buildings, restored.Buildings);
         Assert.Equal(saved.Obstacles.Count, restored.Obstacles.Count);
         for (int i = 0; i < saved.Obstacles.Count; i++)
