@@ -200,7 +200,9 @@ public sealed partial class SaveManager
         }
     }
 
-    private static void activatePlacedBuilding(GameObject copy)
+    private readonly List<IPlacedBuildingPart> placedParts = new();
+
+    private void activatePlacedBuilding(GameObject copy)
     {
         var values = copy.GetComponent<buildingValues>();
         if (values != null)
@@ -223,6 +225,10 @@ public sealed partial class SaveManager
         }
         var renderer = copy.Transform.Find("Renderer")?.GameObject.GetComponent<LineRenderer>();
         if (renderer != null) renderer.Enabled = false;
+        // The parts that placement switches on when a building is put down for real.
+        placedParts.Clear();
+        copy.GetComponentsInChildren(placedParts, includeInactive: true);
+        for (int i = 0; i < placedParts.Count; i++) placedParts[i].OnBuildingPlaced();
     }
 
     /// <summary>Bought upgrades, read with one running offset over all buildings; a short list ends them early.</summary>

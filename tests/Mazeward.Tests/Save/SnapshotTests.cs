@@ -35,6 +35,10 @@ public class SnapshotTests
                 g++;
             }
             kit.Spikes = Building("Spikes", "Building", tower: false);
+            var blades = new GameObject("Blades");
+            blades.Transform.SetParent(kit.Spikes.Transform, false);
+            blades.SetActive(false);
+            blades.AddComponent<PlacedPartProbe>();
             kit.Rock = new GameObject("Rock") { Tag = "GroundObstacle" };
             kit.Rock.AddComponent<placeBuildingScript>();
             kit.Red = Token("Red");
@@ -181,6 +185,7 @@ public class SnapshotTests
         Assert.Equal([7, 2, 0], buildings.Select(b => b.GetComponent<buildingValues>()!.kills));
         Assert.Equal([true, false, false], buildings.Select(b => b.GetComponent<buildingValues>()!.buildingAged));
         Assert.All(buildings, b => Assert.True(b.GetComponent<buildingValues>()!.isEnabled));
+        Assert.Equal(1, buildings[1].GetComponentInChildren<PlacedPartProbe>(true)!.placed);
 
         // Upgrades: one running offset over both towers; the trap between them takes none.
         Assert.Equal([false, true, true, false], Bought(buildings[0]));
@@ -304,6 +309,14 @@ public class SnapshotTests
         Assert.Equal(10, damaged.Generator.currentLives);
         Assert.Equal(0, damaged.Saves.snapshotLoads);
     }
+}
+
+/// <summary>A building part that counts how often it was switched on as placed.</summary>
+public sealed class PlacedPartProbe : Component, IPlacedBuildingPart
+{
+    public int placed;
+
+    public void OnBuildingPlaced() => placed++;
 }
 
 internal static class ObjectBuilding
