@@ -45,6 +45,8 @@ public sealed class ProfileTests : IDisposable
             hub.GetComponent<templateList>()!.ownedTokens[1].ammount = 3;
             hub.GetComponent<AdManager>()!.adsEnabled = false;
             saves.SaveData(750);
+            // The store holds the total just written: a later save of its credits (the next break) keeps them.
+            Assert.Equal(750, store.TotalCredits);
         }
 
         using var second = folder.NewWorld();
