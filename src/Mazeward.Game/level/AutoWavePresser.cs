@@ -26,7 +26,8 @@ public sealed class AutoWavePresser : IWorldSystem
             waves = hub?.GetComponent<waveGenerator>();
             loadout = hub?.GetComponent<QuickLoadout>();
         }
-        if (input == null || waves == null || !input.start || !input.IsActiveAndEnabled) return;
+        // A finished level waits for the player's choice on the end screen; nobody presses on its behalf.
+        if (input == null || waves == null || waves.gameEnded || !input.start || !input.IsActiveAndEnabled) return;
         if (!waves.wavesStarted)
         {
             // The level's "Start" control: confirm the loadout and let the waves begin.

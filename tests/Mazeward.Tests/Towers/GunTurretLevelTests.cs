@@ -70,6 +70,20 @@ public class GunTurretLevelTests
         int kills = 0;
         foreach (var b in buildings.Children) kills += b.GameObject.GetComponent<buildingValues>()!.kills;
         Assert.True(kills > 30);
+
+        // Stars and gold as the rating rules give them for a first result on the campaign's first level.
+        var score = hub.GetComponent<ScoreManager>()!;
+        var lives = Math.Min(report.Lives < 1 ? 1 : report.Lives, 20);
+        Assert.Equal(Math.Max(1, (int)(lives / 20f * 5f)), score.totalStars);
+        Assert.Equal(Math.Clamp((int)(lives / 20f * (5 * 1 + 5)), 1, 50), score.gold);
+        Assert.Equal(score.enemiesKilled, kills);
+
+        // The finished level stays finished: an unattended run does not press on into more waves.
+        world.RunSeconds(10f);
+        Assert.Equal(report.Wave, LevelReport.Read(world)!.Wave);
+        var end = canvas.Find("End Game Screen")!;
+        Assert.True(end.GameObject.ActiveInHierarchy);
+        Assert.Equal("Victory", end.Find("Status Text")!.GameObject.GetComponent<Text>()!.text);
     }
 
     private static void Drag(World world, Vector2 from, Vector2 to)
