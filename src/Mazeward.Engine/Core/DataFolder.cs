@@ -22,7 +22,18 @@ public sealed class DataFolder
         return System.IO.Path.Combine(xdg, "mazeward");
     }
 
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, string> paths = new(StringComparer.Ordinal);
+
+    /// <summary>The full path of a data file; worked out once per name, since some callers ask every frame.</summary>
     public string PathOf(string name)
+    {
+        if (paths.TryGetValue(name, out var known)) return known;
+        var full = ResolvePath(name);
+        paths.TryAdd(name, full);
+        return full;
+    }
+
+    private string ResolvePath(string name)
     {
         var trimmed = name.TrimStart('/', '\\');
         if (trimmed.Length == 0) throw new ArgumentException("A data file needs a name.", nameof(name));

@@ -52,3 +52,21 @@ public class RandomAndFilesTests
         Assert.Equal("old", files.ReadAllText("/game.dat"));
     }
 }
+
+[Collection(AllocationCounting.Name)]
+public class DataFolderAllocationTests
+{
+    [Fact]
+    public void AskingForAMissingFileEveryFrameAllocatesNothing()
+    {
+        using var world = TestWorlds.Create();
+        world.Files.Delete("/game.dat");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            world.Files.Delete("/game.dat");
+            Assert.False(world.Files.Exists("/game.dat"));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
