@@ -36,7 +36,7 @@ public class FirstLevelPlacementTests
         {
             var cell = new Vector3(-22.5f + 2.5f * column + 1.25f, 0f, 16.25f);
             var screen = camera.WorldToScreenPoint(cell, world.Input.ScreenWidth, world.Input.ScreenHeight);
-            Drag(world, button, new Vector2(screen.X, screen.Y));
+            PointerScript.Drag(world, button, new Vector2(screen.X, screen.Y));
         }
 
         var buildings = world.Find(SceneNames.Buildings)!.Transform;
@@ -52,24 +52,5 @@ public class FirstLevelPlacementTests
         int n = 0;
         for (int i = 0; i < buildings.ChildCount; i++) if (MathF.Abs(buildings.GetChild(i).Position.Z - z) < 0.01f) n++;
         return n;
-    }
-
-    private static void Drag(World world, Vector2 from, Vector2 to)
-    {
-        Frame(world, from, false);
-        Frame(world, from, true);
-        for (int i = 1; i <= 4; i++) Frame(world, Vector2.Lerp(from, to, i / 4f), true);
-        Frame(world, to, false);
-        for (int i = 0; i < 3; i++) Frame(world, to, false);
-    }
-
-    private static void Frame(World world, Vector2 pointer, bool down)
-    {
-        var input = world.Input;
-        input.BeginFrame();
-        input.SetPointer(pointer);
-        input.SetButton(0, down);
-        input.EndFeed();
-        world.Step(TestWorlds.Frame);
     }
 }

@@ -47,7 +47,7 @@ public class GunTurretLevelTests
         for (int i = 0; i < 5; i++)
         {
             var screen = camera.WorldToScreenPoint(groups[i], world.Input.ScreenWidth, world.Input.ScreenHeight);
-            Drag(world, button, new Vector2(screen.X, screen.Y));
+            PointerScript.Drag(world, button, new Vector2(screen.X, screen.Y));
         }
 
         var buildings = world.Find(SceneNames.Buildings)!.Transform;
@@ -84,24 +84,5 @@ public class GunTurretLevelTests
         var end = canvas.Find("End Game Screen")!;
         Assert.True(end.GameObject.ActiveInHierarchy);
         Assert.Equal("Victory", end.Find("Status Text")!.GameObject.GetComponent<Text>()!.text);
-    }
-
-    private static void Drag(World world, Vector2 from, Vector2 to)
-    {
-        Frame(world, from, false);
-        Frame(world, from, true);
-        for (int i = 1; i <= 4; i++) Frame(world, Vector2.Lerp(from, to, i / 4f), true);
-        Frame(world, to, false);
-        for (int i = 0; i < 3; i++) Frame(world, to, false);
-    }
-
-    private static void Frame(World world, Vector2 pointer, bool down)
-    {
-        var input = world.Input;
-        input.BeginFrame();
-        input.SetPointer(pointer);
-        input.SetButton(0, down);
-        input.EndFeed();
-        world.Step(TestWorlds.Frame);
     }
 }
