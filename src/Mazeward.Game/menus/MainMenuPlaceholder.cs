@@ -2,20 +2,25 @@ using Mazeward.Engine;
 
 namespace Mazeward.Game.Menus;
 
-/// <summary>The main menu's buttons until the full menu exists: play a level, or quit.</summary>
+/// <summary>The main menu's buttons until the full menu exists: play the first level or a random map, or quit.</summary>
 public sealed class MainMenuPlaceholder : Component
 {
     public string playScene = "Level_C1_01";
+    public string randomScene = "Level_RANDOM";
     public Text? status;
 
-    public void Play()
+    public void Play() => Open(playScene);
+
+    public void PlayRandom() => Open(randomScene);
+
+    private void Open(string scene)
     {
-        if (Scenes.IndexOf(playScene) >= 0)
+        if (Scenes.IndexOf(scene) >= 0)
         {
-            Scenes.LoadScene(playScene);
+            Scenes.LoadScene(scene);
             return;
         }
-        if (status != null) status.text = "The first level is on its way.";
+        if (status != null) status.text = $"'{scene}' is not part of this build.";
     }
 
     public void Quit() => World.RequestQuit();
