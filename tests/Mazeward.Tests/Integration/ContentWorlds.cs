@@ -6,14 +6,17 @@ namespace Mazeward.Tests.Integration;
 /// <summary>Worlds running the game's real content, headless, the way the desktop host runs them.</summary>
 internal static class ContentWorlds
 {
-    private static readonly Lazy<ContentLibrary> Library = new(() =>
+    private static readonly Lazy<ContentLibrary> Shared = new(() =>
         ContentLibrary.LoadDefault(typeof(AudioManager).Assembly));
+
+    /// <summary>The repository's content folder, loaded once for all tests.</summary>
+    public static ContentLibrary Library => Shared.Value;
 
     public static World StartAt(string scene, int seed = 1)
     {
         var world = TestWorlds.Create(seed);
         world.AddSystem(new UIEventSystem());
-        Library.Value.AttachTo(world);
+        Library.AttachTo(world);
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
         world.Step(TestWorlds.Frame);
         if (scene != world.Scenes.SceneNames[0]) world.Scenes.LoadSceneNow(scene);

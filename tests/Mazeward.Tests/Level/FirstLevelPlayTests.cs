@@ -7,21 +7,10 @@ namespace Mazeward.Tests.Level;
 /// <summary>The first level's wave table played with the real enemy templates from the content folder.</summary>
 public class FirstLevelPlayTests
 {
-    private static ContentLibrary RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "Mazeward.sln")) && ContentFolder.IsContentFolder(content))
-                return ContentLibrary.Load(content, typeof(waveGenerator).Assembly);
-        }
-        throw new DirectoryNotFoundException("content");
-    }
-
     [Fact]
     public void FiveWavesPlayThroughWithABreakAfterEachAndEndInVictory()
     {
-        var library = RepositoryContent();
+        var library = Integration.ContentWorlds.Library;
         var table = library.Asset<WaveTable>("Level_C1_01");
         var names = Enum.GetNames<EnemyKind>().Append("Sap").ToList();
         var templates = names.Select(library.Template).ToList();

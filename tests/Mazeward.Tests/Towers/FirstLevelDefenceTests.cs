@@ -13,20 +13,9 @@ namespace Mazeward.Tests.Towers;
 /// </summary>
 public class FirstLevelDefenceTests
 {
-    private static ContentLibrary RepositoryContent()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var content = Path.Combine(dir.FullName, "content");
-            if (File.Exists(Path.Combine(dir.FullName, "Mazeward.sln")) && ContentFolder.IsContentFolder(content))
-                return ContentLibrary.Load(content, typeof(waveGenerator).Assembly);
-        }
-        throw new DirectoryNotFoundException("content");
-    }
-
     private static (bool won, int lives) Play(int turrets)
     {
-        var library = RepositoryContent();
+        var library = Integration.ContentWorlds.Library;
         var names = Enum.GetNames<EnemyKind>().Append("Sap").ToList();
         using var level = new LevelWorld(names.Select(library.Template).ToList(), g =>
         {
