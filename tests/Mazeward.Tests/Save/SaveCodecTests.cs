@@ -64,6 +64,7 @@ public class SaveCodecTests
         currentValue = 2,
         improveLevel = 1,
         Kills = [40],
+        GameName = "Level_C1_01",
     };
 
     private static void AssertSameFields<T>(T expected, T actual)
