@@ -77,7 +77,6 @@ public class DamagedFileFuzzTests
     {
         if (read) return;
         Assert.False(world.Files.Exists(name));
-        if (fed.Length == 0) return;
         Assert.Equal(fed, world.Files.ReadAllBytes(name + ".bad"));
         Assert.Equal(errorsBefore + 1, world.Log.ErrorCount);
         Assert.Contains(name.TrimStart('/') + ".bad", world.Log.Recent.Last().Text);
