@@ -173,7 +173,9 @@ public sealed partial class SaveManager
     {
         if (generator == null) return;
         int waves = generator.waves.Count > 0 ? generator.waves.Count : generator.waveTable?.waves.Count ?? 0;
-        bool endless = corrections.Clamp("isEndless", gameState.isEndless, 0, 1) == 1;
+        bool endless = gameState.isEndless == 1;
+        if (gameState.isEndless is not (0 or 1))
+            corrections.Note($"isEndless {gameState.isEndless.ToString(CultureInfo.InvariantCulture)} is neither 0 nor 1; taken as 0 (not endless)");
         // Past the table only in endless mode, where the wave number keeps counting.
         int lastWave = endless || waves <= 0 ? maxEndlessWave : waves;
         int wave = corrections.Clamp("currentWave", gameState.currentWave, 1, lastWave);
