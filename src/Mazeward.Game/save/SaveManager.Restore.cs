@@ -124,7 +124,7 @@ public sealed partial class SaveManager
 
     private void RefuseSnapshot(string why)
     {
-        SaveFiles.SetAside(Files, Log, SnapshotFile, "level snapshot", why);
+        SaveFiles.SetAside(Files, Log, SnapshotFile, "level snapshot", "cannot be continued: " + why);
         ShowNotice(refusedSnapshotNotice);
     }
 
