@@ -12,7 +12,7 @@ public sealed class WorldOptions
 /// <summary>
 /// A running game: the objects of the active scene and the persistent ones, the clocks and the
 /// services, and the frame loop that calls components in a fixed order:
-/// pending Starts, physics steps (FixedUpdate, then the physics step), systems, Update, scheduled calls,
+/// a resized screen, pending Starts, physics steps (FixedUpdate, then the physics step), systems, Update, scheduled calls,
 /// routines, LateUpdate, systems, then destruction and scene loads at the end of the frame.
 /// </summary>
 public sealed partial class World : IDisposable
@@ -79,6 +79,7 @@ public sealed partial class World : IDisposable
     public void Step(float unscaledDelta)
     {
         Time.BeginFrame(unscaledDelta);
+        CheckScreenSize();
         RunPendingStarts();
 
         Time.fixedAccumulator += Time.frameDelta;

@@ -37,6 +37,24 @@ public class CameraControlsTests
     }
 
     [Fact]
+    public void BothCamerasFollowAResizedScreenUntilTheCameraIsGone()
+    {
+        var (world, controls) = Rig(1920, 1080);
+        using var _ = world;
+        world.Input.SetScreenSize(1024, 768);
+        world.Step(0.02f);
+        Assert.Equal(17.25f, controls.mainCamera!.orthographicSize);
+        Assert.Equal(17.25f, controls.overlayCamera!.orthographicSize);
+
+        world.Destroy(controls.GameObject);
+        world.Step(0.02f);
+        world.Input.SetScreenSize(1920, 1080);
+        world.Step(0.02f);
+        Assert.Equal(17.25f, controls.mainCamera.orthographicSize);
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    [Fact]
     public void CameraComesBackExactlyAfterShakes()
     {
         var (world, controls) = Rig(1920, 1080);

@@ -7,9 +7,33 @@ using Mazeward.Tests.Integration;
 
 namespace Mazeward.Tests.Input;
 
-/// <summary>The shipped levels' camera while enemies leak: the view trembles but never leaves the field.</summary>
-public class LevelCameraShakeTests
+/// <summary>The shipped levels' camera: it trembles when enemies leak but never leaves the field, and follows the window's shape.</summary>
+public class LevelCameraTests
 {
+    [Fact]
+    public void ResizingTheWindowRefitsTheView()
+    {
+        using var world = ContentWorlds.StartAt("Level_C1_01");
+        world.Step(TestWorlds.Frame);
+        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
+        var controls = camera.GetComponent<CameraControls>()!;
+        Assert.Equal(controls.wideScreenSize, camera.orthographicSize);   // 1280 x 720
+
+        foreach (var (width, height, size) in new[]
+        {
+            (1024, 768, controls.narrowScreenSize),   // dragged to 4:3
+            (1280, 800, controls.narrowScreenSize),   // 16:10
+            (1920, 1080, controls.wideScreenSize),    // maximised 16:9
+            (700, 900, controls.narrowScreenSize),    // taller than wide
+        })
+        {
+            world.Input.SetScreenSize(width, height);
+            world.Step(TestWorlds.Frame);
+            Assert.True(size == camera.orthographicSize, $"{width} x {height}: size {camera.orthographicSize}, expected {size}");
+        }
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
     [Theory]
     [InlineData("Level_C1_01")]
     [InlineData("Level_RANDOM")]
