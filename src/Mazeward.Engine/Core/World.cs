@@ -512,5 +512,16 @@ public sealed partial class World : IDisposable
     /// <summary>Number of live components that receive a frame call (for tests and the report).</summary>
     public int UpdateCount => updates.Count;
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Raised once when the world is disposed, after its log is closed: owners release what they made for it.</summary>
+    public event Action<World>? Disposed;
+
+    private bool disposed;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Log.Dispose();
+        Disposed?.Invoke(this);
+    }
 }

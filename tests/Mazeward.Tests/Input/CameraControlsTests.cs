@@ -8,7 +8,7 @@ public class CameraControlsTests
 {
     private static (World world, CameraControls controls) Rig(int width, int height)
     {
-        var world = new World(new WorldOptions { Seed = 5 });
+        var world = TestWorlds.Create(5);
         world.Input.SetScreenSize(width, height);
         var rig = new GameObject("Camera");
         rig.AddComponent<Camera>();
