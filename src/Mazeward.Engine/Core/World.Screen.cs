@@ -18,14 +18,18 @@ public sealed partial class World
         bool first = shownWidth < 0;
         shownWidth = w;
         shownHeight = h;
-        if (first) return;
-        try
+        if (first || ScreenResized == null) return;
+        // Each listener on its own, so one that fails does not leave the others on the old size.
+        foreach (var listener in ScreenResized.GetInvocationList())
         {
-            ScreenResized?.Invoke(w, h);
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Handling the new screen size {w} x {h} failed: {e}");
+            try
+            {
+                ((Action<int, int>)listener)(w, h);
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Handling the new screen size {w} x {h} failed: {e}");
+            }
         }
     }
 }
