@@ -40,6 +40,15 @@ public class LevelResultTests
         }
         Assert.Equal(5, world.Find(SceneNames.Buildings)!.Transform.ChildCount);
 
+        PlayToTheEnd(world);
+        Assert.True(Hubs.OnLevelHub<waveGenerator>(world)!.levelWon, $"the five turrets did not win the level: {LevelReport.Read(world)}");
+        Assert.Equal("Victory", Control(world, EndScreen + "/Status Text").GetComponent<Text>()!.text);
+        return world;
+    }
+
+    /// <summary>Presses the wave control whenever the waves wait, until the end screen is up.</summary>
+    private static void PlayToTheEnd(World world)
+    {
         var input = Hubs.OnLevelHub<GameInput>(world)!;
         var waveButton = Control(world, "Game Panel/Wave Button");
         var waves = Hubs.OnLevelHub<waveGenerator>(world)!;
@@ -52,10 +61,8 @@ public class LevelResultTests
                 PointerScript.Click(world, Centre(waveButton));
             else world.Step(TestWorlds.Frame);
         }
-        Assert.True(waves.levelWon, $"the five turrets did not win the level: {LevelReport.Read(world)}");
+        Assert.True(waves.gameEnded, $"the level did not end: {LevelReport.Read(world)}");
         world.RunSeconds(1f);
-        Assert.Equal("Victory", Control(world, EndScreen + "/Status Text").GetComponent<Text>()!.text);
-        return world;
     }
 
     /// <summary>One point per 2 x 2 group of the map's tiles.</summary>
@@ -161,5 +168,31 @@ public class LevelResultTests
             Assert.True(Control(world, EndScreen + "/Menu Button").ActiveSelf);
         }
         Assert.Equal(raised, ReadBack(folder).store.TotalCredits);
+    }
+
+    [Fact]
+    public void ADefeatOnTheRandomMapStillPaysItsGoldOnCollect()
+    {
+        using var folder = new SaveFolder();
+        int gold;
+        using (var world = ContentWorlds.StartAt(folder.NewWorld(), "Level_RANDOM"))
+        {
+            world.Step(TestWorlds.Frame);
+            Click(world, "Start Panel/Start Button");
+            PlayToTheEnd(world);   // nothing built: the enemies walk through
+            Assert.Equal("Defeat", Control(world, EndScreen + "/Status Text").GetComponent<Text>()!.text);
+            Assert.False(Control(world, EndScreen + "/Continue Button").ActiveSelf);
+            gold = Hubs.OnLevelHub<ScoreManager>(world)!.gold;
+            Assert.True(gold >= 1);
+
+            Click(world, EndScreen + "/Collect Button");
+            Assert.Equal("Credits <sprite=0 color=#FBFF00>" + gold, Control(world, EndScreen + "/Credits Text").GetComponent<Text>()!.text);
+            Click(world, EndScreen + "/Menu Button");
+            world.Step(TestWorlds.Frame);
+            Assert.Equal("Main Menu", world.Scenes.ActiveSceneName);
+        }
+        var (store, levels, _) = ReadBack(folder);
+        Assert.Equal(gold, store.TotalCredits);
+        Assert.Equal(0, levels.Campaign_01[0].stars);   // the random map is no campaign level
     }
 }
