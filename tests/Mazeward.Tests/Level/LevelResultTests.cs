@@ -8,19 +8,20 @@ using Mazeward.Game.Save;
 using Mazeward.Game.Stores;
 using Mazeward.Tests.Integration;
 using Mazeward.Tests.Save;
+using static Mazeward.Tests.Level.EndScreenPlay;
 
 namespace Mazeward.Tests.Level;
 
 /// <summary>
-/// The shipped first level won through the pointer (start, gun turrets dragged onto the map's tiles, the wave
-/// control pressed at every break), then the end screen's choices, and the profile read back by a new start.
+/// Shipped levels played through the pointer to their end screen (start, gun turrets dragged onto the map's
+/// tiles, the wave control pressed whenever the waves wait), and the profile read back by a new start.
 /// </summary>
-public class LevelResultTests
+internal static class EndScreenPlay
 {
-    private const string EndScreen = "End Game Screen";
+    public const string EndScreen = "End Game Screen";
 
     /// <summary>A won first level on <paramref name="folder"/>, waiting on its end screen.</summary>
-    private static World WinFirstLevel(SaveFolder folder)
+    public static World WinFirstLevel(SaveFolder folder)
     {
         var world = ContentWorlds.StartAt(folder.NewWorld(), "Level_C1_01");
         world.Step(TestWorlds.Frame);
@@ -47,7 +48,7 @@ public class LevelResultTests
     }
 
     /// <summary>Presses the wave control whenever the waves wait, until the end screen is up.</summary>
-    private static void PlayToTheEnd(World world)
+    public static void PlayToTheEnd(World world)
     {
         var input = Hubs.OnLevelHub<GameInput>(world)!;
         var waveButton = Control(world, "Game Panel/Wave Button");
@@ -78,12 +79,12 @@ public class LevelResultTests
         return groups;
     }
 
-    private static GameObject Control(World world, string path)
+    public static GameObject Control(World world, string path)
         => world.Find(SceneNames.MainCanvas)!.Transform.Find(path)!.GameObject;
 
-    private static Vector2 Centre(GameObject control) => control.RectTransform!.GetScreenRect().Center;
+    public static Vector2 Centre(GameObject control) => control.RectTransform!.GetScreenRect().Center;
 
-    private static void Click(World world, string path)
+    public static void Click(World world, string path)
     {
         var control = Control(world, path);
         Assert.True(control.ActiveInHierarchy, path + " is not shown");
@@ -91,13 +92,17 @@ public class LevelResultTests
     }
 
     /// <summary>A new start of the game on the same data folder: the profile as it is on disk.</summary>
-    private static (Store store, LevelManager levels, SaveStateData profile) ReadBack(SaveFolder folder)
+    public static (Store store, LevelManager levels, SaveStateData profile) ReadBack(SaveFolder folder)
     {
         using var world = ContentWorlds.StartAt(folder.NewWorld(), "Start");
         var hub = Hubs.PersistentHub(world)!;
         return (hub.GetComponent<Store>()!, hub.GetComponent<LevelManager>()!, hub.GetComponent<SaveManager>()!.profile);
     }
+}
 
+/// <summary>A won first level's gold, collected on its end screen.</summary>
+public class CollectedResultTests
+{
     [Fact]
     public void CollectingKeepsTheGoldOnceAndTheMenuButtonLeadsBackToTheMenu()
     {
@@ -135,23 +140,6 @@ public class LevelResultTests
     }
 
     [Fact]
-    public void ClosingOnTheEndScreenKeepsTheStarsAndTheUnlockButNoGold()
-    {
-        using var folder = new SaveFolder();
-        int stars;
-        using (var world = WinFirstLevel(folder))
-            stars = Hubs.OnLevelHub<ScoreManager>(world)!.totalStars;
-
-        var (store, levels, profile) = ReadBack(folder);
-        Assert.Equal(stars, levels.Campaign_01[0].stars);
-        Assert.True(levels.Campaign_01[0].completed);
-        Assert.Equal([1, 1], profile.c_1U);
-        Assert.Equal([stars, 0], profile.c1_Stars);
-        Assert.Equal(0, store.TotalCredits);
-        Assert.False(File.Exists(folder.PathOf(SaveManager.SnapshotFile)));
-    }
-
-    [Fact]
     public void TheAdvertCollectAddsTheRaisedGoldOnce()
     {
         using var folder = new SaveFolder();
@@ -169,7 +157,32 @@ public class LevelResultTests
         }
         Assert.Equal(raised, ReadBack(folder).store.TotalCredits);
     }
+}
 
+/// <summary>A won first level left on its end screen without collecting.</summary>
+public class UncollectedResultTests
+{
+    [Fact]
+    public void ClosingOnTheEndScreenKeepsTheStarsAndTheUnlockButNoGold()
+    {
+        using var folder = new SaveFolder();
+        int stars;
+        using (var world = WinFirstLevel(folder))
+            stars = Hubs.OnLevelHub<ScoreManager>(world)!.totalStars;
+
+        var (store, levels, profile) = ReadBack(folder);
+        Assert.Equal(stars, levels.Campaign_01[0].stars);
+        Assert.True(levels.Campaign_01[0].completed);
+        Assert.Equal([1, 1], profile.c_1U);
+        Assert.Equal([stars, 0], profile.c1_Stars);
+        Assert.Equal(0, store.TotalCredits);
+        Assert.False(File.Exists(folder.PathOf(SaveManager.SnapshotFile)));
+    }
+}
+
+/// <summary>A lost random map's end screen.</summary>
+public class RandomMapResultTests
+{
     [Fact]
     public void ADefeatOnTheRandomMapStillPaysItsGoldOnCollect()
     {
