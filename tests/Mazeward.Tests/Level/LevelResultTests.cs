@@ -209,3 +209,22 @@ public class RandomMapResultTests
         Assert.Equal(0, levels.Campaign_01[0].stars);   // the random map is no campaign level
     }
 }
+
+/// <summary>A won first level continued in endless mode from its end screen.</summary>
+public class EndlessResultTests
+{
+    [Fact]
+    public void GoingOnInEndlessModeCollectsTheGoldFirst()
+    {
+        using var folder = new SaveFolder();
+        int gold;
+        using (var world = WinFirstLevel(folder))
+        {
+            gold = Hubs.OnLevelHub<ScoreManager>(world)!.gold;
+            Click(world, EndScreen + "/Continue Button");
+            world.Step(TestWorlds.Frame);
+            Assert.False(Control(world, EndScreen).ActiveSelf);
+        }
+        Assert.Equal(gold, ReadBack(folder).store.TotalCredits);
+    }
+}
