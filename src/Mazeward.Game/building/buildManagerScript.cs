@@ -37,6 +37,7 @@ public sealed class buildManagerScript : Component
         audio = Hubs.OnPersistentHub<AudioManager>(World);
         gameSetup = GetComponent<GameSetup>();
         if (shop == null) return;
+        ClearBar();
 
         for (int i = 0; i < buildings.Count; i++)
         {
@@ -47,6 +48,23 @@ public sealed class buildManagerScript : Component
         if (token == "Green") setGreenToken();
 
         for (int i = 0; i < buildings.Count; i++) AddButton(buildings[i], token);
+    }
+
+    // A level start and a snapshot load may both build the bar: each build replaces the last one, so the bar
+    // never shows an item twice and the "Green" token lowers the listed prices once.
+    private void ClearBar()
+    {
+        if (shop == null) return;
+        for (int i = 0; i < shop.buttons.Count; i++)
+        {
+            var button = shop.buttons[i];
+            if (button.IsDestroyed) continue;
+            var ability = button.GetComponent<buttonInfo>()?.abilityType;
+            if (ability != null && !ability.IsDestroyed) World.DestroyImmediate(ability);
+            World.DestroyImmediate(button);
+        }
+        shop.buttons.Clear();
+        shop.shopList.Clear();
     }
 
     private void AddButton(GameObject template, string? token)
