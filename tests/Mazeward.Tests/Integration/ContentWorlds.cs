@@ -12,6 +12,20 @@ internal static class ContentWorlds
     /// <summary>The repository's content folder, loaded once for all tests.</summary>
     public static ContentLibrary Library => Shared.Value;
 
+    /// <summary>A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.</summary>
+    public static GameHost Host(string scene, string dataFolder, double seconds, int seed = 1)
+        => new(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
+            new SharedContent());
+
+    private sealed class SharedContent : IGameContent
+    {
+        public ISceneSource Load(World world)
+        {
+            Library.AttachTo(world);
+            return Library;
+        }
+    }
+
     public static World StartAt(string scene, int seed = 1)
     {
         var world = TestWorlds.Create(seed);
