@@ -43,8 +43,11 @@ internal sealed class UnattendedPlay
         var world = host.World;
         if (script != null)
         {
+            var scene = options.SceneName;
             runner = new InputScriptRunner(script, world, gestures, new LevelScriptTargets())
             {
+                // A script written for the scene asked for begins there, not on the start scene before it.
+                StartWhen = scene == null ? null : () => world.Scenes.ActiveSceneName == scene,
                 ScreenshotRequested = screenshot ?? (path => world.Log.Info($"Script screenshot '{path}' skipped: there is no window.")),
                 Failed = e =>
                 {

@@ -34,12 +34,24 @@ public sealed class InputScriptRunner : IInputDriver
 
     public ScriptError? Failure { get; private set; }
 
+    /// <summary>The script begins once this holds (for example: the scene asked for is shown); null begins at once.</summary>
+    public Func<bool>? StartWhen { get; init; }
+
+    private int framesReady;
+
     /// <summary>Every line was carried out and its last gesture has played.</summary>
     public bool Done => index >= lines.Count && !gestures.IsPlaying(this);
 
     public void Drive(InputFrame frame, double gameSeconds)
     {
         if (Failure != null || gestures.IsPlaying(this)) return;
+        // One whole frame after the start condition holds, so the interface has been laid out once.
+        if (framesReady < 2)
+        {
+            if (StartWhen == null || StartWhen()) framesReady++;
+            else framesReady = 0;
+            if (framesReady < 2) return;
+        }
         // Checks and waits that hold go on to the next line in the same frame; a gesture ends the frame's work.
         while (index < lines.Count)
         {
