@@ -103,7 +103,7 @@ public sealed class InputScriptRunner : IInputDriver
             case ScriptAction.Wait:
                 return now - lineStarted >= line.Seconds - 1e-9 ? Outcome.Done : Outcome.NotYet;
             case ScriptAction.WaitUntil:
-                if (InterfaceControls.FindVisible(world, line.Name, out _) != null) return Outcome.Done;
+                if (InterfaceControls.IsShown(world, line.Name)) return Outcome.Done;
                 if (now - lineStarted >= WaitUntilLimit)
                     return Fail(out reason, $"the control \"{line.Name}\" did not show within {WaitUntilLimit:0} s of game time");
                 return Outcome.NotYet;

@@ -6,6 +6,8 @@ namespace Mazeward.Engine;
 /// <summary>Interface controls as a person sees them: found by object name, visible or not, where, and what they say.</summary>
 public static class InterfaceControls
 {
+    private enum Showing { Shown, NotAControl, Hidden, FadedOut, NotLaidOut, OffScreen }
+
     /// <summary>The visible control called <paramref name="name"/>, or null with the reason it cannot be used.</summary>
     public static GameObject? FindVisible(World world, string name, out string reason)
     {
@@ -18,24 +20,45 @@ public static class InterfaceControls
         return IsVisible(world, go, out reason) ? go : null;
     }
 
+    /// <summary>Whether a control called <paramref name="name"/> is shown (asked every frame: nothing is allocated).</summary>
+    public static bool IsShown(World world, string name) => world.Find(name) is { } go && Check(world, go) == Showing.Shown;
+
     /// <summary>Shown on screen: active, laid out with a size, inside the screen and not faded out.</summary>
+    public static bool IsShown(World world, GameObject go) => Check(world, go) == Showing.Shown;
+
+    /// <summary>As <see cref="IsShown(World, GameObject)"/>, with the reason when it is not.</summary>
     public static bool IsVisible(World world, GameObject go, out string reason)
     {
-        reason = "";
-        if (go.RectTransform is not { } rt) return Fail(out reason, $"\"{go.Name}\" is not an interface control");
-        if (!go.ActiveInHierarchy) return Fail(out reason, $"the control \"{go.Name}\" is hidden");
+        var showing = Check(world, go);
+        reason = showing switch
+        {
+            Showing.Shown => "",
+            Showing.NotAControl => $"\"{go.Name}\" is not an interface control",
+            Showing.FadedOut => $"the control \"{go.Name}\" is faded out",
+            Showing.NotLaidOut => $"the control \"{go.Name}\" is hidden (not laid out)",
+            Showing.OffScreen => $"the control \"{go.Name}\" is off the screen",
+            _ => $"the control \"{go.Name}\" is hidden",
+        };
+        return showing == Showing.Shown;
+    }
+
+    private static Showing Check(World world, GameObject go)
+    {
+        if (go.IsDestroyed) return Showing.Hidden;
+        if (go.RectTransform is not { } rt) return Showing.NotAControl;
+        if (!go.ActiveInHierarchy) return Showing.Hidden;
         for (var t = go.Transform; t != null; t = t.Parent)
         {
             var group = t.GameObject.GetComponent<CanvasGroup>();
-            if (group != null && group.IsActiveAndEnabled && group.alpha <= 0f) return Fail(out reason, $"the control \"{go.Name}\" is faded out");
-            if (group != null && group.IsActiveAndEnabled && group.ignoreParentGroups) break;
+            if (group == null || !group.IsActiveAndEnabled) continue;
+            if (group.alpha <= 0f) return Showing.FadedOut;
+            if (group.ignoreParentGroups) break;
         }
         var r = rt.GetScreenRect();
-        if (r.width <= 0f || r.height <= 0f) return Fail(out reason, $"the control \"{go.Name}\" is hidden (not laid out)");
+        if (r.width <= 0f || r.height <= 0f) return Showing.NotLaidOut;
         var input = world.Input;
-        if (r.XMax <= 0f || r.YMax <= 0f || r.x >= input.ScreenWidth || r.y >= input.ScreenHeight)
-            return Fail(out reason, $"the control \"{go.Name}\" is off the screen");
-        return true;
+        if (r.XMax <= 0f || r.YMax <= 0f || r.x >= input.ScreenWidth || r.y >= input.ScreenHeight) return Showing.OffScreen;
+        return Showing.Shown;
     }
 
     /// <summary>The middle of the control's visible part, in screen pixels.</summary>
@@ -67,11 +90,5 @@ public static class InterfaceControls
             else if (!inTag) sb.Append(c);
         }
         return sb.ToString();
-    }
-
-    private static bool Fail(out string reason, string text)
-    {
-        reason = text;
-        return false;
     }
 }

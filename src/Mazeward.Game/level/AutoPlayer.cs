@@ -104,7 +104,7 @@ public sealed class AutoPlayer : IInputDriver
     {
         if (collectedOn == hub) return;
         var control = world.Find(LevelControls.CollectControl);
-        if (control == null || !InterfaceControls.IsVisible(world, control, out _)) return;
+        if (control == null || !InterfaceControls.IsShown(world, control)) return;
         if (LevelControls.Click(world, gestures, this, control)) collectedOn = hub;
     }
 }

@@ -16,6 +16,7 @@ public sealed class AutoWavePresser : IInputDriver
     private GameObject? hub;
     private GameInput? input;
     private waveGenerator? waves;
+    private GameObject? startControl;
 
     public AutoWavePresser(World world, PointerGestures gestures)
     {
@@ -50,10 +51,11 @@ public sealed class AutoWavePresser : IInputDriver
             hub = Hubs.LevelHub(world);
             input = hub?.GetComponent<GameInput>();
             waves = hub?.GetComponent<waveGenerator>();
+            startControl = hub != null ? LevelControls.Find(world, LevelControls.StartControlPath) : null;
         }
         // A finished level waits for the player's choice on the end screen; nobody presses on its behalf.
         if (input == null || waves == null || waves.gameEnded) return false;
-        var control = LevelControls.Visible(world, LevelControls.StartControlPath);
+        var control = LevelControls.IfShown(world, startControl);
         if (control == null && LevelControls.WaitsForNextWave(input, waves)) control = LevelControls.VisibleWaveControl(world, input);
         if (control == null || !LevelControls.Click(world, gestures, this, control)) return false;
         Presses++;

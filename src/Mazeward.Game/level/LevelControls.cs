@@ -12,19 +12,15 @@ public static class LevelControls
     /// <summary>The end screen's control that collects the gold.</summary>
     public const string CollectControl = "Collect Button";
 
-    /// <summary>The visible control at <paramref name="path"/> under "MainCanvas", or null.</summary>
-    public static GameObject? Visible(World world, string path)
-    {
-        var control = world.Find(SceneNames.MainCanvas)?.Transform.Find(path)?.GameObject;
-        return control != null && InterfaceControls.IsVisible(world, control, out _) ? control : null;
-    }
+    /// <summary>The control at <paramref name="path"/> under "MainCanvas", shown or not, or null.</summary>
+    public static GameObject? Find(World world, string path) => world.Find(SceneNames.MainCanvas)?.Transform.Find(path)?.GameObject;
+
+    /// <summary>The control itself when it is on screen, else null.</summary>
+    public static GameObject? IfShown(World world, GameObject? control)
+        => control != null && InterfaceControls.IsShown(world, control) ? control : null;
 
     /// <summary>The visible play/pause (next-wave) control of the level, or null.</summary>
-    public static GameObject? VisibleWaveControl(World world, GameInput input)
-    {
-        var control = input.playPauseButton;
-        return control != null && !control.IsDestroyed && InterfaceControls.IsVisible(world, control, out _) ? control : null;
-    }
+    public static GameObject? VisibleWaveControl(World world, GameInput input) => IfShown(world, input.playPauseButton);
 
     /// <summary>
     /// The level waits in a break for the player to start the next wave: the play control shows "start", the field
