@@ -13,7 +13,8 @@ public readonly record struct BuildChoice(string Item, int Column, int Line);
 /// <summary>
 /// The built-in player's plain strategy. A tower goes on the free tile nearest the enemies' route whenever one
 /// is affordable; with no free tile near the route, a tile goes on the free floor cell beside the route nearest
-/// "Start", as long as the money also covers the tower that will stand on it.
+/// "Start", as long as the money also covers the tower that will stand on it; with no cell beside the route, a
+/// tile goes onto the route itself to make it longer (the path check refuses one that would close it).
 /// </summary>
 public sealed class AutoPlayStrategy
 {
@@ -52,7 +53,9 @@ public sealed class AutoPlayStrategy
             return true;
         }
         int reserve = tower?.price ?? 0;
-        if (tile != null && money >= tile.price + reserve && CellBesideRoute(placement.emptyTiles, grid, skip, out c, out l))
+        if (tile != null && money >= tile.price + reserve
+            && (CellNearRoute(placement.emptyTiles, grid, skip, TileNear, TileFar, out c, out l)
+                || CellNearRoute(placement.emptyTiles, grid, skip, 0f, TileNear, out c, out l)))
         {
             choice = new BuildChoice(tile.object_name, c, l);
             return true;
@@ -111,7 +114,7 @@ public sealed class AutoPlayStrategy
         }
     }
 
-    private bool CellBesideRoute(List<Vector3> free, GridLayout grid, Func<int, int, bool> skip, out int column, out int line)
+    private bool CellNearRoute(List<Vector3> free, GridLayout grid, Func<int, int, bool> skip, float near, float far, out int column, out int line)
     {
         column = line = -1;
         float best = float.MaxValue;
@@ -119,7 +122,7 @@ public sealed class AutoPlayStrategy
         for (int i = 0; i < free.Count; i++)
         {
             float d = DistanceToRoute(free[i]);
-            if (d < TileNear || d > TileFar) continue;
+            if (d < near || d > far) continue;
             var (c, l) = LevelCells.CellOf(grid, free[i]);
             if (!LevelCells.Contains(c, l) || skip(c, l)) continue;
             // Early on the route first: enemies meet those towers for longest.
