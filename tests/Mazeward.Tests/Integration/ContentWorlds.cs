@@ -12,6 +12,17 @@ internal static class ContentWorlds
     /// <summary>The repository's content folder, loaded once for all tests.</summary>
     public static ContentLibrary Library => Shared.Value;
 
+    public static World StartAt(string scene, int seed = 1)
+    {
+        var world = TestWorlds.Create(seed);
+        world.AddSystem(new UIEventSystem());
+        Library.AttachTo(world);
+        world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
+        world.Step(TestWorlds.Frame);
+        if (scene != world.Scenes.SceneNames[0]) world.Scenes.LoadSceneNow(scene);
+        return world;
+    }
+
     /// <summary>A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.</summary>
     public static GameHost Host(string scene, string dataFolder, double seconds, int seed = 1)
         => new(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
@@ -24,16 +35,5 @@ internal static class ContentWorlds
             Library.AttachTo(world);
             return Library;
         }
-    }
-
-    public static World StartAt(string scene, int seed = 1)
-    {
-        var world = TestWorlds.Create(seed);
-        world.AddSystem(new UIEventSystem());
-        Library.AttachTo(world);
-        world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
-        world.Step(TestWorlds.Frame);
-        if (scene != world.Scenes.SceneNames[0]) world.Scenes.LoadSceneNow(scene);
-        return world;
     }
 }
