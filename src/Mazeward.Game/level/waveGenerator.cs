@@ -29,12 +29,13 @@ public sealed partial class waveGenerator : Component
     [Serializable]
     public class Enemies
     {
-        public int delay;
+        // A negative count never reaches zero, so the wave would never end; negative times mean nothing.
+        [NotNegative] public int delay;
         public GameObject? Enemy;
         public List<GameObject> randomEnemy = new();
-        public int ammount;
-        public int maxAmmount;
-        public float rate;
+        [NotNegative] public int ammount;
+        [NotNegative] public int maxAmmount;
+        [NotNegative] public float rate;
         public bool randomEnim;
         public bool randomAmmount;
     }
