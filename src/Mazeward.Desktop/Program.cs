@@ -20,6 +20,12 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return ExitOk;
         }
+        if (options.DataDir != null && !DataDirCheck.TryPrepare(options.DataDir, out var dataDirError))
+        {
+            Console.Error.WriteLine($"Mazeward: {dataDirError}");
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return ExitUsage;
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine("Mazeward needs a display: set DISPLAY or WAYLAND_DISPLAY, run it under xvfb-run, or use --headless.");
