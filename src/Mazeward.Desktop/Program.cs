@@ -46,6 +46,12 @@ public static class Program
         }
 
         var contentRoot = options.Demo ? null : ContentFolder.Find();
+        if (!options.Demo && contentRoot == null)
+        {
+            // Only --demo shows the demo scene: a game whose content went missing must say so.
+            Console.Error.WriteLine($"Mazeward could not start: {ContentFolder.NotFoundMessage()}");
+            return ExitFailed;
+        }
         var settings = new GameHostSettings
         {
             Seed = options.Seed,
@@ -103,7 +109,7 @@ public static class Program
         }
     }
 
-    /// <summary>The game's content, or the built-in renderer demo when asked for or when no content folder is found.</summary>
+    /// <summary>The game's content, or the built-in renderer demo (with --demo, which passes no folder).</summary>
     internal static IGameContent CreateContent(string? contentRoot)
         => contentRoot != null ? new LibraryContent(contentRoot) : new DemoContent();
 }
