@@ -14,6 +14,7 @@ public static class DataDirCheck
     {
         error = "";
         if (File.Exists(folder)) return Fail(out error, $"--data-dir '{folder}' is a file, not a folder.");
+        if (FileAbove(folder) is { } file) return Fail(out error, $"--data-dir '{folder}' cannot be made into a folder: '{file}' is a file.");
         try
         {
             Directory.CreateDirectory(folder);
@@ -39,6 +40,17 @@ public static class DataDirCheck
             return Fail(out error, $"--data-dir '{folder}' cannot be written, so nothing could be saved: {e.Message}");
         }
         return true;
+    }
+
+    /// <summary>The nearest existing path above <paramref name="folder"/> when that is a file.</summary>
+    private static string? FileAbove(string folder)
+    {
+        for (var dir = Path.GetDirectoryName(Path.GetFullPath(folder)); dir != null; dir = Path.GetDirectoryName(dir))
+        {
+            if (File.Exists(dir)) return dir;
+            if (Directory.Exists(dir)) return null;
+        }
+        return null;
     }
 
     private static void TryDelete(string path)

@@ -9,7 +9,7 @@ public class DataDirCheckTests
     public static TheoryData<string, string, string> Unusable => new()
     {
         { "a file", "save.txt", "is a file, not a folder" },
-        { "a folder below a file", "save.txt/saves", "cannot be made into a folder" },
+        { "a folder below a file", "save.txt/saves/more", "save.txt' is a file" },
         // Nobody, not even the superuser, may add files to /proc: a folder that exists but takes no writes.
         { "a folder that takes no new files", "/proc", "cannot be written, so nothing could be saved" },
     };
