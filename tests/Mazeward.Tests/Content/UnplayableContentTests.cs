@@ -42,6 +42,12 @@ public class UnplayableContentTests
             ["scenes/Base.yaml, line 2", "nested more than 100 levels deep"] },
         { "objects nested deeper than the cap", "templates/Deep.yaml", NestedObjects(ObjectDepthLimit + 1),
             ["templates/Deep.yaml, line 1", $"object '{DeepPath(ObjectDepthLimit)}'", "field 'children'", $"objects are nested more than {ObjectDepthLimit} levels deep"] },
+        { "a template that places a copy of itself", "templates/Loop.yaml", "name: Loop\nchildren:\n  - name: Again\n    components:\n      - type: TemplateInstance\n        template: { template: Loop }\n",
+            ["templates/Loop.yaml", "object 'Loop/Again'", "field 'TemplateInstance.template'", "places 'Loop', which places 'Loop' again"] },
+        { "two templates that place each other", "templates/Base.yaml", "name: Base\ncomponents:\n  - type: TemplateInstance\n    template: { template: Ping }\n",
+            ["templates/Base.yaml", "object 'Base'", "places 'Ping', which places 'Base', which places 'Ping' again"] },
+        { "a scene object that places itself", "scenes/Base.yaml", "name: Base\nobjects:\n  - name: Holder\n    components:\n      - type: TemplateInstance\n        template: Holder\n",
+            ["scenes/Base.yaml", "object 'Holder'", "places 'Holder', which places 'Holder' again"] },
         { "objects that contain themselves through an alias", "templates/Deep.yaml", "name: Deep\nchildren: &a [{ name: x, children: *a }]\n",
             ["templates/Deep.yaml, line 2", "field 'children'", "nested more than 32 levels deep"] },
     };
@@ -82,6 +88,7 @@ public class UnplayableContentTests
     private static ContentFixture PlayableFolder() => new ContentFixture("- Base\n")
         .Write("scenes/Base.yaml", "name: Base\nobjects: []\n")
         .Write("templates/Base.yaml", "name: Base\n")
+        .Write("templates/Ping.yaml", "name: Ping\ncomponents:\n  - type: TemplateInstance\n    template: { template: Base }\n")
         .Write("maps/Level.txt", "#####\n#S..#\n#.#E#\n#####\n")
         .Write("assets/maps.yaml", "- { type: MapPicture, name: Level, file: maps/Level.txt }\n")
         .Write("assets/waves.yaml", WaveGroup + " }\n");
