@@ -54,6 +54,7 @@ public class CommandLineOptionsTests
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Equal(Program.ExitUsage, Program.Main([.. args]));
     }
 
     [Fact]
