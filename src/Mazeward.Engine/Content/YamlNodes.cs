@@ -28,7 +28,7 @@ internal static partial class YamlNodes
         var parser = new Parser(new StringReader(text));
         try
         {
-            stream.Load(new DepthLimitedParser(parser, relative));
+            stream.Load(new BoundedYamlParser(parser, relative));
         }
         catch (YamlException e)
         {

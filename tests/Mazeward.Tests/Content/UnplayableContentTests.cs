@@ -49,7 +49,11 @@ public class UnplayableContentTests
         { "a scene object that places itself", "scenes/Base.yaml", "name: Base\nobjects:\n  - name: Holder\n    components:\n      - type: TemplateInstance\n        template: Holder\n",
             ["scenes/Base.yaml", "object 'Holder'", "places 'Holder', which places 'Holder' again"] },
         { "objects that contain themselves through an alias", "templates/Deep.yaml", "name: Deep\nchildren: &a [{ name: x, children: *a }]\n",
-            ["templates/Deep.yaml, line 2", "field 'children'", "nested more than 32 levels deep"] },
+            ["templates/Deep.yaml, line 2", "the alias '*a' is inside the list or mapping '&a' it repeats"] },
+        { "a list that contains itself through an alias", "templates/Deep.yaml", "name: Deep\ncomponents:\n  - type: FxProbe\n    numbers: &n [1, *n]\n",
+            ["templates/Deep.yaml, line 4", "the alias '*n' is inside"] },
+        { "a wave table whose aliases repeat a million enemies", "assets/waves.yaml", MillionEnemies(),
+            ["assets/waves.yaml, line", "stands for more than 1000000 values"] },
     };
 
     [Theory]
@@ -77,8 +81,27 @@ public class UnplayableContentTests
         using var fixture = PlayableFolder();
         fixture.Write("assets/waves.yaml", WaveGroup.Replace("ammount: 3", "ammount: 0").Replace("delay: 1", "delay: 0").Replace("rate: 2", "rate: 0") + " }\n");
         fixture.Write("templates/Deep.yaml", NestedObjects(ObjectDepthLimit));
+        // Aliases that repeat a finished group are fine.
+        fixture.Write("assets/more waves.yaml",
+            "type: WaveTable\nname: Repeats\nwaves:\n  - enemies: [&g { Enemy: { template: Base }, ammount: 2 }]\n  - enemies: [*g, *g]\n");
         var library = Load(fixture);
         Assert.Equal(ObjectDepthLimit - 1, Depth(library.Template("L0")));
+        Assert.Equal(2, library.Asset<Mazeward.Game.Level.WaveTable>("Repeats").waves[1].enemies[1].ammount);
+    }
+
+    /// <summary>
+    /// A hundred waves of a hundred groups that each pick from a hundred enemies, in a hundred short lines: the
+    /// first wave repeats its first group, the others repeat the first wave. Ten times more of each would keep
+    /// the loader busy for hours.
+    /// </summary>
+    private static string MillionEnemies()
+    {
+        var enemies = string.Join(", ", Enumerable.Repeat("{ template: Base }", 100));
+        var groups = string.Join(", ", Enumerable.Repeat("*g", 99));
+        var text = new StringBuilder("type: WaveTable\nname: Waves\nwaves:\n");
+        text.Append($"  - &w {{ enemies: [&g {{ randomEnim: true, randomEnemy: [{enemies}] }}, {groups}] }}\n");
+        for (int i = 1; i < 100; i++) text.Append("  - *w\n");
+        return text.ToString();
     }
 
     private const int ObjectDepthLimit = 32;
