@@ -6,16 +6,13 @@ namespace Mazeward.Tests.Desktop;
 /// <summary>The program started away from its content: it must say what is missing, not show the demo scene.</summary>
 public class MissingContentTests
 {
-    private static readonly string[] ProgramFiles =
-        ["Mazeward.dll", "Mazeward.deps.json", "Mazeward.runtimeconfig.json", "Mazeward.Engine.dll", "Mazeward.Game.dll", "Raylib-cs.dll", "YamlDotNet.dll"];
-
     [Fact]
     public void WithoutAContentFolderTheProgramNamesTheSceneListAndFails()
     {
-        // A copy of the program with no content/ beside it, started in a folder with none above it.
+        // A copy of the program (the files beside the tests, without the content/ folder) started in a folder with none above it.
         using var folder = new TempFolder("program", "work");
-        foreach (var file in ProgramFiles)
-            File.Copy(Path.Combine(AppContext.BaseDirectory, file), Path.Combine(folder.Root, "program", file));
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
+            File.Copy(file, Path.Combine(folder.Root, "program", Path.GetFileName(file)));
 
         var (exitCode, errors) = Run(folder, "--headless", "--seconds", "0", "--data-dir", Path.Combine(folder.Root, "data"));
         Assert.Equal(1, exitCode);
