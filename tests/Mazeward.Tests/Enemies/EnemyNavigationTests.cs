@@ -89,4 +89,29 @@ public class EnemyNavigationTests
         Assert.True(gun.GetComponent<buildingValues>()!.isDisabledByEnemy);
         Assert.False(go.ActiveSelf);
     }
+
+    [Theory]
+    // height of the building's position: a trap on the floor, a tower standing on its tile
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void SapperWithNoFreeTileBesideTheBuildingWalksToTheNearestPointBesideIt(float height)
+    {
+        using var level = new LevelWorld([LevelWorld.EnemyTemplate("Sapper", EnemyKind.Sapper, speed: 6f)], floor: true);
+        var gun = level.AddBuilding("Gun", new Vector3(10f, height, 0f));
+        var footprint = gun.AddComponent<NavObstacle>();
+        footprint.center = new Vector3(0f, 0.5f - height, 0f);
+        footprint.size = new Vector3(2.4f, 1f, 2.4f);
+        footprint.carving = true;
+        var go = level.Spawn("Sapper");
+        var move = go.GetComponent<EnemyMoveScript>()!;
+        level.Step();
+
+        Assert.Same(gun.Transform, move.target);
+        var beside = new Vector2(move.destination.X - 10f, move.destination.Z);
+        Assert.InRange(beside.Length(), 1.2f, 2f); // just outside the footprint, on the side facing "Start"
+        Assert.True(move.destination.X < 10f);
+        level.StepSeconds(8f);
+        Assert.True(gun.GetComponent<buildingValues>()!.isDisabledByEnemy);
+        Assert.False(go.ActiveSelf);
+    }
 }
