@@ -31,6 +31,13 @@ public sealed partial class EnemyMoveScript
             }
             var values = target.GameObject.GetComponent<buildingValues>();
             if (values != null && values.isDisabledByEnemy) target = null;
+            else if (!sapperStarted && PathBroken && path != null && path.Corners.Count > 0)
+            {
+                // Something was built on the chosen cell since: choose again, and walk the new way at once so
+                // the broken path is not judged again next frame.
+                destination = BestTileNextTo(target.Position);
+                Repath();
+            }
         }
         if (target == null)
         {
