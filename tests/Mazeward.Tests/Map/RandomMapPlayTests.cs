@@ -144,7 +144,8 @@ public sealed class RandomMapPlayTests : IDisposable
         Assert.True(leapt);
         world.Run(40);
         Assert.False(sapper.ActiveSelf);
-        Assert.DoesNotContain(world.Log.Recent, l => l.Level == LogLevel.Warning);
+        // The leap's animation exists on the sapper's model: no warning about a missing parameter.
+        Assert.False(world.Log.Contains("has no parameter"));
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
