@@ -155,8 +155,8 @@ public sealed class RandomMapPlayTests : IDisposable
         HashSet<(int, int)> saved;
         using (var world = Open(Seed))
         {
-            Click(world, ControlAt(world, "Start Panel/Start Button"));
-            Click(world, ControlAt(world, "Game Panel/Wave Button"));
+            // Played to its first break by a player who only starts the waves.
+            world.AddSystem(new AutoWavePresser());
             var saves = Hubs.PersistentHub(world)!.GetComponent<SaveManager>()!;
             var enemies = world.Find(SceneNames.Enemies)!.Transform;
             for (int frame = 0; frame < 60 * 120 && saves.snapshotSaves == 0; frame++)
