@@ -371,12 +371,8 @@ public sealed partial class waveGenerator : Component
             agent.Enabled = false;
             agent.Enabled = true;
         }
-        if (values != null)
-        {
-            values.baseHealth += currentHealthIncrease;
-            values.value += currentValue;
-            if (values.value <= 1) values.value = 1;
-        }
+        // Applied to this life, on top of the template's numbers.
+        values?.AddWaveIncrease(currentHealthIncrease, currentValue);
     }
 
     /// <summary>Continue in endless mode: the wave table starts again while the wave number keeps counting.</summary>
