@@ -12,7 +12,8 @@ public sealed class WorldOptions
 /// <summary>
 /// A running game: the objects of the active scene and the persistent ones, the clocks and the
 /// services, and the frame loop that calls components in a fixed order:
-/// pending Starts, physics steps (FixedUpdate, then the physics step), systems, Update, scheduled calls,
+/// pending Starts, physics steps (FixedUpdate, then the physics step; while time stands still, only a refresh
+/// of the trigger overlaps), systems, Update, scheduled calls,
 /// routines, LateUpdate, systems, then destruction and scene loads at the end of the frame.
 /// </summary>
 public sealed partial class World : IDisposable
@@ -83,7 +84,13 @@ public sealed partial class World : IDisposable
 
         Time.fixedAccumulator += Time.frameDelta;
         var step = Time.FixedDeltaTime;
-        if (step > 0)
+        // A frame in which time stands still runs no step, but trigger overlaps still follow what code moved.
+        if (Time.frameDelta <= 0f)
+        {
+            Physics.RefreshContacts();
+            RunPendingStarts();
+        }
+        else if (step > 0)
         {
             while (Time.fixedAccumulator >= step - 1e-6f)
             {
