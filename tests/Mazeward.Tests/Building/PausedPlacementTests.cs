@@ -53,4 +53,22 @@ public class PausedPlacementTests
         Assert.Equal(refused, level.ErrorShown);
         Assert.Equal(paused, level.Paused);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ATileDroppedOnAWallShowsItsCrossOnTheWallForAMoment(bool paused)
+    {
+        using var level = new FirstLevelBar();
+        if (paused) level.PressPlayPause();
+
+        level.DragOnto(Tile, 7, 6);
+
+        var cross = level.World.Find("Build Error");
+        Assert.NotNull(cross);
+        Assert.Equal(1.6f, cross.Transform.Position.Y, 3); // on top of the wall, not hidden inside it
+        level.World.RunSeconds(1f);
+        Assert.False(cross.ActiveSelf);
+        Assert.Equal(paused, level.Paused);
+    }
 }
