@@ -49,8 +49,6 @@ public sealed partial class buildingPlacement : Component
     [NonSerialized] public AudioManager? audio;
     [NonSerialized] public MapGenerator? mapGenerator;
     private UIEventSystem? interfaceEvents;
-    private static readonly string[] StandingLayerNames = ["Building", "Obstacle"];
-    private int standingLayers;
 
     protected override void Start()
     {
@@ -188,26 +186,5 @@ public sealed partial class buildingPlacement : Component
     {
         tips ??= GetComponent<TipsManager>();
         if (currentBuilding != null) tips?.BuildError(OnTopAt(currentBuilding.Transform.Position));
-    }
-
-    /// <summary>
-    /// The point on top of the highest building or obstacle at this spot (the spot itself when nothing is
-    /// higher): a cross at the building's feet would be hidden inside the wall it was dropped on.
-    /// </summary>
-    private Vector3 OnTopAt(Vector3 at)
-    {
-        if (standingLayers == 0)
-        {
-            foreach (var name in StandingLayerNames)
-            {
-                int layer = Layers.NameToLayer(name);
-                if (layer >= 0) standingLayers |= 1 << layer;
-            }
-        }
-        const float above = 100f;
-        var from = new Vector3(at.X, at.Y + above, at.Z);
-        if (standingLayers != 0 && World.Physics.Raycast(from, -Vector3.UnitY, out var hit, above, standingLayers) && hit.point.Y > at.Y)
-            return new Vector3(at.X, hit.point.Y, at.Z);
-        return at;
     }
 }
