@@ -12,8 +12,7 @@ public sealed class WorldOptions
 /// <summary>
 /// A running game: the objects of the active scene and the persistent ones, the clocks and the
 /// services, and the frame loop that calls components in a fixed order:
-/// pending Starts, physics steps (FixedUpdate, then the physics step; while time stands still, only a refresh
-/// of the trigger overlaps), systems, Update, scheduled calls,
+/// pending Starts, physics steps (FixedUpdate, then the physics step), systems, Update, scheduled calls,
 /// routines, LateUpdate, systems, then destruction and scene loads at the end of the frame.
 /// </summary>
 public sealed partial class World : IDisposable
