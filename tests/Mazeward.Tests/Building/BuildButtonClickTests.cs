@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Mazeward.Game.Building;
 using Mazeward.Tests.Integration;
 
 namespace Mazeward.Tests.Building;
@@ -54,8 +56,9 @@ public class BuildButtonClickTests
 
         Assert.Equal(0, level.Buildings.ChildCount);
         Assert.Equal(money, level.Shop.currentMoney);
+        Assert.Equal(money.ToString(CultureInfo.InvariantCulture), level.MoneyShown);
         Assert.False(level.ErrorShown);
-        Assert.Null(level.Hub.GetComponent<Mazeward.Game.Building.buildingPlacement>()!.currentBuilding);
+        Assert.Null(level.Hub.GetComponent<buildingPlacement>()!.currentBuilding);
         Assert.Equal(paused, level.Paused); // a drop on the play control does not press it
 
         // The bar still builds: a tile and a turret on it, dragged onto the field.
@@ -63,6 +66,7 @@ public class BuildButtonClickTests
         level.DragOnto(Turret, 7, 7);
         Assert.Equal(2, level.Buildings.ChildCount);
         Assert.Equal(money - 50, level.Shop.currentMoney);
+        Assert.Equal((money - 50).ToString(CultureInfo.InvariantCulture), level.MoneyShown);
         Assert.False(level.ErrorShown);
     }
 }

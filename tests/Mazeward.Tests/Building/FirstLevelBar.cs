@@ -37,6 +37,9 @@ internal sealed class FirstLevelBar : IDisposable
     public Transform Buildings => World.Find(SceneNames.Buildings)!.Transform;
     public bool Paused => Hub.GetComponent<GameInput>()!.toggle;
 
+    /// <summary>The money the player sees.</summary>
+    public string MoneyShown => World.Find("MainCanvas/Money Text")!.GetComponent<Text>()!.text;
+
     /// <summary>The red cross of a refused placement is showing.</summary>
     public bool ErrorShown => World.Find("Build Error") != null;
 

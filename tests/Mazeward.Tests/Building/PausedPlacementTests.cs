@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Mazeward.Tests.Building;
 
 /// <summary>Placement judges a drop by what the building overlaps, the same while the game is paused as while it runs.</summary>
@@ -50,6 +52,7 @@ public class PausedPlacementTests
 
         Assert.Equal(kept, level.Buildings.ChildCount);
         Assert.Equal(money - spent, level.Shop.currentMoney);
+        Assert.Equal((money - spent).ToString(CultureInfo.InvariantCulture), level.MoneyShown);
         Assert.Equal(refused, level.ErrorShown);
         Assert.Equal(paused, level.Paused);
     }
