@@ -83,7 +83,13 @@ public sealed partial class World : IDisposable
 
         Time.fixedAccumulator += Time.frameDelta;
         var step = Time.FixedDeltaTime;
-        if (step > 0)
+        // A frame in which time stands still runs no step, but trigger overlaps still follow what code moved.
+        if (Time.frameDelta <= 0f)
+        {
+            Physics.RefreshContacts();
+            RunPendingStarts();
+        }
+        else if (step > 0)
         {
             while (Time.fixedAccumulator >= step - 1e-6f)
             {
