@@ -296,6 +296,8 @@ public sealed partial class SaveManager
         generator.breakStatus = true;
         generator.breakHandled = true;
         generator.rewardPaid = true;
+        // Breaks come only after the player started the waves; the play control starts the next one.
+        generator.wavesStarted = true;
     }
 
     /// <summary>
