@@ -1,4 +1,5 @@
 using Mazeward.Engine;
+using Mazeward.Game.Building;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Level;
 
@@ -176,7 +177,7 @@ public class WaveGeneratorTests
     }
 
     [Fact]
-    public void EndlessContinuationRestartsTheTableAndKeepsCountingWaves()
+    public void EndlessContinuationWaitsForThePlayControlThenRestartsTheTableAndKeepsCountingWaves()
     {
         var grunt = LevelWorld.EnemyTemplate("Grunt");
         using var level = Level(grunt, LevelWorld.Waves([(grunt, 1, 0f, 0)], [(grunt, 2, 0f, 0)]));
@@ -189,15 +190,25 @@ public class WaveGeneratorTests
         level.KillAll();
         level.Step();
         Assert.True(g.gameEnded);
+        int saves = level.Saves.snapshotSaves;
 
         g.resetLevel();
         Assert.True(g.isEndless);
-        Assert.False(g.wavesStarted);
-        Assert.Equal(2, g.waveListToSpawn);
-        g._start();
-        level.Step();
+        Assert.False(g.gameEnded);
+        level.Step(10);
+        Assert.Equal(0, level.Enemies.ChildCount);
+        Assert.True(g.GetComponent<GameInput>()!.start);
+
+        g.togStart = true; // the play control
+        level.Step(2);
         Assert.Equal(1, level.Enemies.ChildCount);
-        Assert.Equal(2, g.currentWave);
+        Assert.Equal(3, g.currentWave);
+        int money = g.Shop().currentMoney;
+        level.KillAll();
+        level.Step(2);
+        Assert.Equal(saves + 1, level.Saves.snapshotSaves);
+        Assert.Equal(g.waveReward / 3, g.c_reward);
+        Assert.Equal(money + 3 + g.c_reward, g.Shop().currentMoney);
     }
 }
 

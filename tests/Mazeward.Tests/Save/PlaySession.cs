@@ -97,9 +97,15 @@ internal sealed class PlaySession : IDisposable
         {
             int cost = 40 + (hasTile ? 0 : 10);
             if (spent + cost > budget) break;
-            if (!hasTile && !Build(buildingPlacement.TileName, cell)) continue;
-            if (Build("Gun Turret", cell)) turrets++;
-            spent += cost;
+            if (!hasTile)
+            {
+                if (!Build(buildingPlacement.TileName, cell)) continue;
+                spent += 10;
+            }
+            // A cell that already has its turret refuses a second one, at no cost.
+            if (!Build("Gun Turret", cell)) continue;
+            turrets++;
+            spent += 40;
         }
         return turrets;
     }
