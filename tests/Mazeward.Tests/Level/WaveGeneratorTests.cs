@@ -212,6 +212,44 @@ public class WaveGeneratorTests
     }
 }
 
+public sealed class EndlessEndTests
+{
+    [Fact]
+    public void AnEndlessRunThatLosesItsLivesEndsTheLevelAgainWithNothingToContinue()
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt");
+        using var level = new LevelWorld([grunt], g =>
+        {
+            g.waves = LevelWorld.Waves([(grunt, 1, 0f, 0)]);
+            g.waveReward = 60;
+        });
+        var panel = level.World.CreateObject("End Panel");
+        var status = level.World.CreateObject("Status Text", panel.Transform).AddComponent<Text>();
+        var continueButton = level.World.CreateObject("Continue Button", panel.Transform);
+        var g = level.Generator;
+        g.canvas = panel;
+        g.InitiateStart();
+        g._start();
+        level.Step();
+        level.KillAll();
+        level.Step(3);
+        Assert.True(g.gameEnded && g.levelWon && continueButton.ActiveSelf);
+
+        g.resetLevel();
+        g.togStart = true; // the play control
+        level.Step(2);
+        Assert.False(g.gameEnded);
+        Assert.Equal(1, level.Enemies.ChildCount);
+        g.currentLives = 0;
+        level.Step(2);
+
+        Assert.True(g.gameEnded);
+        Assert.Equal("Defeat", status.text);
+        Assert.False(continueButton.ActiveSelf);
+        Assert.Equal(1, g.endProcessingRuns);
+    }
+}
+
 internal static class LevelWorldExtensions
 {
     public static shopScript Shop(this waveGenerator g) => g.GetComponent<shopScript>()!;
