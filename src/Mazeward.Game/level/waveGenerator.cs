@@ -375,19 +375,50 @@ public sealed partial class waveGenerator : Component
         values?.AddWaveIncrease(currentHealthIncrease, currentValue);
     }
 
-    /// <summary>Continue in endless mode: the wave table starts again while the wave number keeps counting.</summary>
+    /// <summary>
+    /// Continue in endless mode: the wave table starts again while the wave number keeps counting. The level
+    /// goes back into the break it ended in (its reward and save are done), and the play control starts the
+    /// table's first wave, whose clearing opens a break of its own like any other.
+    /// </summary>
     public void resetLevel()
     {
-        wID = 0;
+        bool fromEndScreen = gameEnded;
+        // One wave before the table's first: starting the next wave moves both counts onto it.
+        wID = -1;
         eID = 0;
-        waveListToSpawn = waves.Count;
-        currentEnemiesToSpawn = GroupAt(0, 0)?.ammount ?? 0;
-        wavesStarted = false;
+        waveListToSpawn = waves.Count + 1;
+        currentEnemiesToSpawn = 0;
+        enemyListToSpawn = 0f;
         isEndless = true;
-        enemyListToSpawn = GroupCountOf(0);
+        gameEnded = false;
+        togStart = false;
+        breakStatus = true;
+        breakHandled = true;
+        rewardPaid = true;
+        if (gameInput != null) gameInput.start = true;
         canvas?.SetActive(false);
         gameCanvas?.SetActive(true);
+        if (!fromEndScreen) return;
+        // The end of the level stopped its music for the victory tune.
+        setup?.StartMusic();
+        if (mainCanvasAnimator != null)
+        {
+            // The end screen's trigger, set on every frame the level stood ended, must not take it back there.
+            mainCanvasAnimator.ResetTrigger("endGame");
+            mainCanvasAnimator.SetTrigger("gameIN");
+        }
     }
+
+    /// <summary>Closing the game during a break saves again, so what the player built since the break's save is kept.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (!initiated || !InBreak) return;
+        saveManager?.SaveGame();
+    }
+
+    /// <summary>Between waves, after the break's own save: the field is clear and the next wave not yet asked for.</summary>
+    private bool InBreak => wavesStarted && !gameEnded && breakStatus && rewardPaid && !togStart
+        && currentEnemiesToSpawn == 0 && EnemiesAlive() == 0;
 
     private Enemies? GroupAt(int wave, int group)
     {
