@@ -28,7 +28,7 @@ public sealed record CommandLineOptions
         Usage: Mazeward [options]
           --headless          run without a window, in fixed 1/60 s frames, as fast as possible
           --scene NAME        go to scene NAME once the start scene has made its persistent objects
-          --seconds S         stop after S seconds of game time (S >= 0)
+          --seconds S         stop after S seconds of game time (0 <= S <= 86400, a day)
           --report            print one JSON line with the run's state on exit
           --screenshot PATH   save a PNG of the window on exit (window mode only)
           --data-dir DIR      keep saves and the log in DIR
@@ -122,8 +122,8 @@ public sealed record CommandLineOptions
                 return true;
             case "--seconds":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
-                    || !double.IsFinite(s) || s < 0)
-                    return Fail(out error, $"--seconds needs a number of seconds of at least 0, not '{value}'.");
+                    || !double.IsFinite(s) || s < 0 || s > MaxSeconds)
+                    return Fail(out error, $"--seconds needs a number of seconds from 0 to {MaxSeconds} (a day of game time), not '{value}'.");
                 options = options with { Seconds = s };
                 return true;
             case "--seed":
@@ -147,6 +147,9 @@ public sealed record CommandLineOptions
         }
         return Fail(out error, $"Unknown option '{name}'.");
     }
+
+    /// <summary>A day of game time: longer unattended runs are a mistake, not a test.</summary>
+    public const int MaxSeconds = 86400;
 
     private static bool Fail(out string error, string message)
     {

@@ -27,6 +27,12 @@ public static class Program
             Console.Error.WriteLine($"Mazeward: input script {scriptError}");
             return ExitScript;
         }
+        if (options.DataDir != null && !DataDirCheck.TryPrepare(options.DataDir, out var dataDirError))
+        {
+            Console.Error.WriteLine($"Mazeward: {dataDirError}");
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return ExitUsage;
+        }
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
             Console.Error.WriteLine("Mazeward needs a display: set DISPLAY or WAYLAND_DISPLAY, run it under xvfb-run, or use --headless.");
@@ -47,6 +53,12 @@ public static class Program
         }
 
         var contentRoot = options.Demo ? null : ContentFolder.Find();
+        if (!options.Demo && contentRoot == null)
+        {
+            // Only --demo shows the demo scene: a game whose content went missing must say so.
+            Console.Error.WriteLine($"Mazeward could not start: {ContentFolder.NotFoundMessage()}");
+            return ExitFailed;
+        }
         var settings = new GameHostSettings
         {
             Seed = options.Seed,
@@ -109,7 +121,7 @@ public static class Program
         }
     }
 
-    /// <summary>The game's content, or the built-in renderer demo when asked for or when no content folder is found.</summary>
+    /// <summary>The game's content, or the built-in renderer demo (with --demo, which passes no folder).</summary>
     internal static IGameContent CreateContent(string? contentRoot)
         => contentRoot != null ? new LibraryContent(contentRoot) : new DemoContent();
 }
