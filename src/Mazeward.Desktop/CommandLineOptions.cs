@@ -18,6 +18,10 @@ public sealed record CommandLineOptions
     public bool Demo { get; init; }
     /// <summary>Press the start/next-wave control whenever the waves wait for the player.</summary>
     public bool AutoWaves { get; init; }
+    /// <summary>Play the built-in player: it builds and starts the waves through the input layer.</summary>
+    public bool AutoPlay { get; init; }
+    /// <summary>A script of player actions fed through the input layer.</summary>
+    public string? InputScript { get; init; }
 
     public const string Usage =
         """
@@ -30,6 +34,8 @@ public sealed record CommandLineOptions
           --data-dir DIR      keep saves and the log in DIR
           --seed N            seed the game's random generator with the integer N
           --auto-waves        start every wave as soon as the level waits for it (a player who never builds)
+          --autoplay          let the built-in player build, start the waves and collect the gold
+          --input-script FILE play the actions of a script file through the input layer
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;
@@ -74,6 +80,7 @@ public sealed record CommandLineOptions
                     "--report" => options with { Report = true },
                     "--demo" => options with { Demo = true },
                     "--auto-waves" => options with { AutoWaves = true },
+                    "--autoplay" => options with { AutoPlay = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
@@ -98,9 +105,11 @@ public sealed record CommandLineOptions
     }
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
-        or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed";
+        or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
+        or "--autoplay" or "--input-script";
 
-    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves";
+    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
+        or "--autoplay";
 
     private static bool Apply(ref CommandLineOptions options, string name, string value, out string error)
     {
@@ -126,6 +135,10 @@ public sealed record CommandLineOptions
                 if (string.IsNullOrWhiteSpace(value) || !value.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
                     return Fail(out error, $"--screenshot needs a path ending in .png, not '{value}'.");
                 options = options with { ScreenshotPath = Path.GetFullPath(value) };
+                return true;
+            case "--input-script":
+                if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--input-script needs a file.");
+                options = options with { InputScript = Path.GetFullPath(value) };
                 return true;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder.");

@@ -98,6 +98,8 @@ public sealed partial class World : IDisposable
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Step(float unscaledDelta)
     {
+        // Before the frame's time is counted: drivers see the game time fed so far.
+        Input.DriveUnfed(Time.UnscaledTimeSinceStart);
         Time.BeginFrame(unscaledDelta);
         RunPendingStarts();
 

@@ -156,7 +156,7 @@ public sealed class RandomMapPlayTests : IDisposable
         using (var world = Open(Seed))
         {
             // Played to its first break by a player who only starts the waves.
-            world.AddSystem(new AutoWavePresser());
+            AutoWavePresser.AddTo(world);
             var saves = Hubs.PersistentHub(world)!.GetComponent<SaveManager>()!;
             var enemies = world.Find(SceneNames.Enemies)!.Transform;
             for (int frame = 0; frame < 60 * 120 && saves.snapshotSaves == 0; frame++)
