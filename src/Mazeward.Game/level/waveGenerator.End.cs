@@ -20,11 +20,12 @@ public sealed partial class waveGenerator
         mainCanvasAnimator?.SetTrigger("endGame");
         if (selector != null) selector.switchSelector = false;
         gameInput?.TurnOnBlur(true);
+        // Also at the end of an endless run, after the level's one-time work was done at its victory.
+        gameEnded = true;
 
         if (endPending)
         {
             endProcessingRuns++;
-            gameEnded = true;
             score?.calculateStars();
             var background = setup?.colourBackground;
             if (background != null && setup != null) background.color = setup.VictoryColour;
@@ -42,6 +43,8 @@ public sealed partial class waveGenerator
         if (!levelWon)
         {
             if (status != null) status.text = "Defeat";
+            // Shown since the victory before an endless run: with no lives left there is nothing to continue.
+            canvas?.Transform.Find("Continue Button")?.GameObject.SetActive(false);
         }
         else
         {

@@ -24,4 +24,18 @@ internal static class ContentWorlds
         if (scene != world.Scenes.SceneNames[0]) world.Scenes.LoadSceneNow(scene);
         return world;
     }
+
+    /// <summary>A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.</summary>
+    public static GameHost Host(string scene, string dataFolder, double seconds, int seed = 1)
+        => new(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
+            new SharedContent());
+
+    private sealed class SharedContent : IGameContent
+    {
+        public ISceneSource Load(World world)
+        {
+            Library.AttachTo(world);
+            return Library;
+        }
+    }
 }
