@@ -32,6 +32,9 @@ public sealed partial class waveGenerator
             audio?.StopAllMusic();
             audio?.PlayMusic(levelWon ? "Victory_01" : "Defeat_01");
             levelManager?.UpdateLevel(score?.totalStars ?? 1, levelWon);
+            // Stars, completion and the unlock are kept at once, so closing the window on the end screen
+            // loses nothing; the gold joins the credits only when the player collects it.
+            if (saveManager != null && store != null) saveManager.SaveData(store.TotalCredits);
             if (background != null && setup != null) background.color = levelWon ? setup.VictoryColour : setup.defeatColour;
             endPending = false;
         }

@@ -12,9 +12,11 @@ internal static class ContentWorlds
     /// <summary>The repository's content folder, loaded once for all tests.</summary>
     public static ContentLibrary Library => Shared.Value;
 
-    public static World StartAt(string scene, int seed = 1)
+    public static World StartAt(string scene, int seed = 1) => StartAt(TestWorlds.Create(seed), scene);
+
+    /// <summary>Starts the game in <paramref name="world"/> (for example one on a data folder that outlives it).</summary>
+    public static World StartAt(World world, string scene)
     {
-        var world = TestWorlds.Create(seed);
         world.AddSystem(new UIEventSystem());
         Library.AttachTo(world);
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
