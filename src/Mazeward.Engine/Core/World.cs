@@ -66,6 +66,26 @@ public sealed partial class World : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>True once <see cref="NotifyApplicationQuit"/> ran.</summary>
+    public bool Quitting { get; private set; }
+
+    /// <summary>
+    /// Tells every component of the live, active objects that the application is closing (once; the host
+    /// calls it when a run ends). A component that fails is logged and the others still hear it.
+    /// </summary>
+    public void NotifyApplicationQuit()
+    {
+        if (Quitting) return;
+        Quitting = true;
+        var listeners = new List<Component>();
+        Walk(go =>
+        {
+            if (!go.ActiveInHierarchy) return;
+            foreach (var c in go.components) if (c.awoken && !c.destroyed) listeners.Add(c);
+        });
+        foreach (var c in listeners) Call(c, static x => x.OnApplicationQuit());
+    }
+
     public void AddSystem(IWorldSystem system) => systems.Add(system);
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
@@ -78,13 +98,21 @@ public sealed partial class World : IDisposable
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Step(float unscaledDelta)
     {
+        // Before the frame's time is counted: drivers see the game time fed so far.
+        Input.DriveUnfed(Time.UnscaledTimeSinceStart);
         Time.BeginFrame(unscaledDelta);
         CheckScreenSize();
         RunPendingStarts();
 
         Time.fixedAccumulator += Time.frameDelta;
         var step = Time.FixedDeltaTime;
-        if (step > 0)
+        // A frame in which time stands still runs no step, but trigger overlaps still follow what code moved.
+        if (Time.frameDelta <= 0f)
+        {
+            Physics.RefreshContacts();
+            RunPendingStarts();
+        }
+        else if (step > 0)
         {
             while (Time.fixedAccumulator >= step - 1e-6f)
             {

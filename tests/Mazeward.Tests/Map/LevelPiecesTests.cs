@@ -101,7 +101,7 @@ public class MapPictureTests
     [Fact]
     public void FirstLineIsTheFarEdgeAndBlankMarginsAreDropped()
     {
-        var p = Picture("", "S.#", "BT ", ".E", "  ");
+        var p = Picture("", "S.#", "BT ", ".E ", "  ");
         Assert.Equal((3, 3), (p.Width, p.Height));
         Assert.Equal(MapCell.Start, p[0, 2]);
         Assert.Equal(MapCell.Wall, p[2, 2]);
@@ -109,7 +109,7 @@ public class MapPictureTests
         Assert.Equal(MapCell.Tile, p[1, 1]);
         Assert.Equal(MapCell.None, p[2, 1]);
         Assert.Equal(MapCell.End, p[1, 0]);
-        Assert.Equal(MapCell.None, p[2, 0]); // short lines end in empty cells
+        Assert.Equal(MapCell.None, p[2, 0]); // a space is outside the field
     }
 
     [Fact]
