@@ -12,7 +12,7 @@ public sealed class WorldOptions
 /// <summary>
 /// A running game: the objects of the active scene and the persistent ones, the clocks and the
 /// services, and the frame loop that calls components in a fixed order:
-/// pending Starts, physics steps (FixedUpdate, then the physics step), systems, Update, scheduled calls,
+/// a resized screen, pending Starts, physics steps (FixedUpdate, then the physics step), systems, Update, scheduled calls,
 /// routines, LateUpdate, systems, then destruction and scene loads at the end of the frame.
 /// </summary>
 public sealed partial class World : IDisposable
@@ -101,6 +101,7 @@ public sealed partial class World : IDisposable
         // Before the frame's time is counted: drivers see the game time fed so far.
         Input.DriveUnfed(Time.UnscaledTimeSinceStart);
         Time.BeginFrame(unscaledDelta);
+        CheckScreenSize();
         RunPendingStarts();
 
         Time.fixedAccumulator += Time.frameDelta;
@@ -539,5 +540,16 @@ public sealed partial class World : IDisposable
     /// <summary>Number of live components that receive a frame call (for tests and the report).</summary>
     public int UpdateCount => updates.Count;
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Raised once when the world is disposed, after its log is closed: owners release what they made for it.</summary>
+    public event Action<World>? Disposed;
+
+    private bool disposed;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Log.Dispose();
+        Disposed?.Invoke(this);
+    }
 }
