@@ -18,18 +18,24 @@ public sealed record CommandLineOptions
     public bool Demo { get; init; }
     /// <summary>Press the start/next-wave control whenever the waves wait for the player.</summary>
     public bool AutoWaves { get; init; }
+    /// <summary>Play the built-in player: it builds and starts the waves through the input layer.</summary>
+    public bool AutoPlay { get; init; }
+    /// <summary>A script of player actions fed through the input layer.</summary>
+    public string? InputScript { get; init; }
 
     public const string Usage =
         """
         Usage: Mazeward [options]
           --headless          run without a window, in fixed 1/60 s frames, as fast as possible
           --scene NAME        go to scene NAME once the start scene has made its persistent objects
-          --seconds S         stop after S seconds of game time (S >= 0)
+          --seconds S         stop after S seconds of game time (0 <= S <= 86400, a day)
           --report            print one JSON line with the run's state on exit
           --screenshot PATH   save a PNG of the window on exit (window mode only)
           --data-dir DIR      keep saves and the log in DIR
           --seed N            seed the game's random generator with the integer N
           --auto-waves        start every wave as soon as the level waits for it (a player who never builds)
+          --autoplay          let the built-in player build, start the waves and collect the gold
+          --input-script FILE play the actions of a script file through the input layer
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;
@@ -74,6 +80,7 @@ public sealed record CommandLineOptions
                     "--report" => options with { Report = true },
                     "--demo" => options with { Demo = true },
                     "--auto-waves" => options with { AutoWaves = true },
+                    "--autoplay" => options with { AutoPlay = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
@@ -98,9 +105,11 @@ public sealed record CommandLineOptions
     }
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
-        or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed";
+        or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
+        or "--autoplay" or "--input-script";
 
-    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves";
+    private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
+        or "--autoplay";
 
     private static bool Apply(ref CommandLineOptions options, string name, string value, out string error)
     {
@@ -113,8 +122,8 @@ public sealed record CommandLineOptions
                 return true;
             case "--seconds":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)
-                    || !double.IsFinite(s) || s < 0)
-                    return Fail(out error, $"--seconds needs a number of seconds of at least 0, not '{value}'.");
+                    || !double.IsFinite(s) || s < 0 || s > MaxSeconds)
+                    return Fail(out error, $"--seconds needs a number of seconds from 0 to {MaxSeconds} (a day of game time), not '{value}'.");
                 options = options with { Seconds = s };
                 return true;
             case "--seed":
@@ -127,6 +136,10 @@ public sealed record CommandLineOptions
                     return Fail(out error, $"--screenshot needs a path ending in .png, not '{value}'.");
                 options = options with { ScreenshotPath = Path.GetFullPath(value) };
                 return true;
+            case "--input-script":
+                if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--input-script needs a file.");
+                options = options with { InputScript = Path.GetFullPath(value) };
+                return true;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder.");
                 options = options with { DataDir = Path.GetFullPath(value) };
@@ -134,6 +147,9 @@ public sealed record CommandLineOptions
         }
         return Fail(out error, $"Unknown option '{name}'.");
     }
+
+    /// <summary>A day of game time: longer unattended runs are a mistake, not a test.</summary>
+    public const int MaxSeconds = 86400;
 
     private static bool Fail(out string error, string message)
     {

@@ -6,6 +6,8 @@ namespace Mazeward.Desktop;
 public static class Program
 {
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3;
+    /// <summary>The input script is unreadable, has a mistake, or a line of it could not be carried out.</summary>
+    public const int ExitScript = 4;
 
     public static int Main(string[] args)
     {
@@ -19,6 +21,17 @@ public static class Program
         {
             Console.WriteLine(CommandLineOptions.Usage);
             return ExitOk;
+        }
+        if (!UnattendedPlay.TryCreate(options, out var play, out var scriptError))
+        {
+            Console.Error.WriteLine($"Mazeward: input script {scriptError}");
+            return ExitScript;
+        }
+        if (options.DataDir != null && !DataDirCheck.TryPrepare(options.DataDir, out var dataDirError))
+        {
+            Console.Error.WriteLine($"Mazeward: {dataDirError}");
+            Console.Error.WriteLine(CommandLineOptions.Usage);
+            return ExitUsage;
         }
         if (!options.Headless && !DisplayCheck.HasDisplay(Environment.GetEnvironmentVariable))
         {
@@ -40,6 +53,12 @@ public static class Program
         }
 
         var contentRoot = options.Demo ? null : ContentFolder.Find();
+        if (!options.Demo && contentRoot == null)
+        {
+            // Only --demo shows the demo scene: a game whose content went missing must say so.
+            Console.Error.WriteLine($"Mazeward could not start: {ContentFolder.NotFoundMessage()}");
+            return ExitFailed;
+        }
         var settings = new GameHostSettings
         {
             Seed = options.Seed,
@@ -59,8 +78,8 @@ public static class Program
         try
         {
             host = new GameHost(settings, CreateContent(contentRoot));
-            if (options.AutoWaves) host.World.AddSystem(new Game.Level.AutoWavePresser());
             if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath);
+            play.AttachTo(host, shell != null ? shell.RequestScreenshot : null);
             try
             {
                 host.Start();
@@ -81,6 +100,11 @@ public static class Program
             }
 
             if (options.Report) Console.WriteLine(host.BuildReport().ToJson());
+            if (play.ScriptFailure is { } failed)
+            {
+                Console.Error.WriteLine($"Mazeward: input script {failed}");
+                return ExitScript;
+            }
             return ExitOk;
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or IOException or UnauthorizedAccessException or ContentException)
@@ -97,7 +121,7 @@ public static class Program
         }
     }
 
-    /// <summary>The game's content, or the built-in renderer demo when asked for or when no content folder is found.</summary>
+    /// <summary>The game's content, or the built-in renderer demo (with --demo, which passes no folder).</summary>
     internal static IGameContent CreateContent(string? contentRoot)
         => contentRoot != null ? new LibraryContent(contentRoot) : new DemoContent();
 }

@@ -3,7 +3,7 @@ using Mazeward.Engine;
 
 namespace Mazeward.Desktop;
 
-/// <summary>Copies the window's mouse and keyboard into the world's input state once a frame.</summary>
+/// <summary>Reads the window's mouse and keyboard once a frame.</summary>
 internal static class RaylibInput
 {
     private static readonly (Key Key, KeyboardKey Raylib)[] Keys = BuildKeys();
@@ -25,19 +25,19 @@ internal static class RaylibInput
         return list.ToArray();
     }
 
-    public static void Feed(InputState input)
+    /// <summary>The devices' state now; the host passes it through any scripted players into the world.</summary>
+    public static void Read(InputFrame frame)
     {
-        input.BeginFrame();
-        input.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        input.SetPointer(Raylib.GetMousePosition());
-        input.SetButton(0, Raylib.IsMouseButtonDown(MouseButton.Left));
-        input.SetButton(1, Raylib.IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
-        input.SetScroll(Raylib.GetMouseWheelMove());
-        foreach (var (key, rl) in Keys) input.SetKey(key, Raylib.IsKeyDown(rl));
+        frame.ScreenWidth = Raylib.GetScreenWidth();
+        frame.ScreenHeight = Raylib.GetScreenHeight();
+        frame.Pointer = Raylib.GetMousePosition();
+        frame.Buttons[0] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        frame.Buttons[1] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        frame.Buttons[2] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        frame.Scroll = Raylib.GetMouseWheelMove();
+        foreach (var (key, rl) in Keys) frame.Keys[(int)key] = Raylib.IsKeyDown(rl);
         // The numeric keypad's plus also zooms.
-        if (Raylib.IsKeyDown(KeyboardKey.KpAdd)) input.SetKey(Key.Plus, true);
-        if (Raylib.IsKeyDown(KeyboardKey.KpSubtract)) input.SetKey(Key.Minus, true);
-        input.EndFeed();
+        if (Raylib.IsKeyDown(KeyboardKey.KpAdd)) frame.Keys[(int)Key.Plus] = true;
+        if (Raylib.IsKeyDown(KeyboardKey.KpSubtract)) frame.Keys[(int)Key.Minus] = true;
     }
 }

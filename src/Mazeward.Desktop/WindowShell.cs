@@ -17,6 +17,8 @@ internal sealed class WindowShell : IDisposable
     private readonly SceneRenderer scene;
     private readonly InterfaceRenderer ui;
     private readonly Audio.RaylibAudioBackend? audio;
+    private readonly InputFrame devices = new();
+    private string? requestedScreenshot;
 
     /// <summary>Needs an open window. Gives the world the real font's text measurer from here on.</summary>
     public WindowShell(GameHost host, string? contentRoot, string? screenshotPath)
@@ -81,10 +83,24 @@ internal sealed class WindowShell : IDisposable
         bool first = true;
         while (!Raylib.WindowShouldClose())
         {
-            RaylibInput.Feed(host.World.Input);
+            RaylibInput.Read(devices);
+            try
+            {
+                host.World.Input.Feed(devices, host.World.Time.UnscaledTimeSinceStart);
+            }
+            catch (Exception e)
+            {
+                host.World.Log.Error($"Feeding the input failed: {e}");
+            }
             host.Frame(first ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime());
             first = false;
             bool last = host.Finished;
+            if (requestedScreenshot != null)
+            {
+                DrawFrame(requestedScreenshot);
+                requestedScreenshot = null;
+                if (!last) continue;
+            }
             DrawFrame(last ? screenshotPath : null);
             if (last) return;
         }
@@ -109,6 +125,9 @@ internal sealed class WindowShell : IDisposable
     }
 
     public static void Close() => Raylib.CloseWindow();
+
+    /// <summary>Saves the next drawn frame as a PNG (an input script's screenshot line).</summary>
+    public void RequestScreenshot(string path) => requestedScreenshot = Path.GetFullPath(path);
 
     private static void DrawInterface(InterfaceRenderer ui, World world)
     {

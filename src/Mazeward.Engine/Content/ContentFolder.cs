@@ -35,6 +35,10 @@ public static class ContentFolder
 
     /// <summary>Like <see cref="Find"/>, but a missing folder is an error.</summary>
     public static string Locate(string? startDirectory = null)
-        => Find(startDirectory) ?? throw new DirectoryNotFoundException(
-            $"No '{FolderName}/{SceneListFile}' next to the program or above '{startDirectory ?? Directory.GetCurrentDirectory()}'.");
+        => Find(startDirectory) ?? throw new DirectoryNotFoundException(NotFoundMessage(startDirectory));
+
+    /// <summary>Why <see cref="Find"/> found nothing, naming the files it looked for.</summary>
+    public static string NotFoundMessage(string? startDirectory = null)
+        => $"no content folder: '{Path.Combine(AppContext.BaseDirectory, FolderName, SceneListFile)}' is missing, and there is no "
+           + $"'{FolderName}/{SceneListFile}' in '{startDirectory ?? Directory.GetCurrentDirectory()}' or any folder above it.";
 }

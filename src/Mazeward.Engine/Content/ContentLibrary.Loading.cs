@@ -29,10 +29,18 @@ public sealed partial class ContentLibrary
             reader.ReadFields(p.Asset, p.Node, p.Site, null, static (key, _) => key is "type" or "name");
         }
         foreach (var p in pendingAssets) FinishAsset(p);
+        var placements = new PlacementCheck(TemplateFileOf);
+        foreach (var (name, template) in templates) placements.Check(template, templateFiles[name]);
         ReadScenes();
         // Building each scene once checks it now rather than when the player first opens it.
-        foreach (var s in scenes.Values) BuildScene(s);
+        foreach (var s in scenes.Values)
+        {
+            foreach (var root in BuildScene(s)) placements.Check(root, s.File);
+        }
     }
+
+    private string? TemplateFileOf(GameObject root)
+        => templates.TryGetValue(root.Name, out var t) && t == root ? templateFiles[root.Name] : null;
 
     private string Relative(string fullPath) => Path.GetRelativePath(Root, fullPath).Replace('\\', '/');
 

@@ -10,6 +10,10 @@ namespace Mazeward.Engine;
 /// </summary>
 internal sealed class ObjectBuilder
 {
+    /// <summary>How deep children may nest. The scene graph, copies and drawing walk it recursively, and
+    /// no level needs more than a handful of levels.</summary>
+    public const int MaxObjectDepth = 32;
+
     private static readonly HashSet<string> ObjectKeys =
         ["name", "tag", "layer", "active", "position", "rotation", "scale", "rect", "components", "children"];
 
@@ -31,7 +35,7 @@ internal sealed class ObjectBuilder
     /// <summary>First pass: one root object with its children and components, fields not yet set.</summary>
     public GameObject AddRoot(YamlNode node)
     {
-        var go = Build(node, null);
+        var go = Build(node, null, 1);
         Scope.AddRoot(go);
         return go;
     }
@@ -57,7 +61,7 @@ internal sealed class ObjectBuilder
         return false;
     }
 
-    private GameObject Build(YamlNode node, GameObject? parent)
+    private GameObject Build(YamlNode node, GameObject? parent, int depth)
     {
         var parentPath = parent?.Path;
         var site = new Site(file, parentPath == null ? null : Site.ObjectWhere(parentPath + "/?"));
@@ -108,7 +112,9 @@ internal sealed class ObjectBuilder
                 case "children":
                     if (YamlNodes.IsNull(value)) break;
                     if (value is not YamlSequenceNode kids) throw at.Error(value, $"expected a list of objects, got {YamlNodes.Describe(value)}");
-                    foreach (var kid in kids.Children) Build(kid, go);
+                    if (depth >= MaxObjectDepth && kids.Children.Count > 0)
+                        throw at.Error(value, $"objects are nested more than {MaxObjectDepth} levels deep (children of children)");
+                    foreach (var kid in kids.Children) Build(kid, go, depth + 1);
                     break;
                 default:
                     throw at.Error(keyNode, $"unknown object key '{key}' (keys: {string.Join(", ", ObjectKeys)})");

@@ -30,9 +30,24 @@ internal sealed class ValueReader
             var field = SerializedFields.Find(type, key);
             var at = site.Member(key);
             if (field == null) throw at.Error(keyNode, $"{type.Name} has no field '{key}'{KnownFields(type)}");
-            field.SetValue(target, Read(valueNode, field.FieldType, at, scope));
+            var value = Read(valueNode, field.FieldType, at, scope);
+            if (IsNegative(value) && field.IsDefined(typeof(NotNegativeAttribute), false))
+                throw at.Error(valueNode, $"must not be negative, got {Convert.ToString(value, CultureInfo.InvariantCulture)}");
+            field.SetValue(target, value);
         }
     }
+
+    private static bool IsNegative(object? value) => value switch
+    {
+        int i => i < 0,
+        long l => l < 0,
+        short s => s < 0,
+        sbyte b => b < 0,
+        float f => f < 0,
+        double d => d < 0,
+        decimal m => m < 0,
+        _ => false,
+    };
 
     private static string KnownFields(Type type)
     {

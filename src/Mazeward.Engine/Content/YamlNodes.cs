@@ -28,7 +28,7 @@ internal static partial class YamlNodes
         var parser = new Parser(new StringReader(text));
         try
         {
-            stream.Load(parser);
+            stream.Load(new BoundedYamlParser(parser, relative));
         }
         catch (YamlException e)
         {

@@ -12,7 +12,7 @@ public sealed class WorldOptions
 /// <summary>
 /// A running game: the objects of the active scene and the persistent ones, the clocks and the
 /// services, and the frame loop that calls components in a fixed order:
-/// pending Starts, physics steps (FixedUpdate, then the physics step), systems, Update, scheduled calls,
+/// a resized screen, pending Starts, physics steps (FixedUpdate, then the physics step), systems, Update, scheduled calls,
 /// routines, LateUpdate, systems, then destruction and scene loads at the end of the frame.
 /// </summary>
 public sealed partial class World : IDisposable
@@ -66,6 +66,26 @@ public sealed partial class World : IDisposable
 
     public void RequestQuit() => QuitRequested = true;
 
+    /// <summary>True once <see cref="NotifyApplicationQuit"/> ran.</summary>
+    public bool Quitting { get; private set; }
+
+    /// <summary>
+    /// Tells every component of the live, active objects that the application is closing (once; the host
+    /// calls it when a run ends). A component that fails is logged and the others still hear it.
+    /// </summary>
+    public void NotifyApplicationQuit()
+    {
+        if (Quitting) return;
+        Quitting = true;
+        var listeners = new List<Component>();
+        Walk(go =>
+        {
+            if (!go.ActiveInHierarchy) return;
+            foreach (var c in go.components) if (c.awoken && !c.destroyed) listeners.Add(c);
+        });
+        foreach (var c in listeners) Call(c, static x => x.OnApplicationQuit());
+    }
+
     public void AddSystem(IWorldSystem system) => systems.Add(system);
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
@@ -78,12 +98,21 @@ public sealed partial class World : IDisposable
     /// <summary>Runs one frame that took <paramref name="unscaledDelta"/> seconds of real time.</summary>
     public void Step(float unscaledDelta)
     {
+        // Before the frame's time is counted: drivers see the game time fed so far.
+        Input.DriveUnfed(Time.UnscaledTimeSinceStart);
         Time.BeginFrame(unscaledDelta);
+        CheckScreenSize();
         RunPendingStarts();
 
         Time.fixedAccumulator += Time.frameDelta;
         var step = Time.FixedDeltaTime;
-        if (step > 0)
+        // A frame in which time stands still runs no step, but trigger overlaps still follow what code moved.
+        if (Time.frameDelta <= 0f)
+        {
+            Physics.RefreshContacts();
+            RunPendingStarts();
+        }
+        else if (step > 0)
         {
             while (Time.fixedAccumulator >= step - 1e-6f)
             {
@@ -515,5 +544,16 @@ public sealed partial class World : IDisposable
     /// <summary>Number of live components that receive a frame call (for tests and the report).</summary>
     public int UpdateCount => updates.Count;
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Raised once when the world is disposed, after its log is closed: owners release what they made for it.</summary>
+    public event Action<World>? Disposed;
+
+    private bool disposed;
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Log.Dispose();
+        Disposed?.Invoke(this);
+    }
 }

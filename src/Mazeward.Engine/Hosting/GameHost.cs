@@ -155,5 +155,15 @@ public sealed class GameHost : IDisposable
         return report;
     }
 
-    public void Dispose() => World.Dispose();
+    /// <summary>Ends the run: the game hears once that the application is quitting. Disposing the host does it too.</summary>
+    public void Quit()
+    {
+        if (Started) World.NotifyApplicationQuit();
+    }
+
+    public void Dispose()
+    {
+        Quit();
+        World.Dispose();
+    }
 }

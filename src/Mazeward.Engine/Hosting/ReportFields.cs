@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Mazeward.Engine;
 
@@ -32,6 +33,8 @@ public sealed class ReportFields : IWorldSystem
     public void Set(string key, long value) => Put(key, value);
     public void Set(string key, double value) => Put(key, double.IsFinite(value) ? value : null);
     public void Set(string key, bool value) => Put(key, value);
+    /// <summary>A list or an object, written as it stands.</summary>
+    public void Set(string key, JsonNode? value) => Put(key, value);
 
     public object? Get(string key)
     {
@@ -72,6 +75,10 @@ public sealed class ReportFields : IWorldSystem
                     case long l: w.WriteNumber(key, l); break;
                     case double d: w.WriteNumber(key, Math.Round(d, 4)); break;
                     case bool b: w.WriteBoolean(key, b); break;
+                    case JsonNode n:
+                        w.WritePropertyName(key);
+                        n.WriteTo(w);
+                        break;
                     default: w.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture)); break;
                 }
             }

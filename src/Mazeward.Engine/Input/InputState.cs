@@ -49,6 +49,38 @@ public sealed class InputState
     private readonly bool[] keyUp = new bool[KeyCount];
     private readonly Touch[] touches = new Touch[10];
     private Vector2 lastPointer;
+    private readonly InputFrame idleDevices = new();
+    private bool fedThisFrame;
+
+    /// <summary>
+    /// Players of scripted or built-in input (scripts, the built-in player), in the order they act each frame.
+    /// They change what the devices did before it is fed, so the game sees them as a person's mouse and keys.
+    /// </summary>
+    public List<IInputDriver> Drivers { get; } = new();
+
+    /// <summary>Feeds the devices' state of the coming frame, passed through the <see cref="Drivers"/> first.</summary>
+    public void Feed(InputFrame devices, double gameSeconds)
+    {
+        for (int i = 0; i < Drivers.Count; i++) Drivers[i].Drive(devices, gameSeconds);
+        devices.WriteTo(this);
+    }
+
+    /// <summary>
+    /// Called by the world at the start of a frame: when no back end fed this frame (headless runs) but drivers
+    /// exist, they alone say what is pressed; the pointer stays where they left it.
+    /// </summary>
+    internal void DriveUnfed(double gameSeconds)
+    {
+        if (!fedThisFrame && Drivers.Count > 0)
+        {
+            idleDevices.ReleaseAll();
+            idleDevices.Pointer = PointerPosition;
+            idleDevices.ScreenWidth = ScreenWidth;
+            idleDevices.ScreenHeight = ScreenHeight;
+            Feed(idleDevices, gameSeconds);
+        }
+        fedThisFrame = false;
+    }
 
     public Vector2 PointerPosition { get; private set; }
     public Vector2 PointerDelta { get; private set; }
@@ -71,6 +103,7 @@ public sealed class InputState
     /// <summary>Clears the this-frame edges; held states carry over.</summary>
     public void BeginFrame()
     {
+        fedThisFrame = true;
         Array.Clear(down);
         Array.Clear(up);
         Array.Clear(keyDown);

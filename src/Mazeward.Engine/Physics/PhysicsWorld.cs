@@ -6,7 +6,8 @@ namespace Mazeward.Engine;
 /// Trigger overlaps, moving bodies, ray casts and sphere tests over the colliders of a world.
 /// Queries see collider poses as of the last physics step, or of the first query since then in the frame's
 /// update calls, plus colliders enabled since; code that moves colliders and queries them again within the
-/// same frame calls <see cref="SyncTransforms"/> in between.
+/// same frame calls <see cref="SyncTransforms"/> in between. While time stands still (time scale 0) no step
+/// runs, and the trigger overlaps are brought up to date once a frame instead, where the steps would run.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -113,12 +114,33 @@ public sealed class PhysicsWorld
     /// <summary>One physics step: moves bodies and reports trigger overlaps that began or ended.</summary>
     internal void Step(float dt)
     {
-        if (bodiesChanged)
-        {
-            bodiesChanged = false;
-            for (int i = 0; i < colliderCount; i++) colliders[i].body = colliders[i].GameObject.GetComponentInParent<Rigidbody>();
-        }
+        FindBodies();
         MoveBodies(dt);
+        FindContacts();
+    }
+
+    /// <summary>
+    /// Reports trigger overlaps that began or ended without moving anything: for frames in which time stands
+    /// still, so that colliders moved, made or taken away by code while the game is paused are seen as they are.
+    /// </summary>
+    internal void RefreshContacts()
+    {
+        FindBodies();
+        // Nothing moved by itself this frame: no body sweeps back along its last step.
+        for (int i = 0; i < bodyCount; i++) bodies[i].stepMotion = Vector3.Zero;
+        FindContacts();
+        syncedFrame = -1; // as after a step, the frame's first query syncs again (Starts may move objects)
+    }
+
+    private void FindBodies()
+    {
+        if (!bodiesChanged) return;
+        bodiesChanged = false;
+        for (int i = 0; i < colliderCount; i++) colliders[i].body = colliders[i].GameObject.GetComponentInParent<Rigidbody>();
+    }
+
+    private void FindContacts()
+    {
         SyncTransforms();
 
         for (int i = 0; i < colliderCount; i++)

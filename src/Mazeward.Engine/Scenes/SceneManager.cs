@@ -18,6 +18,8 @@ public sealed class SceneLoadOperation : IAwaitable
 
     public float Progress { get; internal set; }
     public bool IsDone { get; internal set; }
+    /// <summary>The scene could not be built: the operation is done, and the scene that was active stays.</summary>
+    public bool Failed { get; internal set; }
 
     /// <summary>While false, a finished load waits (at progress 0.9) before replacing the scene.</summary>
     public bool AllowSceneActivation { get; set; } = true;
@@ -41,6 +43,9 @@ public sealed class SceneManager
 
     /// <summary>Raised after a scene's objects have been created and woken.</summary>
     public event Action<string>? SceneLoaded;
+
+    /// <summary>Where background loads run (the thread pool unless a test drives them itself).</summary>
+    public IBackgroundWork BackgroundWork { get; set; } = ThreadPoolWork.Instance;
 
     public void SetSource(ISceneSource sceneSource) => source = sceneSource;
 
@@ -66,7 +71,7 @@ public sealed class SceneManager
         CheckKnown(name);
         var src = source!;
         var op = new SceneLoadOperation { sceneName = name };
-        op.task = Task.Run(() => src.LoadScene(name));
+        op.task = BackgroundWork.Run(() => src.LoadScene(name));
         pendingAsync = op;
         return op;
     }
@@ -109,11 +114,20 @@ public sealed class SceneManager
             op.Progress = MathF.Min(0.85f, op.Progress + 0.05f);
             return;
         }
+        if (op.task.IsFaulted || op.task.IsCanceled)
+        {
+            // Reported once; the current scene stays, and whoever waits on the load is released.
+            pendingAsync = null;
+            var reason = op.task.Exception?.GetBaseException().Message ?? "the load was cancelled";
+            world.Log.Error($"Scene '{op.sceneName}' could not be loaded: {reason}");
+            op.Failed = true;
+            op.IsDone = true;
+            return;
+        }
         op.Progress = 0.9f;
         if (!op.AllowSceneActivation) return;
         pendingAsync = null;
-        var roots = op.task.GetAwaiter().GetResult();
-        Activate(op.sceneName, roots);
+        Activate(op.sceneName, op.task.Result);
         op.Progress = 1f;
         op.IsDone = true;
     }

@@ -1,13 +1,76 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Engine;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
 
 namespace Mazeward.Game.Audio;
 
-/// <summary>Rewarded adverts on the persistent hub; <see cref="adsEnabled"/> is kept in the profile.</summary>
+/// <summary>
+/// Adverts on the persistent hub, the only caller of the advertising service; <see cref="adsEnabled"/> is
+/// kept in the profile. With adverts off, the end screen's bonus is granted without one.
+/// </summary>
 public sealed class AdManager : Component
 {
+    public const string VideoPlacement = "video";
+    public const string RewardedPlacement = "rewardedVideo";
+
     /// <summary>The game's identifier at the advertising service (a deployment setting).</summary>
     public string gameId = "";
     public bool testMode = true;
     public bool adsEnabled = true;
+
+    /// <summary>The advertising service; a stand-in that finishes every advert at once until a real one exists.</summary>
+    [NonSerialized] public IAdvertService service = new InstantAdverts();
+
+    // Made once, so pressing an advert control builds no new callbacks.
+    private Action<AdvertResult>? onPlainResult, onRewardResult;
+    private static readonly Action<AdvertResult> IgnoreResult = static _ => { };
+
+    protected override void Start() => service.Initialize(gameId, testMode);
+
+    /// <summary>Whether the end screen's rewarded advert can be asked for now.</summary>
+    public bool RewardAvailable => !adsEnabled || service.IsReady(RewardedPlacement);
+
+    /// <summary>A plain advert; its result is only logged.</summary>
+    public void playAd()
+    {
+        if (!adsEnabled || !service.IsReady(VideoPlacement)) return;
+        service.Show(VideoPlacement, onPlainResult ??= LogPlainResult);
+    }
+
+    /// <summary>The end screen's rewarded advert: the bonus comes only with a finished advert, or at once with adverts off.</summary>
+    public void playRewardAd()
+    {
+        if (!adsEnabled)
+        {
+            GrantReward();
+            return;
+        }
+        if (!service.IsReady(RewardedPlacement)) return;
+        service.Show(RewardedPlacement, onRewardResult ??= RewardIfFinished);
+    }
+
+    /// <summary>The timed reward's advert; its result does not matter.</summary>
+    public void playTimedAd()
+    {
+        if (!adsEnabled || !service.IsReady(RewardedPlacement)) return;
+        service.Show(RewardedPlacement, IgnoreResult);
+    }
+
+    private void RewardIfFinished(AdvertResult result)
+    {
+        if (result == AdvertResult.Finished) GrantReward();
+    }
+
+    private void GrantReward() => Hubs.OnLevelHub<ScoreManager>(World)?.adRew();
+
+    private void LogPlainResult(AdvertResult result)
+    {
+        Log.Info(result switch
+        {
+            AdvertResult.Failed => "Ad Displayed Unsuccessfuly, (Maybe internet connection is down?)",
+            AdvertResult.Skipped => "Ad Skipped",
+            _ => "Ad Displayed Successfuly",
+        });
+    }
 }

@@ -5,7 +5,7 @@ using Mazeward.Engine;
 
 namespace Mazeward.Game.Building;
 
-/// <summary>The level camera: fits the orthographic view to the screen shape and shakes on request.</summary>
+/// <summary>The level camera: fits the orthographic view to the screen shape (again whenever the window is resized) and shakes on request.</summary>
 public sealed class CameraControls : Component
 {
     /// <summary>Screens up to this width-to-height ratio (4:3, 16:10) get the taller view.</summary>
@@ -24,11 +24,23 @@ public sealed class CameraControls : Component
 
     private int runningShakes;
     private Vector3 restPosition;
+    private Action<int, int>? refit;
 
     protected override void Awake()
     {
         mainCamera = GetComponent<Camera>();
         overlayCamera = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Camera>() : null;
+    }
+
+    protected override void OnEnable()
+    {
+        refit ??= FitToScreen;
+        World.ScreenResized += refit;
+    }
+
+    protected override void OnDisable()
+    {
+        if (refit != null) World.ScreenResized -= refit;
     }
 
     protected override void Start() => FitToScreen(Input.ScreenWidth, Input.ScreenHeight);

@@ -99,6 +99,12 @@ public sealed class GameInput : Component
     /// <summary>Closes the application at the end of this frame.</summary>
     public void closeApp() => World.RequestQuit();
 
+    /// <summary>A plain advert, through the advert manager on the persistent hub.</summary>
+    public void PlayNormalAd() => Hubs.OnPersistentHub<AdManager>(World)?.playAd();
+
+    /// <summary>The end screen's advert control: a rewarded advert that raises and collects the gold.</summary>
+    public void PlayRewardedAd() => Hubs.OnPersistentHub<AdManager>(World)?.playRewardAd();
+
     /// <summary>Kept for the end of a level; it has no effect.</summary>
     public void TurnOnBlur(bool flag) { }
 

@@ -37,16 +37,41 @@ public sealed class buildManagerScript : Component
         audio = Hubs.OnPersistentHub<AudioManager>(World);
         gameSetup = GetComponent<GameSetup>();
         if (shop == null) return;
+        ClearBar();
 
         for (int i = 0; i < buildings.Count; i++)
         {
             var values = buildings[i].GetComponent<buildingValues>();
-            if (values != null) shop.shopList.Add(new shopScript.Shop { itemName = values.buildingName, price = values.price });
+            if (values == null) continue;
+            var entry = new shopScript.Shop { itemName = values.buildingName, price = values.price };
+            shop.shopList.Add(entry);
+            builtEntries.Add(entry);
         }
         var token = TokenName();
         if (token == "Green") setGreenToken();
 
         for (int i = 0; i < buildings.Count; i++) AddButton(buildings[i], token);
+    }
+
+    // A level start and a snapshot load may both build the bar: each build replaces what the last one made, so
+    // the bar never shows an item twice and the "Green" token lowers each listed price once.
+    private readonly List<GameObject> builtButtons = new();
+    private readonly List<shopScript.Shop> builtEntries = new();
+
+    private void ClearBar()
+    {
+        if (shop == null) return;
+        foreach (var button in builtButtons)
+        {
+            shop.buttons.Remove(button);
+            if (button.IsDestroyed) continue;
+            var ability = button.GetComponent<buttonInfo>()?.abilityType;
+            if (ability != null && !ability.IsDestroyed) World.DestroyImmediate(ability);
+            World.DestroyImmediate(button);
+        }
+        foreach (var entry in builtEntries) shop.shopList.Remove(entry);
+        builtButtons.Clear();
+        builtEntries.Clear();
     }
 
     private void AddButton(GameObject template, string? token)
@@ -64,6 +89,7 @@ public sealed class buildManagerScript : Component
         info.template = template;
         info.manager = this;
         shop.buttons.Add(button);
+        builtButtons.Add(button);
         button.Transform.LocalScale = System.Numerics.Vector3.One;
         info.isPlacable = script?.isPlacebale ?? true;
 

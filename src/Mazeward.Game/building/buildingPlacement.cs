@@ -48,6 +48,7 @@ public sealed partial class buildingPlacement : Component
     [NonSerialized] public selectManager? selector;
     [NonSerialized] public AudioManager? audio;
     [NonSerialized] public MapGenerator? mapGenerator;
+    private UIEventSystem? interfaceEvents;
 
     protected override void Start()
     {
@@ -119,6 +120,14 @@ public sealed partial class buildingPlacement : Component
 
     private void Release()
     {
+        if (PointerOverInterface())
+        {
+            // Let go over the bar or a panel (a click on a build button, or a change of mind):
+            // the building is put back, with nothing charged and no error shown.
+            hideBuildOverlay();
+            cancelPlacement();
+            return;
+        }
         if (isReleaseAllowed())
         {
             StartCoroutine(check());
@@ -127,6 +136,12 @@ public sealed partial class buildingPlacement : Component
         hideBuildOverlay();
         BuildErrorAtBuilding();
         cancelPlacement();
+    }
+
+    private bool PointerOverInterface()
+    {
+        interfaceEvents ??= World.GetSystem<UIEventSystem>();
+        return interfaceEvents != null && interfaceEvents.IsPointerOverUI();
     }
 
     /// <summary>Puts the building on the snapped cell: 1 unit up for a tower, on the ground otherwise.</summary>
@@ -170,6 +185,6 @@ public sealed partial class buildingPlacement : Component
     private void BuildErrorAtBuilding()
     {
         tips ??= GetComponent<TipsManager>();
-        if (currentBuilding != null) tips?.BuildError(currentBuilding.Transform.Position);
+        if (currentBuilding != null) tips?.BuildError(OnTopAt(currentBuilding.Transform.Position));
     }
 }

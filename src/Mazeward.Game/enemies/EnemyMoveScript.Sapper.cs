@@ -22,7 +22,7 @@ public sealed partial class EnemyMoveScript
         if (target != null && target.GameObject.IsDestroyed) target = null;
         if (target != null)
         {
-            waypointDistance = Vector3.Distance(here, new Vector3(destination.X, 0f, destination.Z));
+            waypointDistance = Vector2.Distance(new Vector2(here.X, here.Z), new Vector2(destination.X, destination.Z));
             if (waypointDistance < 1f && !sapperStarted && enemy != null && GameObject.ActiveInHierarchy)
             {
                 // One leap at a time; it removes the enemy when it lands.
@@ -31,6 +31,13 @@ public sealed partial class EnemyMoveScript
             }
             var values = target.GameObject.GetComponent<buildingValues>();
             if (values != null && values.isDisabledByEnemy) target = null;
+            else if (!sapperStarted && PathBroken && path != null && path.Corners.Count > 0)
+            {
+                // Something was built on the chosen cell since: choose again, and walk the new way at once so
+                // the broken path is not judged again next frame.
+                destination = BestTileNextTo(target.Position);
+                Repath();
+            }
         }
         if (target == null)
         {
@@ -68,14 +75,17 @@ public sealed partial class EnemyMoveScript
         return best;
     }
 
-    /// <summary>The free tile next to a building with the shortest complete path; the building's own position when none.</summary>
+    /// <summary>
+    /// The free tile next to a building with the shortest complete path; when there is none, the reachable
+    /// point nearest to the building (the building's own position only when no path can be made at all).
+    /// </summary>
     private Vector3 BestTileNextTo(Vector3 building)
     {
         var best = building;
         float bestLength = float.PositiveInfinity;
         var tiles = placement?.emptyTiles;
-        if (tiles == null || agent == null) return best;
-        for (int i = 0; i < NeighbourOffsets.Length; i++)
+        if (agent == null) return best;
+        for (int i = 0; tiles != null && i < NeighbourOffsets.Length; i++)
         {
             var o = NeighbourOffsets[i];
             var candidate = new Vector3(building.X + o.X * TileSize, 0f, building.Z + o.Y * TileSize);
@@ -89,7 +99,12 @@ public sealed partial class EnemyMoveScript
                 best = candidate;
             }
         }
-        return best;
+        if (bestLength < float.PositiveInfinity) return best;
+
+        // The building's own cell is inside its footprint: a path towards it ends where the sapper can stand.
+        agent.CalculatePath(new Vector3(building.X, 0f, building.Z), trialPath);
+        var corners = trialPath.Corners;
+        return trialPath.Status != NavPathStatus.PathInvalid && corners.Count > 0 ? corners[^1] : building;
     }
 
     public static float PathLength(NavPath p)

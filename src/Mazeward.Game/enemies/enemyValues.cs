@@ -73,12 +73,19 @@ public sealed partial class enemyValues : Component, IPooledObject
     [NonSerialized] private Transform? buildingsRoot;
     [NonSerialized] private Transform? enemiesRoot;
 
+    // The template's numbers, taken before the first life changes them: every life starts from these.
+    [NonSerialized] private bool templateNumbersTaken;
+    [NonSerialized] private float templateHealth;
+    [NonSerialized] private int templateValue;
+    [NonSerialized] private float templateSpeed;
+
     private static readonly string[] MutagenIconNames = ["None", "Haste", "Health", "Regen"];
 
     /// <summary>The spawn reset, run by the pool each time this enemy is handed out.</summary>
     public void OnObjectSpawn()
     {
         isDead = false;
+        StartFromTemplateNumbers();
         FindReferences();
         isLeaping = false;
         leapProgress = 0f;
@@ -94,6 +101,35 @@ public sealed partial class enemyValues : Component, IPooledObject
         barRotation = cam?.Rotation ?? Quaternion.Identity;
         if (healthBar != null) healthBar.fillColour = normalColour;
         particle?.Stop();
+    }
+
+    // A pooled instance is reused: without this, the increases of its earlier lives would add up.
+    private void StartFromTemplateNumbers()
+    {
+        if (!templateNumbersTaken)
+        {
+            templateHealth = baseHealth;
+            templateValue = value;
+            templateSpeed = baseSpeed;
+            templateNumbersTaken = true;
+        }
+        baseHealth = templateHealth;
+        value = templateValue;
+        baseSpeed = templateSpeed;
+    }
+
+    /// <summary>
+    /// The wave generator's increases for this life, added once on top of the template's numbers: health to
+    /// the base and the present maximum (the enemy stays at full health), money to the value, which stays at least 1.
+    /// </summary>
+    public void AddWaveIncrease(float health, int money)
+    {
+        baseHealth += health;
+        maxHealth += health;
+        currentHealth = maxHealth;
+        value += money;
+        if (value <= 1) value = 1;
+        healthBar?.SetRange(0f, maxHealth, currentHealth);
     }
 
     private void FindReferences()
@@ -143,8 +179,7 @@ public sealed partial class enemyValues : Component, IPooledObject
                 break;
             case EnemyKind.Regenerator:
                 regenRate = Math.Min(0.1f * w + 0.01f * b + 0.01f * o, 5f);
-                // Written into the base, so it takes effect from this instance's next spawn and compounds.
-                baseHealth = baseHealth + 0.2f * b + 0.2f * w + 0.02f * o;
+                maxHealth = baseHealth + 0.2f * b + 0.2f * w + 0.02f * o;
                 break;
             case EnemyKind.Carrier:
                 maxHealth = baseHealth + 0.5f * b + 0.5f * w + 0.05f * o;
@@ -207,11 +242,11 @@ public sealed partial class enemyValues : Component, IPooledObject
         speedMod.Add(new SlowValues { speedMod = maxSpeed * percent / 100f, slowedDownBy = source });
     }
 
+    /// <summary>Removes every modifier <paramref name="source"/> applied.</summary>
     public void RemoveSpeedValue(GameObject? source)
     {
-        // Scans forward while removing, so two adjacent entries of one source can leave the second behind;
-        // callers keep at most one entry per source.
-        for (int i = 0; i < speedMod.Count; i++)
+        // Backwards, so a removal never skips the entry that moves into its place.
+        for (int i = speedMod.Count - 1; i >= 0; i--)
         {
             if (speedMod[i].slowedDownBy == source) speedMod.RemoveAt(i);
         }

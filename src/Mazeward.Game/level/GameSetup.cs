@@ -173,7 +173,8 @@ public sealed class GameSetup : Component
         }
     }
 
-    private void StartMusic()
+    /// <summary>The level's music from the start: calm track audible, the others muted (also when an endless run begins).</summary>
+    internal void StartMusic()
     {
         if (audio == null) return;
         audio.PlayAtmosphere("Nature_01");

@@ -46,8 +46,12 @@ public sealed class ScoreManager : Component
     [NonSerialized] public AudioManager? audio;
     [NonSerialized] public waveGenerator? generator;
 
-    /// <summary>Set once the gold of the current result has gone into the credits.</summary>
+    /// <summary>The player collected the current result (with or without the advert bonus).</summary>
     [NonSerialized] public bool goldCollected;
+    /// <summary>How much of the current result's gold is already in the credits.</summary>
+    [NonSerialized] public int collectedGold;
+    /// <summary>The advert bonus was granted for the current result; one result earns it once.</summary>
+    [NonSerialized] public bool advertBonusGranted;
 
     private float fpsTimer;
     private int shownFrameRate = int.MinValue, shownKills = int.MinValue, shownMoney = int.MinValue;
@@ -95,6 +99,8 @@ public sealed class ScoreManager : Component
         totalStars = (int)(LivesShare * 5.0f);
         if (totalStars <= 1) totalStars = 1;
         goldCollected = false;
+        collectedGold = 0;
+        advertBonusGranted = false;
         calculateGold();
         StartEndScreen();
     }
@@ -137,24 +143,36 @@ public sealed class ScoreManager : Component
         return -1;
     }
 
-    /// <summary>The rewarded advert's bonus: a fifth more gold, and 5 more when that stays below 10.</summary>
+    /// <summary>
+    /// The rewarded advert's bonus: a fifth more gold, and 5 more when that stays below 10, collected with
+    /// it. Granted once per result, so pressing the advert control again cannot raise the gold further.
+    /// </summary>
     public void adRew()
     {
+        if (advertBonusGranted) return;
+        advertBonusGranted = true;
         int old = gold;
         int raised = (int)(gold * 1.2f);
         if (raised < 10) raised += 5;
         gold = raised;
-        StartCoroutine(GoldCountUp(old, raised));
+        if (GameObject.ActiveInHierarchy) StartCoroutine(GoldCountUp(old, raised));
+        setRev();
     }
 
-    /// <summary>Collects the gold into the profile's credits; a second press for the same result adds nothing.</summary>
+    /// <summary>
+    /// Collects the gold into the profile's credits. Only what is not in the credits yet is added, so a
+    /// second press adds nothing and an advert bonus after a collect adds just the bonus.
+    /// </summary>
     public void setRev()
     {
-        if (goldCollected) return;
         if (saveManager == null || store == null) FindReferences();
-        if (saveManager == null) return;
+        // Without the store the credit total is unknown; saving would replace the player's credits.
+        if (saveManager == null || store == null) return;
         goldCollected = true;
-        saveManager.SaveData(gold + (store?.TotalCredits ?? 0));
+        int owed = gold - collectedGold;
+        if (owed <= 0) return;
+        collectedGold = gold;
+        saveManager.SaveData((int)Math.Min((long)store.TotalCredits + owed, int.MaxValue));
     }
 
     private void StartEndScreen()

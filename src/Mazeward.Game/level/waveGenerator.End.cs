@@ -19,19 +19,23 @@ public sealed partial class waveGenerator
         mainCanvasAnimator?.SetTrigger("endGame");
         if (selector != null) selector.switchSelector = false;
         gameInput?.TurnOnBlur(true);
+        // Also at the end of an endless run, after the level's one-time work was done at its victory.
+        gameEnded = true;
 
         if (endPending)
         {
             // Once: a snapshot that cannot be deleted must not be tried (and logged) again every frame.
             saveManager?.delete();
             endProcessingRuns++;
-            gameEnded = true;
             score?.calculateStars();
             var background = setup?.colourBackground;
             if (background != null && setup != null) background.color = setup.VictoryColour;
             audio?.StopAllMusic();
             audio?.PlayMusic(levelWon ? "Victory_01" : "Defeat_01");
             levelManager?.UpdateLevel(score?.totalStars ?? 1, levelWon);
+            // Stars, completion and the unlock are kept at once, so closing the window on the end screen
+            // loses nothing; the gold joins the credits only when the player collects it.
+            if (saveManager != null && store != null) saveManager.SaveData(store.TotalCredits);
             if (background != null && setup != null) background.color = levelWon ? setup.VictoryColour : setup.defeatColour;
             endPending = false;
         }
@@ -40,6 +44,8 @@ public sealed partial class waveGenerator
         if (!levelWon)
         {
             if (status != null) status.text = "Defeat";
+            // Shown since the victory before an endless run: with no lives left there is nothing to continue.
+            canvas?.Transform.Find("Continue Button")?.GameObject.SetActive(false);
         }
         else
         {

@@ -20,5 +20,6 @@ public sealed partial class waveGenerator : IReportFieldSource
         report.Set("betweenWaves", state.BreakBetweenWaves);
         report.Set("ended", state.Ended);
         report.Set("outcome", state.How);
+        LevelResultReport.AddTo(World, report);
     }
 }

@@ -29,12 +29,13 @@ public sealed partial class waveGenerator : Component
     [Serializable]
     public class Enemies
     {
-        public int delay;
+        // A negative count never reaches zero, so the wave would never end; negative times mean nothing.
+        [NotNegative] public int delay;
         public GameObject? Enemy;
         public List<GameObject> randomEnemy = new();
-        public int ammount;
-        public int maxAmmount;
-        public float rate;
+        [NotNegative] public int ammount;
+        [NotNegative] public int maxAmmount;
+        [NotNegative] public float rate;
         public bool randomEnim;
         public bool randomAmmount;
     }
@@ -371,27 +372,54 @@ public sealed partial class waveGenerator : Component
             agent.Enabled = false;
             agent.Enabled = true;
         }
-        if (values != null)
+        // Applied to this life, on top of the template's numbers.
+        values?.AddWaveIncrease(currentHealthIncrease, currentValue);
+    }
+
+    /// <summary>
+    /// Continue in endless mode: the wave table starts again while the wave number keeps counting. The level
+    /// goes back into the break it ended in (its reward and save are done), and the play control starts the
+    /// table's first wave, whose clearing opens a break of its own like any other.
+    /// </summary>
+    public void resetLevel()
+    {
+        bool fromEndScreen = gameEnded;
+        // One wave before the table's first: starting the next wave moves both counts onto it.
+        wID = -1;
+        eID = 0;
+        waveListToSpawn = waves.Count + 1;
+        currentEnemiesToSpawn = 0;
+        enemyListToSpawn = 0f;
+        isEndless = true;
+        gameEnded = false;
+        togStart = false;
+        breakStatus = true;
+        breakHandled = true;
+        rewardPaid = true;
+        if (gameInput != null) gameInput.start = true;
+        canvas?.SetActive(false);
+        gameCanvas?.SetActive(true);
+        if (!fromEndScreen) return;
+        // The end of the level stopped its music for the victory tune.
+        setup?.StartMusic();
+        if (mainCanvasAnimator != null)
         {
-            values.baseHealth += currentHealthIncrease;
-            values.value += currentValue;
-            if (values.value <= 1) values.value = 1;
+            // The end screen's trigger, set on every frame the level stood ended, must not take it back there.
+            mainCanvasAnimator.ResetTrigger("endGame");
+            mainCanvasAnimator.SetTrigger("gameIN");
         }
     }
 
-    /// <summary>Continue in endless mode: the wave table starts again while the wave number keeps counting.</summary>
-    public void resetLevel()
+    /// <summary>Closing the game during a break saves again, so what the player built since the break's save is kept.</summary>
+    protected override void OnApplicationQuit()
     {
-        wID = 0;
-        eID = 0;
-        waveListToSpawn = waves.Count;
-        currentEnemiesToSpawn = GroupAt(0, 0)?.ammount ?? 0;
-        wavesStarted = false;
-        isEndless = true;
-        enemyListToSpawn = GroupCountOf(0);
-        canvas?.SetActive(false);
-        gameCanvas?.SetActive(true);
+        if (!initiated || !InBreak) return;
+        saveManager?.SaveGame();
     }
+
+    /// <summary>Between waves, after the break's own save: the field is clear and the next wave not yet asked for.</summary>
+    private bool InBreak => wavesStarted && !gameEnded && breakStatus && rewardPaid && !togStart
+        && currentEnemiesToSpawn == 0 && EnemiesAlive() == 0;
 
     private Enemies? GroupAt(int wave, int group)
     {

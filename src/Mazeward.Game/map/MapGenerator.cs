@@ -20,6 +20,11 @@ public sealed partial class MapGenerator : Component
     public GameObject? buildObstacle;
     /// <summary>Obstacles that may be set on route cells.</summary>
     public List<GameObject> groundObstacles = new();
+    /// <summary>
+    /// Placement marker laid on every cell of the field, under the placement's marker root (as a map picture
+    /// lays them for a fixed level); usually inactive, placement shows those of the free cells.
+    /// </summary>
+    public GameObject? marker;
     /// <summary>The entry gate "Start" and the exit gate "End".</summary>
     public GameObject? spawn;
     public GameObject? end;
@@ -40,6 +45,7 @@ public sealed partial class MapGenerator : Component
     /// <summary>Generates the map (<paramref name="newMap"/>) or only refreshes the search state for a fixed level.</summary>
     public void GeneratePaths(bool newMap)
     {
+        PlaceMarkers();
         var obstacles = newMap ? ObstaclesRoot(create: false) : null;
         if (obstacles != null)
         {
@@ -85,6 +91,23 @@ public sealed partial class MapGenerator : Component
         PlaceWallBlocks(root);
         PlaceBuildableObstacles(root);
         placeGroundObstacles();
+    }
+
+    // A new map and a continued one alike need the markers; a level whose picture laid them keeps its own.
+    private void PlaceMarkers()
+    {
+        if (marker == null) return;
+        var root = MapLinks.PlacementMarkers(GameObject);
+        if (root == null || root.Transform.ChildCount > 0) return;
+        var corner = Transform.Position - new Vector3(FieldSize / 2f, 0f, FieldSize / 2f);
+        for (int i = 0; i < GridCells; i++)
+        {
+            for (int j = 0; j < GridCells; j++)
+            {
+                var centre = corner + new Vector3(CellSize * i + CellSize / 2f, 0f, CellSize * j + CellSize / 2f);
+                World.Instantiate(marker, centre, Quaternion.Identity, root.Transform);
+            }
+        }
     }
 
     private void Carve(Vector3 from, Vector3 to)

@@ -18,7 +18,7 @@ public enum MapCell
 /// <summary>
 /// A level layout drawn as text, one character per 2.5-unit floor cell: the first line is the far edge (+z),
 /// the first character of a line the left edge (-x). Read from <see cref="file"/> under the content folder,
-/// or given inline in <see cref="rows"/>.
+/// or given inline in <see cref="rows"/>. Every line of the picture is as long as the first.
 /// </summary>
 public sealed class MapPicture : Asset, IContentLoaded
 {
@@ -26,6 +26,8 @@ public sealed class MapPicture : Asset, IContentLoaded
     public List<string> rows = new();
 
     [NonSerialized] private MapCell[,]? cells;
+    /// <summary>Index in <see cref="rows"/> of the picture's last line (row z = 0).</summary>
+    [NonSerialized] private int lastLine;
 
     public int Width => Parse().GetLength(0);
     public int Height => Parse().GetLength(1);
@@ -45,6 +47,13 @@ public sealed class MapPicture : Asset, IContentLoaded
         _ => throw new FormatException($"'{c}' is not a map picture character (use space . # B T S E)"),
     };
 
+    /// <summary>"line L, column C" of cell (x, z) in the picture's text, for messages.</summary>
+    public string Place(int x, int z)
+    {
+        Parse();
+        return $"line {lastLine - z + 1}, column {x + 1}";
+    }
+
     public void OnContentLoaded(string contentRoot)
     {
         if (!string.IsNullOrEmpty(file))
@@ -56,6 +65,8 @@ public sealed class MapPicture : Asset, IContentLoaded
         try
         {
             Parse();
+            // A level that enemies cannot cross would wait for them forever: refuse it while loading.
+            MapPictureCheck.Playable(this);
         }
         catch (FormatException e)
         {
@@ -71,12 +82,17 @@ public sealed class MapPicture : Asset, IContentLoaded
         while (first <= last && rows[first].Trim().Length == 0) first++;
         while (last >= first && rows[last].Trim().Length == 0) last--;
         int height = last - first + 1;
-        int width = 0;
-        for (int r = first; r <= last; r++) width = Math.Max(width, rows[r].TrimEnd('\r').Length);
+        int width = height > 0 ? rows[first].TrimEnd('\r').Length : 0;
         var parsed = new MapCell[width, Math.Max(height, 0)];
         for (int r = first; r <= last; r++)
         {
             var line = rows[r].TrimEnd('\r');
+            // A short line would silently shift what the designer drew; spaces mark cells outside the field.
+            if (line.Length != width)
+            {
+                throw new FormatException($"line {r + 1} has {line.Length} characters, but the first line of the picture has {width}; "
+                                          + "every line must be as long (write spaces for cells outside the field)");
+            }
             int z = last - r;
             for (int x = 0; x < line.Length; x++)
             {
@@ -90,6 +106,7 @@ public sealed class MapPicture : Asset, IContentLoaded
                 }
             }
         }
+        lastLine = last;
         return cells = parsed;
     }
 }

@@ -199,6 +199,8 @@ public sealed partial class SaveManager
         generator.breakStatus = true;
         generator.breakHandled = true;
         generator.rewardPaid = true;
+        // Breaks come only after the player started the waves; the play control starts the next one.
+        generator.wavesStarted = true;
     }
 
     /// <summary>
@@ -209,6 +211,8 @@ public sealed partial class SaveManager
     internal static (int wID, int left) WaveIndex(int currentWave, int waveList, int tableSize)
     {
         if (tableSize <= 0) return (Math.Max(0, currentWave - 1), waveList);
+        // Endless mode between the table's last wave and its first again: one wave before the table.
+        if (waveList == tableSize + 1) return (-1, waveList);
         if (waveList >= 1 && waveList <= tableSize) return (tableSize - waveList, waveList);
         int index = currentWave > tableSize
             ? ((currentWave - tableSize) % tableSize + tableSize) % tableSize

@@ -6,7 +6,7 @@ namespace Mazeward.Tests.Animation;
 [Collection(AllocationCounting.Name)]
 public class AnimatorTests : IDisposable
 {
-    private readonly World world = new(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-anim-" + Guid.NewGuid().ToString("N")) });
+    private readonly World world = TestWorlds.Create();
 
     public void Dispose() => world.Dispose();
 

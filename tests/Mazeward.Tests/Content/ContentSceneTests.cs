@@ -94,16 +94,18 @@ public sealed class ContentSceneTests : IDisposable
     [Fact]
     public void ABackgroundLoadReportsRisingProgressAndThenReplacesTheScene()
     {
+        // The scene is built on a pool thread, as in the game; the test waits for the build, not for a frame count.
+        var work = new WatchedThreadPoolWork();
+        world.Scenes.BackgroundWork = work;
         world.Scenes.LoadSceneNow("Start");
         var op = world.Scenes.LoadSceneAsync("Level");
         op.AllowSceneActivation = false;
         var seen = new List<float> { op.Progress };
-        for (int frame = 0; frame < 2000 && op.Progress < 0.9f; frame++)
-        {
-            world.Step(1f / 60f);
-            seen.Add(op.Progress);
-            if (op.Progress < 0.9f) Thread.Sleep(1);
-        }
+        world.Step(1f / 60f);
+        seen.Add(op.Progress);
+        work.WaitForAll();
+        world.Step(1f / 60f);
+        seen.Add(op.Progress);
         Assert.Equal(0.9f, op.Progress);
         Assert.False(op.IsDone);
         Assert.NotNull(world.Find("Menu")); // held back until activation is allowed

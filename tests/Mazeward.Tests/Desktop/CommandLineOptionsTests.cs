@@ -41,6 +41,8 @@ public class CommandLineOptionsTests
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "NaN")]
     [InlineData("--seconds", "Infinity")]
+    [InlineData("--seconds", "86400.5")]
+    [InlineData("--seconds=1e12")]
     [InlineData("--seed", "1.5")]
     [InlineData("--seed", "99999999999")]
     [InlineData("--screenshot", "shot.jpg")]
@@ -52,6 +54,17 @@ public class CommandLineOptionsTests
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));
         Assert.False(string.IsNullOrWhiteSpace(error));
+        Assert.Equal(Program.ExitUsage, Program.Main([.. args]));
+    }
+
+    [Fact]
+    public void ADayOfGameTimeIsTheLongestRun()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--seconds", "86400"], out var o, out var error), error);
+        Assert.Equal(86400, o.Seconds);
+        Assert.False(CommandLineOptions.TryParse(["--seconds", "86401"], out _, out error));
+        Assert.Contains("from 0 to 86400", error);
+        Assert.Equal(Program.ExitUsage, Program.Main(["--headless", "--seconds", "86401"]));
     }
 
     [Fact]

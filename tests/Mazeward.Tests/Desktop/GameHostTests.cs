@@ -43,7 +43,9 @@ public sealed class GameHostTests : IDisposable
 
     private sealed class LevelState : Component, IReportFieldSource
     {
+        public static int quits;
         public int lives = 20;
+        protected internal override void OnApplicationQuit() => quits++;
         public void AddReportFields(ReportFields report) => report.Set("lives", lives);
     }
 
@@ -72,6 +74,22 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(frames, host.Frames);
         Assert.Equal(frames, host.World.Time.FrameCount);
         Assert.Equal(seconds, host.World.Time.TimeSinceStart, 3);
+    }
+
+    [Fact]
+    public void EndingTheRunTellsTheGameOnceThatItIsQuitting()
+    {
+        LevelState.quits = 0;
+        var host = Host("Level", 0.5);
+        host.RunHeadless();
+        Assert.Equal(0, LevelState.quits);
+        host.Quit();
+        host.Dispose();
+        Assert.Equal(1, LevelState.quits);
+
+        // A run that is only disposed (the window closed) is told as well.
+        using (var closed = Host("Level", 0.5)) closed.RunHeadless();
+        Assert.Equal(2, LevelState.quits);
     }
 
     [Fact]

@@ -73,7 +73,7 @@ public class EnemyMovementTests
         Assert.Same(claimed.GameObject, gun.GetComponent<buildingValues>()!.TargetedBy);
         Assert.Equal(MoveState.Sapping, other.state);
         Assert.Equal(level.End.Position, other.destination);
-        // No free tile recorded next to the gun: the sapper heads for the building itself.
+        // No free tile recorded next to the gun and no walkable surface to find a way on: the building itself.
         Assert.Equal(gun.Transform.Position, claimed.destination);
     }
 

@@ -89,4 +89,55 @@ public class EnemyNavigationTests
         Assert.True(gun.GetComponent<buildingValues>()!.isDisabledByEnemy);
         Assert.False(go.ActiveSelf);
     }
+
+    [Theory]
+    // height of the building's position: a trap on the floor, a tower standing on its tile
+    [InlineData(0f)]
+    [InlineData(1f)]
+    public void SapperWithNoFreeTileBesideTheBuildingWalksToTheNearestPointBesideIt(float height)
+    {
+        using var level = new LevelWorld([LevelWorld.EnemyTemplate("Sapper", EnemyKind.Sapper, speed: 6f)], floor: true);
+        var gun = level.AddBuilding("Gun", new Vector3(10f, height, 0f));
+        var footprint = gun.AddComponent<NavObstacle>();
+        footprint.center = new Vector3(0f, 0.5f - height, 0f);
+        footprint.size = new Vector3(2.4f, 1f, 2.4f);
+        footprint.carving = true;
+        var go = level.Spawn("Sapper");
+        var move = go.GetComponent<EnemyMoveScript>()!;
+        level.Step();
+
+        Assert.Same(gun.Transform, move.target);
+        var beside = new Vector2(move.destination.X - 10f, move.destination.Z);
+        Assert.InRange(beside.Length(), 1.2f, 2f); // just outside the footprint, on the side facing "Start"
+        Assert.True(move.destination.X < 10f);
+        level.StepSeconds(8f);
+        Assert.True(gun.GetComponent<buildingValues>()!.isDisabledByEnemy);
+        Assert.False(go.ActiveSelf);
+    }
+
+    [Fact]
+    public void SapperWhoseCellIsBuiltOnChoosesAgainAndStillDisablesTheBuilding()
+    {
+        using var level = new LevelWorld([LevelWorld.EnemyTemplate("Sapper", EnemyKind.Sapper, speed: 6f)], floor: true);
+        var gun = level.AddBuilding("Gun", new Vector3(10f, 1f, 0f));
+        var tiles = level.Hub.GetComponent<buildingPlacement>()!.emptyTiles;
+        var cell = new Vector3(7.5f, 0f, 0f);
+        tiles.Add(cell);
+        var go = level.Spawn("Sapper");
+        var move = go.GetComponent<EnemyMoveScript>()!;
+        level.Step();
+        Assert.Equal(cell, move.destination);
+
+        // The player puts a tile on that cell while the sapper is on its way, as placement does.
+        level.StepSeconds(1f);
+        var tile = level.AddBuilding("Tile 2.5x2.5", cell, "Building");
+        var block = tile.AddComponent<NavObstacle>();
+        block.size = new Vector3(2.4f, 1f, 2.4f);
+        block.carving = true;
+        tiles.Remove(cell);
+        level.StepSeconds(8f);
+
+        Assert.True(gun.GetComponent<buildingValues>()!.isDisabledByEnemy, $"the sapper stands at {go.Transform.Position}");
+        Assert.False(go.ActiveSelf);
+    }
 }

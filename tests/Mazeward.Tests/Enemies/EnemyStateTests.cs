@@ -67,7 +67,7 @@ public class EnemyStateTests
     [InlineData(EnemyKind.Heavy, 10f + 0.5f + 2.25f + 1f, 4f)]
     [InlineData(EnemyKind.SplitterMedium, 10f + 0.5f + 0.75f + 0.4f, 4f)]
     [InlineData(EnemyKind.Runner, 10f + 0.1f + 0.3f + 0.04f, 4f + 0.15f + 0.02f)]
-    [InlineData(EnemyKind.Regenerator, 10f, 4f)]
+    [InlineData(EnemyKind.Regenerator, 10f + 0.4f + 0.6f + 0.08f, 4f)]
     [InlineData(EnemyKind.Carrier, 10f + 1f + 1.5f + 0.2f, 4f)]
     [InlineData(EnemyKind.Booster, 10f, 4f)]
     [InlineData(EnemyKind.Sapper, 10f + 0.2f + 0.45f + 0.2f, 4f)]
@@ -86,23 +86,93 @@ public class EnemyStateTests
         Assert.Equal(speed, e.maxSpeed, 4);
     }
 
+    [Theory]
+    // kind, extra maximum health per wave number W (no buildings, no obstacles)
+    [InlineData(EnemyKind.Standard, 0.2f)]
+    [InlineData(EnemyKind.Regenerator, 0.2f)]
+    [InlineData(EnemyKind.Heavy, 0.75f)]
+    public void EveryLifeOfAPooledEnemyStartsFromItsTemplate(EnemyKind kind, float perWave)
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt", kind, health: 10f, value: 5);
+        var one = (grunt, 1, 0f, 0);
+        using var level = new LevelWorld([grunt], g =>
+        {
+            g.waves = LevelWorld.Waves([one], [one], [one], [one]);
+            g.currentHealthIncrease = 4;
+            g.currentValue = 2;
+        });
+        var g = level.Generator;
+        g.InitiateStart();
+        g._start();
+
+        // Each wave's one enemy: who it was, its maximum health, and what its kill paid.
+        var lives = new List<(GameObject who, float health, float expected, int paid)>();
+        for (int frame = 0; frame < 4000 && lives.Count < 4; frame++)
+        {
+            level.Step();
+            if (level.Enemies.ChildCount > 0)
+            {
+                var go = level.Enemies.GetChild(0).GameObject;
+                var e = Values(go);
+                float expected = 10f + 4f + perWave * g.currentWave
+                    + (g.mutation == MutationKind.Health ? 0.1f * g.currentWave + 2.5f : 0f);
+                Assert.Equal(e.maxHealth, e.currentHealth, 4);
+                int before = level.Shop.currentMoney;
+                e.damageEnemy(1e6f, null);
+                level.Step();
+                lives.Add((go, e.maxHealth, expected, level.Shop.currentMoney - before));
+            }
+            if (g.breakStatus) g.togStart = true;
+        }
+
+        Assert.Equal(4, lives.Count);
+        Assert.Same(lives[0].who, lives[2].who); // the pool's two copies take turns
+        Assert.Same(lives[1].who, lives[3].who);
+        Assert.All(lives, l => Assert.Equal(l.expected, l.health, 4));
+        Assert.All(lives, l => Assert.Equal(7, l.paid));
+    }
+
     [Fact]
-    public void RegeneratorIncreaseCompoundsOnReuseAndRunnersStayAtEight()
+    public void RegeneratorHealsAtItsScaledRateAndRunnersStayAtEight()
     {
         using var level = new LevelWorld([LevelWorld.EnemyTemplate("Regen", EnemyKind.Regenerator, health: 10f),
             LevelWorld.EnemyTemplate("Runner", EnemyKind.Runner, speed: 7.9f)]);
         level.Generator.currentWave = 10;
         var regen = Values(level.Spawn("Regen"));
-        Assert.Equal(10f, regen.maxHealth, 4);
-        Assert.Equal(12f, regen.baseHealth, 4);
+        Assert.Equal(12f, regen.maxHealth, 4);
         Assert.Equal(1f, regen.regenRate, 4);
+        regen.damageEnemy(5f, null);
+        level.StepSeconds(2f);
+        Assert.Equal(9f, regen.currentHealth, 3);
 
-        // The same instance comes back: its maximum is the raised base, and the base grows again.
+        // The same instance comes back with the same numbers.
         regen.OnObjectSpawn();
         Assert.Equal(12f, regen.maxHealth, 4);
-        Assert.Equal(14f, regen.baseHealth, 4);
+        Assert.Equal(12f, regen.currentHealth, 4);
 
         Assert.Equal(8f, Values(level.Spawn("Runner")).maxSpeed);
+    }
+
+    [Theory]
+    // sources of the modifiers in the order they were added ('A' at -50 %, 'B' at -20 %); speed after removing A
+    [InlineData("AA", 4f)]
+    [InlineData("AAB", 3.2f)]
+    [InlineData("BAA", 3.2f)]
+    [InlineData("ABAA", 3.2f)]
+    [InlineData("B", 3.2f)]
+    public void RemovingASourceTakesAllItsModifiers(string order, float expected)
+    {
+        using var level = new LevelWorld([LevelWorld.EnemyTemplate("Grunt", speed: 4f)]);
+        var e = Values(level.Spawn("Grunt"));
+        var a = level.World.CreateObject("Tar");
+        var b = level.World.CreateObject("Laser");
+        foreach (var c in order) e.AddSpeedValue(c == 'A' ? -50f : -20f, c == 'A' ? a : b);
+        level.Step();
+
+        e.RemoveSpeedValue(a);
+        level.Step();
+        Assert.Equal(expected, e.currentSpeed, 4);
+        Assert.DoesNotContain(e.speedMod, m => m.slowedDownBy == a);
     }
 
     [Fact]

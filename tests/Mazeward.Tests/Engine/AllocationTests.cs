@@ -39,4 +39,34 @@ public class AllocationTests
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
     }
+
+    private sealed class DraggedByCode : Component
+    {
+        private int frame;
+
+        protected internal override void Update() => Transform.Position = new Vector3((frame++ % 20) * 1.5f, 0, 0);
+    }
+
+    [Fact]
+    public void APausedFrameWithTriggersAllocatesNothing()
+    {
+        using var world = TestWorlds.Create();
+        for (int i = 0; i < 200; i++)
+        {
+            var block = world.CreateObject($"Block {i}");
+            block.Transform.Position = new Vector3(i % 20 * 1.5f, 0, i / 20 * 1.5f);
+            block.AddComponent<BoxCollider>().isTrigger = i % 2 == 0;
+        }
+        var dragged = world.CreateObject("Dragged");
+        dragged.AddComponent<BoxCollider>().isTrigger = true;
+        dragged.AddComponent<DraggedByCode>();
+        world.Time.TimeScale = 0f;
+        world.Run(40); // every pair the dragged box makes has been seen once
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Run(100);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(world.Physics.TriggerPairCount > 0);
+    }
 }

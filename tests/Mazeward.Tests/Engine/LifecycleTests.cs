@@ -19,6 +19,7 @@ public class LifecycleTests
         protected internal override void FixedUpdate() => Note("FixedUpdate");
         protected internal override void OnDisable() => Note("OnDisable");
         protected internal override void OnDestroy() => Note("OnDestroy");
+        protected internal override void OnApplicationQuit() => Note("Quit");
     }
 
     private static (GameObject, Probe) MakeProbe(List<string> journal, string label, bool active = true)
@@ -29,6 +30,29 @@ public class LifecycleTests
         p.journal = journal;
         p.label = label;
         return (go, p);
+    }
+
+    [Fact]
+    public void QuittingReachesTheLiveActiveObjectsOnceEachInTreeOrder()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var (a, _) = MakeProbe(journal, "a");
+        var (child, _) = MakeProbe(journal, "child");
+        child.Transform.SetParent(a.Transform, false);
+        var (off, _) = MakeProbe(journal, "off", active: false);
+        var (gone, _) = MakeProbe(journal, "gone");
+        var (b, _) = MakeProbe(journal, "b");
+        foreach (var go in new[] { a, off, gone, b }) world.Add(go);
+        world.Step(0.02f);
+        world.DestroyImmediate(gone);
+        journal.Clear();
+
+        world.NotifyApplicationQuit();
+        world.NotifyApplicationQuit();
+
+        Assert.Equal(["a.Quit", "child.Quit", "b.Quit"], journal);
+        Assert.True(world.Quitting);
     }
 
     [Fact]

@@ -8,7 +8,7 @@ public class CameraControlsTests
 {
     private static (World world, CameraControls controls) Rig(int width, int height)
     {
-        var world = new World(new WorldOptions { Seed = 5 });
+        var world = TestWorlds.Create(5);
         world.Input.SetScreenSize(width, height);
         var rig = new GameObject("Camera");
         rig.AddComponent<Camera>();
@@ -34,6 +34,24 @@ public class CameraControlsTests
             Assert.Equal(size, camera.orthographicSize);
             Assert.Equal(-1f, camera.nearClip);
         }
+    }
+
+    [Fact]
+    public void BothCamerasFollowAResizedScreenUntilTheCameraIsGone()
+    {
+        var (world, controls) = Rig(1920, 1080);
+        using var _ = world;
+        world.Input.SetScreenSize(1024, 768);
+        world.Step(0.02f);
+        Assert.Equal(17.25f, controls.mainCamera!.orthographicSize);
+        Assert.Equal(17.25f, controls.overlayCamera!.orthographicSize);
+
+        world.Destroy(controls.GameObject);
+        world.Step(0.02f);
+        world.Input.SetScreenSize(1920, 1080);
+        world.Step(0.02f);
+        Assert.Equal(17.25f, controls.mainCamera.orthographicSize);
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 
     [Fact]

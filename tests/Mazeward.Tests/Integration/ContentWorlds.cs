@@ -12,14 +12,30 @@ internal static class ContentWorlds
     /// <summary>The repository's content folder, loaded once for all tests.</summary>
     public static ContentLibrary Library => Shared.Value;
 
-    public static World StartAt(string scene, int seed = 1)
+    public static World StartAt(string scene, int seed = 1) => StartAt(TestWorlds.Create(seed), scene);
+
+    /// <summary>Starts the game in <paramref name="world"/> (for example one on a data folder that outlives it).</summary>
+    public static World StartAt(World world, string scene)
     {
-        var world = TestWorlds.Create(seed);
         world.AddSystem(new UIEventSystem());
         Library.AttachTo(world);
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
         world.Step(TestWorlds.Frame);
         if (scene != world.Scenes.SceneNames[0]) world.Scenes.LoadSceneNow(scene);
         return world;
+    }
+
+    /// <summary>A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.</summary>
+    public static GameHost Host(string scene, string dataFolder, double seconds, int seed = 1)
+        => new(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
+            new SharedContent());
+
+    private sealed class SharedContent : IGameContent
+    {
+        public ISceneSource Load(World world)
+        {
+            Library.AttachTo(world);
+            return Library;
+        }
     }
 }

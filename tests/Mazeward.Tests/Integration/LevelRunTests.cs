@@ -9,8 +9,7 @@ public class LevelRunTests
     public void APlayerWhoNeverBuildsLosesTheFirstLevel()
     {
         using var world = ContentWorlds.StartAt("Level_C1_01");
-        var presser = new AutoWavePresser();
-        world.AddSystem(presser);
+        var presser = AutoWavePresser.AddTo(world);
         LevelReportData? report = null;
         int maxAlive = 0;
         for (int frame = 0; frame < 60 * 600; frame++)

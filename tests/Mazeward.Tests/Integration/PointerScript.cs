@@ -16,6 +16,14 @@ internal static class PointerScript
         for (int i = 0; i < 3; i++) Frame(world, to, false);
     }
 
+    /// <summary>Press and release at one point, as a click on a control.</summary>
+    public static void Click(World world, Vector2 at)
+    {
+        Frame(world, at, false);
+        Frame(world, at, true);
+        Frame(world, at, false);
+    }
+
     public static void Frame(World world, Vector2 pointer, bool down)
     {
         var input = world.Input;

@@ -1,5 +1,7 @@
 using Mazeward.Engine;
+using Mazeward.Game.Audio;
 using Mazeward.Game.Level;
+using Mazeward.Game.Save;
 
 namespace Mazeward.Tests.Level;
 
@@ -93,16 +95,32 @@ public class ScoreTests
         Assert.Equal(ScoreManager.GoldPrefix + 9, w.GoldText.text);
     }
 
-    [Fact]
-    public void CollectingAddsTheGoldToTheCreditsOnce()
+    [Theory]
+    // presses on the end screen in order; 100 credits before, 10 gold won (the first result of the first level)
+    [InlineData("collect collect", 110)]
+    [InlineData("collect advert", 112)]        // the base once, then just the bonus
+    [InlineData("advert collect", 112)]
+    [InlineData("advert advert collect", 112)] // one bonus per result
+    public void EachResultsGoldJoinsTheCreditsOnce(string presses, int credits)
     {
-        using var w = new ScoreWorld();
+        using var w = new ScoreWorld(persistentSetup: p => p.AddComponent<AdManager>());
         w.Store.TotalCredits = 100;
         w.Score.lives = 10;
         w.Score.calculateStars();
+        Assert.Equal(10, w.Score.gold);
+        foreach (var press in presses.Split(' '))
+        {
+            if (press == "collect") w.Score.setRev();
+            else w.Input.PlayRewardedAd();
+        }
+        Assert.Equal(credits, w.Store.TotalCredits);
+        var onDisk = SaveCodec.FromFileText<SaveStateData>(File.ReadAllText(w.World.Files.PathOf(SaveManager.ProfileFile)));
+        Assert.Equal(credits, onDisk.credits);
+
+        // The next result (an endless run that ends) is collected afresh.
+        w.Score.calculateStars();
         w.Score.setRev();
-        w.Score.setRev();
-        Assert.Equal(110, w.Store.TotalCredits);
+        Assert.Equal(credits + w.Score.gold, w.Store.TotalCredits);
     }
 }
 

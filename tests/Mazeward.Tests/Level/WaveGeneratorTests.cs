@@ -1,4 +1,5 @@
 using Mazeward.Engine;
+using Mazeward.Game.Building;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Level;
 
@@ -176,7 +177,7 @@ public class WaveGeneratorTests
     }
 
     [Fact]
-    public void EndlessContinuationRestartsTheTableAndKeepsCountingWaves()
+    public void EndlessContinuationWaitsForThePlayControlThenRestartsTheTableAndKeepsCountingWaves()
     {
         var grunt = LevelWorld.EnemyTemplate("Grunt");
         using var level = Level(grunt, LevelWorld.Waves([(grunt, 1, 0f, 0)], [(grunt, 2, 0f, 0)]));
@@ -189,15 +190,63 @@ public class WaveGeneratorTests
         level.KillAll();
         level.Step();
         Assert.True(g.gameEnded);
+        int saves = level.Saves.snapshotSaves;
 
         g.resetLevel();
         Assert.True(g.isEndless);
-        Assert.False(g.wavesStarted);
-        Assert.Equal(2, g.waveListToSpawn);
+        Assert.False(g.gameEnded);
+        level.Step(10);
+        Assert.Equal(0, level.Enemies.ChildCount);
+        Assert.True(g.GetComponent<GameInput>()!.start);
+
+        g.togStart = true; // the play control
+        level.Step(2);
+        Assert.Equal(1, level.Enemies.ChildCount);
+        Assert.Equal(3, g.currentWave);
+        int money = g.Shop().currentMoney;
+        level.KillAll();
+        level.Step(2);
+        Assert.Equal(saves + 1, level.Saves.snapshotSaves);
+        Assert.Equal(g.waveReward / 3, g.c_reward);
+        Assert.Equal(money + 3 + g.c_reward, g.Shop().currentMoney);
+    }
+}
+
+public sealed class EndlessEndTests
+{
+    [Fact]
+    public void AnEndlessRunThatLosesItsLivesEndsTheLevelAgainWithNothingToContinue()
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt");
+        using var level = new LevelWorld([grunt], g =>
+        {
+            g.waves = LevelWorld.Waves([(grunt, 1, 0f, 0)]);
+            g.waveReward = 60;
+        });
+        var panel = level.World.CreateObject("End Panel");
+        var status = level.World.CreateObject("Status Text", panel.Transform).AddComponent<Text>();
+        var continueButton = level.World.CreateObject("Continue Button", panel.Transform);
+        var g = level.Generator;
+        g.canvas = panel;
+        g.InitiateStart();
         g._start();
         level.Step();
+        level.KillAll();
+        level.Step(3);
+        Assert.True(g.gameEnded && g.levelWon && continueButton.ActiveSelf);
+
+        g.resetLevel();
+        g.togStart = true; // the play control
+        level.Step(2);
+        Assert.False(g.gameEnded);
         Assert.Equal(1, level.Enemies.ChildCount);
-        Assert.Equal(2, g.currentWave);
+        g.currentLives = 0;
+        level.Step(2);
+
+        Assert.True(g.gameEnded);
+        Assert.Equal("Defeat", status.text);
+        Assert.False(continueButton.ActiveSelf);
+        Assert.Equal(1, g.endProcessingRuns);
     }
 }
 

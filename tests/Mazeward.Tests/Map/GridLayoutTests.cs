@@ -29,7 +29,7 @@ public class GridLayoutTests
     [MemberData(nameof(FloorPoints))]
     public void WorldPointsFallInTheCellThatContainsThem(float x, float z, int column, int row)
     {
-        using var world = new World(new WorldOptions { DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create();
         var grid = Layout(world, new Vector3(-22.5f, 0f, -22.5f), new Vector3(2.5f, 1f, 2.5f));
         var cell = grid.WorldToCell(new Vector3(x, 0.5f, z));
         Assert.Equal((column, 0, row), (cell.X, cell.Y, cell.Z));
@@ -42,7 +42,7 @@ public class GridLayoutTests
     [Fact]
     public void LocalCentresIgnoreTheTransformAndGapsSitBetweenCells()
     {
-        using var world = new World(new WorldOptions { DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create();
         var grid = Layout(world, new Vector3(100f, 0f, 0f), new Vector3(2f, 1f, 2f), new Vector3(0.5f, 0f, 0.5f));
         Assert.Equal(new Vector3(3.5f, 0.5f, 1f), grid.GetCellCenterLocal(new Vector3Int(1, 0, 0)));
         Assert.Equal(new Vector3(103.5f, 0.5f, 1f), grid.GetCellCenterWorld(new Vector3Int(1, 0, 0)));
@@ -54,7 +54,7 @@ public class GridLayoutTests
     [Fact]
     public void RotatedGridUsesItsOwnAxes()
     {
-        using var world = new World(new WorldOptions { DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create();
         var grid = Layout(world, Vector3.Zero, new Vector3(1f, 1f, 1f));
         grid.Transform.Rotation = Rotations.Euler(0f, 90f, 0f); // local +x points along world -z
         var cell = grid.WorldToCell(new Vector3(0.5f, 0.5f, -2.5f));

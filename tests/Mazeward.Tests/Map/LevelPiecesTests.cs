@@ -9,7 +9,7 @@ public class NavigationLineAndQuadTests
     [Fact]
     public void RouteIsDrawnOneUnitAboveTheGroundAndAnEmptyRouteClearsTheLine()
     {
-        using var world = new World(new WorldOptions { DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create();
         var go = world.CreateObject("Path Line");
         var drawer = go.AddComponent<LineRenderer>();
         var line = go.AddComponent<NavigationLine>();
@@ -24,7 +24,7 @@ public class NavigationLineAndQuadTests
     [Fact]
     public void QuadCoversItsRectangleWithTwoTrianglesFacingOneWay()
     {
-        using var world = new World(new WorldOptions { DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create();
         var quad = CreateMesh.Create(world, height: 2f, width: 3f);
         Assert.Equal("Quad", quad.Name);
         var mesh = quad.GetComponent<MeshHolder>()!.mesh;
@@ -49,7 +49,7 @@ public class LevelCreatorScriptTests
     [Fact]
     public void EachRoundSpawnsItsCountThenPausesAndStartsTheNextLevel()
     {
-        using var world = new World(new WorldOptions { Seed = 2, DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create(2);
         world.CreateObject("Start").Transform.Position = new Vector3(-10f, 0f, 0f);
         var exit = world.CreateObject("End");
         exit.Transform.Rotation = Rotations.Euler(0f, 90f, 0f);
@@ -101,7 +101,7 @@ public class MapPictureTests
     [Fact]
     public void FirstLineIsTheFarEdgeAndBlankMarginsAreDropped()
     {
-        var p = Picture("", "S.#", "BT ", ".E", "  ");
+        var p = Picture("", "S.#", "BT ", ".E ", "  ");
         Assert.Equal((3, 3), (p.Width, p.Height));
         Assert.Equal(MapCell.Start, p[0, 2]);
         Assert.Equal(MapCell.Wall, p[2, 2]);
@@ -109,7 +109,7 @@ public class MapPictureTests
         Assert.Equal(MapCell.Tile, p[1, 1]);
         Assert.Equal(MapCell.None, p[2, 1]);
         Assert.Equal(MapCell.End, p[1, 0]);
-        Assert.Equal(MapCell.None, p[2, 0]); // short lines end in empty cells
+        Assert.Equal(MapCell.None, p[2, 0]); // a space is outside the field
     }
 
     [Fact]
@@ -136,7 +136,7 @@ public class MapPictureTests
     [Fact]
     public void LayoutBuildsTheLevelAndTheFreeTilesLeaveOutItsObjects()
     {
-        using var world = new World(new WorldOptions { Seed = 1, DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create(1);
         var map = world.CreateObject("Map");
         world.CreateObject("Generated Obstacles", map.Transform);
         var start = world.CreateObject("Start");

@@ -16,7 +16,7 @@ internal sealed class MapFixture : IDisposable
 
     public MapFixture(int seed = 1, int noise = 0, bool templates = true, int groundTemplates = 2)
     {
-        World = new World(new WorldOptions { Seed = seed, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-map-tests") });
+        World = TestWorlds.Create(seed);
         var map = World.CreateObject(MapGenerator.MapName);
         Obstacles = World.CreateObject(MapGenerator.ObstaclesName, map.Transform).Transform;
         Start = World.CreateObject("Start");

@@ -45,7 +45,7 @@ public class MapGeneratorTests
     [MemberData(nameof(Facings))]
     public void FacingAwaySnapsToQuarterTurns(float sx, float sz, float ex, float ez, float yaw)
     {
-        using var world = new World(new WorldOptions { DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create();
         var gate = world.CreateObject("Start");
         gate.Transform.Position = new Vector3(sx, 0f, sz);
         gate.Transform.Rotation = Rotations.Euler(10f, 33f, 5f);
@@ -211,7 +211,7 @@ public class MapGeneratorTests
     [Fact]
     public void MissingMapNodesAreCreatedForTheGeneratedObjects()
     {
-        using var world = new World(new WorldOptions { Seed = 4, DataFolder = Path.GetTempPath() });
+        using var world = TestWorlds.Create(4);
         world.CreateObject("Start");
         world.CreateObject("End");
         var g = world.CreateObject("Game Logic").AddComponent<MapGenerator>();

@@ -149,6 +149,54 @@ public class TriggerEventTests
     }
 
     [Fact]
+    public void WhileTimeStandsStillOverlapsFollowWhatCodeMovesAndMovesNothing()
+    {
+        using var f = new PhysicsFixture();
+        var wall = f.Box("Wall", Vector3.Zero, new Vector3(2, 2, 2));
+        var runner = f.Sphere("Runner", new Vector3(0, 0, 12), 0.5f);
+        var body = runner.GameObject.AddComponent<Rigidbody>();
+        body.velocity = new Vector3(0, 0, -300); // 6 units a step: from z = 12 to 6
+        f.Steps(1);
+        f.World.Time.TimeScale = 0f;
+        var bodyAt = runner.Transform.Position;
+
+        // A building made and dragged by code over the wall while paused.
+        var building = f.Box("Building", new Vector3(10, 0, 0), Vector3.One, trigger: true);
+        var log = PhysicsFixture.Log(building);
+        f.Steps(1);
+        Assert.Empty(log.calls);
+        building.Transform.Position = new Vector3(0.5f, 0, 0);
+        f.Steps(1);
+        Assert.Equal(["enter Wall"], log.calls);
+        Assert.True(f.Physics.AreTouching(building, wall));
+        building.Transform.Position = new Vector3(0, 0, 9f); // on the runner's last step, which is not taken again
+        f.Steps(2);
+        Assert.Equal(["enter Wall", "exit Wall"], log.calls);
+        Assert.Equal(bodyAt, runner.Transform.Position);
+
+        // A paused world still gets the enter of a collider made inside the trigger.
+        var second = f.Box("Second", new Vector3(0, 0, 9f), Vector3.One);
+        f.Steps(1);
+        Assert.Equal(["enter Wall", "exit Wall", "enter Second"], log.calls);
+    }
+
+    [Fact]
+    public void RunningFramesWithoutAStepReportNothingNew()
+    {
+        using var f = new PhysicsFixture();
+        var trap = f.Box("Trap", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var enemy = f.Sphere("Enemy", new Vector3(5, 0, 0), 0.5f);
+        var log = PhysicsFixture.Log(trap);
+        f.Steps(1);
+
+        enemy.Transform.Position = Vector3.Zero;
+        f.World.Step(PhysicsFixture.Step / 4); // too short for a step: the overlap waits for the next one
+        Assert.Empty(log.calls);
+        f.Steps(1);
+        Assert.Equal(["enter Enemy"], log.calls);
+    }
+
+    [Fact]
     public void HandlerThatPoolsTheEnemyCancelsItsOtherPendingEnters()
     {
         using var f = new PhysicsFixture();

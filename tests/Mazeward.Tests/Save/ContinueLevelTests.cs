@@ -66,7 +66,7 @@ public sealed class ContinueLevelTests : IDisposable
             var early = world.Instantiate(template, new Vector3(-8.75f, 0f, -3.75f), Quaternion.Identity, buildings);
             // A tower stands on the tile, one unit up, turned a quarter.
             world.Instantiate(Library.Value.Template("Gun Turret"), new Vector3(-8.75f, 1f, -3.75f), Rotations.Euler(0f, 90f, 0f), buildings);
-            world.AddSystem(new AutoWavePresser());
+            AutoWavePresser.AddTo(world);
             var saves = Hubs.PersistentHub(world)!.GetComponent<SaveManager>()!;
             GameObject? late = null;
             var waves = Hubs.LevelHub(world)!.GetComponent<waveGenerator>()!;
@@ -113,7 +113,7 @@ public sealed class ContinueLevelTests : IDisposable
         Assert.Equal(0, again.Log.ErrorCount);
 
         // Playing on from the break: the next wave comes, and its reward is not paid twice.
-        again.AddSystem(new AutoWavePresser());
+        AutoWavePresser.AddTo(again);
         var g = Hubs.LevelHub(again)!.GetComponent<waveGenerator>()!;
         for (int frame = 0; frame < 600 && g.currentWave == saved.Wave; frame++) again.Step(TestWorlds.Frame);
         Assert.Equal(saved.Wave + 1, g.currentWave);

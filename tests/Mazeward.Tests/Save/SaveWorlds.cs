@@ -9,19 +9,14 @@ namespace Mazeward.Tests.Save;
 /// <summary>A data folder that outlives the worlds run on it, so a test can quit the game and start it again.</summary>
 public sealed class SaveFolder : IDisposable
 {
-    public string Root { get; } = Path.Combine(Path.GetTempPath(), "mazeward-save-tests", Guid.NewGuid().ToString("N"));
-
-    public SaveFolder() => Directory.CreateDirectory(Root);
+    public string Root { get; } = TestWorlds.NewFolder("mazeward-save-");
 
     public World NewWorld(int seed = 1)
         => new(new WorldOptions { Seed = seed, DataFolder = Root, Log = new GameLog { WriteToStandardError = false } });
 
     public string PathOf(string name) => Path.Combine(Root, name.TrimStart('/'));
 
-    public void Dispose()
-    {
-        try { Directory.Delete(Root, true); } catch (IOException) { }
-    }
+    public void Dispose() => TestWorlds.DeleteFolder(Root);
 }
 
 /// <summary>Scenes made of the given root objects, for tests that need an active scene name or a level hub.</summary>

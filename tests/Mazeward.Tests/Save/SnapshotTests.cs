@@ -238,6 +238,7 @@ public class SnapshotTests
     [InlineData(30, 0, 5, 0, 5)]    // a short table wraps
     [InlineData(33, 99, 5, 3, 2)]   // a count larger than the table is not trusted
     [InlineData(-4, 0, 5, 0, 5)]
+    [InlineData(10, 6, 5, -1, 6)]   // endless, waiting to start the table again
     public void TheWaveIndexStaysWithinTheTable(int wave, int waveList, int size, int wID, int left)
         => Assert.Equal((wID, left), SaveManager.WaveIndex(wave, waveList, size));
 

@@ -24,6 +24,7 @@ public class GunTurretLevelTests
         // Past the start screen, with the level's own bar holding one gun-turret button.
         var canvas = world.Find(SceneNames.MainCanvas)!.Transform;
         canvas.Find("Start Panel")!.GameObject.SetActive(false);
+        hub.GetComponent<waveGenerator>()!._start(); // what the start panel's control does besides the loadout
         var panel = canvas.Find("Game Panel/Loadout Panel")!;
         panel.GameObject.SetActive(true);
         bar.buildings.Add(content.Template("Gun Turret"));
@@ -55,7 +56,7 @@ public class GunTurretLevelTests
         Assert.Equal(money - 5 * 40, shop.currentMoney);
         foreach (var b in buildings.Children) Assert.True(b.GameObject.GetComponent<buildingValues>()!.isEnabled);
 
-        world.AddSystem(new AutoWavePresser());
+        AutoWavePresser.AddTo(world);
         LevelReportData? report = null;
         for (int frame = 0; frame < 60 * 900; frame++)
         {

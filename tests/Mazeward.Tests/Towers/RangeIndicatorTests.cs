@@ -27,7 +27,7 @@ public class RangeIndicatorTests
     [Fact]
     public void LaneIsARectangleAheadOfTheTowerTile()
     {
-        using var world = new World();
+        using var world = TestWorlds.Create();
         var tower = new GameObject("Rail Gun");
         tower.AddComponent<TowerValues>().range = 10f;
         var lane = new GameObject("Renderer");
@@ -59,7 +59,7 @@ public class RangeIndicatorTests
     [InlineData(0f, 0, 0f, 0.75f)]
     public void SheetMovesTheTextureOffset(float time, int frame, float offsetX, float offsetY)
     {
-        using var world = new World();
+        using var world = TestWorlds.Create();
         var go = new GameObject("Water");
         go.AddComponent<ShapeRenderer>().material = new Material();
         var sheet = go.AddComponent<TextureSheetPlayer>();

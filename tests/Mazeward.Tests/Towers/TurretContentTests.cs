@@ -21,7 +21,7 @@ public class TurretContentTests
     [Fact]
     public void TemplateTurnsFiresTracesAndReloads()
     {
-        using var world = new World(new WorldOptions { Seed = 1, Log = new GameLog { WriteToStandardError = false } });
+        using var world = TestWorlds.Create(1);
         world.CreateObject("SaveManager").AddComponent<AudioManager>();
         var enemies = world.CreateObject("Enemies").Transform;
         var turret = world.Instantiate(Library.Template("Gun Turret"), new Vector3(0f, 1f, 0f), Quaternion.Identity);

@@ -64,7 +64,7 @@ public sealed class TurretWorld : IDisposable
 
     public TurretWorld(Action<TowerValues>? tune = null, int seed = 11)
     {
-        World = new World(new WorldOptions { Seed = seed });
+        World = TestWorlds.Create(seed);
         var persistent = new GameObject("SaveManager");
         persistent.AddComponent<AudioManager>();
         World.Add(persistent);

@@ -12,7 +12,7 @@ internal sealed class UIFixture : IDisposable
 
     public UIFixture(int width = 1280, int height = 720)
     {
-        World = new World(new WorldOptions { DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-ui-" + Guid.NewGuid().ToString("N")) });
+        World = TestWorlds.Create();
         World.Input.SetScreenSize(width, height);
         World.AddSystem(Events);
         Canvas = World.CreateObject("Canvas", null, rectTransform: true);

@@ -1,0 +1,155 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Map;
+using Mazeward.Game.Towers;
+
+namespace Mazeward.Game.Level;
+
+/// <summary>What the built-in player builds next: a build-bar item and the map cell to drag it to.</summary>
+public readonly record struct BuildChoice(string Item, int Column, int Line);
+
+/// <summary>
+/// The built-in player's plain strategy. A tower goes on the free tile nearest the enemies' route whenever one
+/// is affordable; with no free tile near the route, a tile goes on the free floor cell beside the route nearest
+/// "Start", as long as the money also covers the tower that will stand on it; with no cell beside the route, a
+/// tile goes onto the route itself to make it longer (the path check refuses one that would close it).
+/// </summary>
+public sealed class AutoPlayStrategy
+{
+    /// <summary>A tower is worth building on a tile at most this far from the route (world units).</summary>
+    public const float TowerReach = 5f;
+    /// <summary>A new tile goes this close to the route, but not onto it.</summary>
+    public const float TileNear = 1.5f, TileFar = 4f;
+
+    private readonly NavPath route = new();
+    private readonly bool[,] towerOn = new bool[LevelCells.Columns, LevelCells.Lines];
+
+    /// <param name="skip">cells to leave alone (refused a short while ago)</param>
+    public bool TryChoose(World world, Func<int, int, bool> skip, out BuildChoice choice)
+    {
+        choice = default;
+        var hub = Hubs.LevelHub(world);
+        var shop = hub?.GetComponent<shopScript>();
+        var placement = hub?.GetComponent<buildingPlacement>();
+        var grid = LevelCells.FloorGrid(world);
+        if (shop == null || placement == null || grid == null || !FindRoute(world)) return false;
+
+        buttonInfo? tower = null, tile = null;
+        foreach (var button in shop.buttons)
+        {
+            var info = button.IsDestroyed ? null : button.GetComponent<buttonInfo>();
+            var script = info?.template?.GetComponent<placeBuildingScript>();
+            if (info == null || script == null || !info.isPlacable) continue;
+            if (script.isTower) tower ??= info;
+            else if (info.object_name == buildingPlacement.TileName) tile ??= info;
+        }
+        int money = shop.currentMoney;
+
+        if (tower != null && money >= tower.price && NearestFreeTile(world, grid, skip, out var c, out var l))
+        {
+            choice = new BuildChoice(tower.object_name, c, l);
+            return true;
+        }
+        int reserve = tower?.price ?? 0;
+        if (tile != null && money >= tile.price + reserve
+            && (CellNearRoute(placement.emptyTiles, grid, skip, TileNear, TileFar, out c, out l)
+                || CellNearRoute(placement.emptyTiles, grid, skip, 0f, TileNear, out c, out l)))
+        {
+            choice = new BuildChoice(tile.object_name, c, l);
+            return true;
+        }
+        return false;
+    }
+
+    private bool FindRoute(World world)
+    {
+        var agent = world.Find(SceneNames.Start)?.GetComponent<NavAgent>();
+        var end = world.Find(SceneNames.End);
+        return agent != null && end != null && agent.CalculatePath(end.Transform.Position, route) && route.Corners.Count >= 2;
+    }
+
+    // Map tiles and placed tiles with no tower on them yet.
+    private bool NearestFreeTile(World world, GridLayout grid, Func<int, int, bool> skip, out int column, out int line)
+    {
+        column = line = -1;
+        float best = TowerReach;
+        var buildings = world.Find(SceneNames.Buildings)?.Transform;
+        MarkTowers(buildings, grid);
+        // The map's own tiles lie somewhere under "Map", wherever its layout put them.
+        Consider(world.Find(SceneNames.Map)?.Transform, buildingPlacement.MapTileName, grid, skip, ref best, ref column, ref line);
+        Consider(buildings, buildingPlacement.TileName, grid, skip, ref best, ref column, ref line);
+        return column >= 0;
+    }
+
+    private void MarkTowers(Transform? buildings, GridLayout grid)
+    {
+        Array.Clear(towerOn);
+        if (buildings == null) return;
+        for (int i = 0; i < buildings.ChildCount; i++)
+        {
+            var t = buildings.GetChild(i);
+            if (t.GameObject.GetComponent<placeBuildingScript>() is not { isTower: true }) continue;
+            var (c, l) = LevelCells.CellOf(grid, t.Position);
+            if (LevelCells.Contains(c, l)) towerOn[c, l] = true;
+        }
+    }
+
+    private void Consider(Transform? root, string name, GridLayout grid, Func<int, int, bool> skip, ref float best, ref int column, ref int line)
+    {
+        if (root == null) return;
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            var t = root.GetChild(i);
+            if (t.ChildCount > 0 && t.GameObject.Name != name) Consider(t, name, grid, skip, ref best, ref column, ref line);
+            if (t.GameObject.Name != name) continue;
+            var (c, l) = LevelCells.CellOf(grid, t.Position);
+            if (!LevelCells.Contains(c, l) || towerOn[c, l] || skip(c, l)) continue;
+            float d = DistanceToRoute(t.Position);
+            if (d >= best) continue;
+            best = d;
+            column = c;
+            line = l;
+        }
+    }
+
+    private bool CellNearRoute(List<Vector3> free, GridLayout grid, Func<int, int, bool> skip, float near, float far, out int column, out int line)
+    {
+        column = line = -1;
+        float best = float.MaxValue;
+        var start = route.Corners[0];
+        for (int i = 0; i < free.Count; i++)
+        {
+            float d = DistanceToRoute(free[i]);
+            if (d < near || d > far) continue;
+            var (c, l) = LevelCells.CellOf(grid, free[i]);
+            if (!LevelCells.Contains(c, l) || skip(c, l)) continue;
+            // Early on the route first: enemies meet those towers for longest.
+            float along = Vector3.Distance(Flat(free[i]), Flat(start));
+            if (along >= best) continue;
+            best = along;
+            column = c;
+            line = l;
+        }
+        return column >= 0;
+    }
+
+    private float DistanceToRoute(Vector3 p)
+    {
+        var q = Flat(p);
+        float best = float.MaxValue;
+        var corners = route.Corners;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var a = Flat(corners[i - 1]);
+            var ab = Flat(corners[i]) - a;
+            float len = ab.LengthSquared();
+            float t = len > 0f ? Math.Clamp(Vector3.Dot(q - a, ab) / len, 0f, 1f) : 0f;
+            best = MathF.Min(best, Vector3.Distance(q, a + ab * t));
+        }
+        return best;
+    }
+
+    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
+}

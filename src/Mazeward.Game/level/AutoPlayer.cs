@@ -1,0 +1,110 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+
+namespace Mazeward.Game.Level;
+
+/// <summary>
+/// The built-in player for unattended runs. Everything it does goes through the input layer as a person's
+/// mouse would: it clicks the start control, drags items from the build bar onto map cells (so money, the path
+/// check, the placement rules and the bar's limits all apply), starts each wave from the play control once it
+/// has nothing more to build, and at the end screen clicks the collect control. What it builds is up to
+/// <see cref="AutoPlayStrategy"/>.
+/// </summary>
+public sealed class AutoPlayer : IInputDriver
+{
+    /// <summary>Game seconds between two decisions, and before a cell that refused a building is tried again.</summary>
+    public const double ThinkEvery = 0.25, RetryRefusedAfter = 20.0;
+
+    private readonly World world;
+    private readonly PointerGestures gestures;
+    private readonly AutoWavePresser waves;
+    private readonly AutoPlayStrategy strategy = new();
+    private readonly LevelScriptTargets targets = new();
+    private readonly Dictionary<(int, int), double> refusedUntil = new();
+    private readonly Func<int, int, bool> skip;
+    private double now;
+    private double nextThought;
+    private GameObject? hub;
+    private GameObject? collectedOn;
+    private (int Column, int Line)? lastCell;
+    private int buildingsBefore;
+
+    public AutoPlayer(World world, PointerGestures gestures)
+    {
+        this.world = world;
+        this.gestures = gestures;
+        waves = new AutoWavePresser(world, gestures);
+        skip = (c, l) => refusedUntil.TryGetValue((c, l), out var until) && until > now;
+    }
+
+    /// <summary>A player with gestures of its own, driving the world's input.</summary>
+    public static AutoPlayer AddTo(World world)
+    {
+        var gestures = new PointerGestures();
+        var player = new AutoPlayer(world, gestures);
+        world.Input.Drivers.Add(player);
+        world.Input.Drivers.Add(gestures);
+        return player;
+    }
+
+    /// <summary>Buildings the player tried to place so far.</summary>
+    public int Attempts { get; private set; }
+
+    public void Drive(InputFrame frame, double gameSeconds)
+    {
+        now = gameSeconds;
+        if (gestures.Busy || now < nextThought) return;
+        nextThought = now + ThinkEvery;
+
+        var current = Hubs.LevelHub(world);
+        if (current != hub)
+        {
+            hub = current;
+            refusedUntil.Clear();
+            lastCell = null;
+        }
+        var generator = hub?.GetComponent<waveGenerator>();
+        var placement = hub?.GetComponent<buildingPlacement>();
+        if (generator == null || placement == null) return;
+        if (generator.gameEnded)
+        {
+            Collect();
+            return;
+        }
+        NoteRefusal();
+        // A building still on its way (following or being checked) finishes first.
+        if (placement.currentBuilding != null && !placement.currentBuilding.IsDestroyed && placement.currentBuilding.Transform.Parent == null) return;
+        if (TryBuild()) return;
+        waves.TryPress();
+    }
+
+    private bool TryBuild()
+    {
+        if (!strategy.TryChoose(world, skip, out var choice)) return false;
+        if (!targets.TryBuildItemPoint(world, choice.Item, out var from, out _)) return false;
+        if (!targets.TryCellPoint(world, choice.Column, choice.Line, out var to, out _)) return false;
+        if (!gestures.TryDrag(this, from, to)) return false;
+        Attempts++;
+        lastCell = (choice.Column, choice.Line);
+        buildingsBefore = Hubs.ChildCount(Hubs.FindTransform(world, SceneNames.Buildings));
+        return true;
+    }
+
+    // A drag that left no new building behind was refused there: leave that cell alone for a while.
+    private void NoteRefusal()
+    {
+        if (lastCell is not { } cell) return;
+        lastCell = null;
+        if (Hubs.ChildCount(Hubs.FindTransform(world, SceneNames.Buildings)) <= buildingsBefore) refusedUntil[cell] = now + RetryRefusedAfter;
+    }
+
+    private void Collect()
+    {
+        if (collectedOn == hub) return;
+        var control = world.Find(LevelControls.CollectControl);
+        if (control == null || !InterfaceControls.IsShown(world, control)) return;
+        if (LevelControls.Click(world, gestures, this, control)) collectedOn = hub;
+    }
+}

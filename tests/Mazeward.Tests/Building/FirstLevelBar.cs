@@ -1,0 +1,80 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
+using Mazeward.Tests.Integration;
+
+namespace Mazeward.Tests.Building;
+
+/// <summary>
+/// The shipped first level started the way a player starts it (the "Start" control, which fills the build bar
+/// with the owned gun turret and tile), with gestures aimed at cells of its map picture through its camera.
+/// </summary>
+internal sealed class FirstLevelBar : IDisposable
+{
+    public const string Tile = buildingPlacement.TileName;
+    public const string Turret = "Gun Turret";
+
+    public FirstLevelBar()
+    {
+        World = ContentWorlds.StartAt("Level_C1_01");
+        World.Step(TestWorlds.Frame);
+        Hub = World.Find(SceneNames.LevelHub)!;
+        Shop = Hub.GetComponent<shopScript>()!;
+        Click(ScreenCentre("MainCanvas/Start Panel/Start Button"));
+        World.Run(3);
+        Assert.Contains(Shop.buttons, b => b.GetComponent<buttonInfo>()!.object_name == Tile);
+        // The play control turns into a pause control once the first enemies come.
+        var input = Hub.GetComponent<GameInput>()!;
+        for (int i = 0; i < 60 * 30 && input.start; i++) World.Step(TestWorlds.Frame);
+        Assert.False(input.start);
+    }
+
+    public World World { get; }
+    public GameObject Hub { get; }
+    public shopScript Shop { get; }
+    public Transform Buildings => World.Find(SceneNames.Buildings)!.Transform;
+    public bool Paused => Hub.GetComponent<GameInput>()!.toggle;
+
+    /// <summary>The money the player sees.</summary>
+    public string MoneyShown => World.Find("MainCanvas/Money Text")!.GetComponent<Text>()!.text;
+
+    /// <summary>The red cross of a refused placement is showing.</summary>
+    public bool ErrorShown => World.Find("Build Error") != null;
+
+    /// <summary>Presses the play/pause control.</summary>
+    public void PressPlayPause() => Click(ScreenCentre("MainCanvas/Game Panel/Wave Button"));
+
+    /// <summary>Where the build-bar button of a template sits on screen.</summary>
+    public Vector2 Button(string template)
+    {
+        var button = Shop.buttons.First(b => b.GetComponent<buttonInfo>()!.object_name == template);
+        return button.RectTransform!.GetScreenRect().Center;
+    }
+
+    /// <summary>Where the centre of a map-picture cell (column from the left, line from the top) is on screen.</summary>
+    public Vector2 Cell(int column, int line)
+    {
+        var world = new Vector3(-22.5f + 2.5f * column + 1.25f, 0f, 22.5f - 2.5f * line - 1.25f);
+        var camera = World.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
+        var screen = camera.WorldToScreenPoint(world, World.Input.ScreenWidth, World.Input.ScreenHeight);
+        return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Drags the template's build-bar button onto a map cell and lets go.</summary>
+    public void DragOnto(string template, int column, int line) => PointerScript.Drag(World, Button(template), Cell(column, line));
+
+    /// <summary>Presses and lets go without moving, then lets the game settle.</summary>
+    public void Click(Vector2 at)
+    {
+        PointerScript.Frame(World, at, false);
+        PointerScript.Frame(World, at, true);
+        PointerScript.Frame(World, at, false);
+        for (int i = 0; i < 3; i++) PointerScript.Frame(World, at, false);
+    }
+
+    public Vector2 ScreenCentre(string path) => World.Find(path)!.RectTransform!.GetScreenRect().Center;
+
+    public void Dispose() => World.Dispose();
+}

@@ -1,0 +1,43 @@
+using System.Diagnostics;
+using Mazeward.Tests.Map;
+
+namespace Mazeward.Tests.Desktop;
+
+/// <summary>The program started away from its content: it must say what is missing, not show the demo scene.</summary>
+public class MissingContentTests
+{
+    [Fact]
+    public void WithoutAContentFolderTheProgramNamesTheSceneListAndFails()
+    {
+        // A copy of the program (the files beside the tests, without the content/ folder) started in a folder with none above it.
+        using var folder = new TempFolder("program", "work");
+        foreach (var file in Directory.GetFiles(AppContext.BaseDirectory))
+            File.Copy(file, Path.Combine(folder.Root, "program", Path.GetFileName(file)));
+
+        var (exitCode, errors) = Run(folder, "--headless", "--seconds", "0", "--data-dir", Path.Combine(folder.Root, "data"));
+        Assert.Equal(1, exitCode);
+        Assert.Contains("scenes.yaml", errors);
+        Assert.Contains("could not start", errors);
+
+        // --demo still shows the built-in scene on purpose.
+        Assert.Equal(0, Run(folder, "--headless", "--seconds", "0", "--demo", "--data-dir", Path.Combine(folder.Root, "data")).ExitCode);
+    }
+
+    private static (int ExitCode, string Errors) Run(TempFolder folder, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            WorkingDirectory = Path.Combine(folder.Root, "work"),
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
+        start.ArgumentList.Add(Path.Combine(folder.Root, "program", "Mazeward.dll"));
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        output.Wait();
+        return (process.ExitCode, errors);
+    }
+}

@@ -1,0 +1,36 @@
+using Mazeward.Desktop;
+
+namespace Mazeward.Tests.Desktop;
+
+public class UnattendedOptionsTests
+{
+    [Fact]
+    public void TheBuiltInPlayerAndAScriptAreAskedForTogether()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--autoplay", "--input-script", "plays/first.txt", "--auto-waves"], out var o, out var error), error);
+        Assert.True(o.AutoPlay);
+        Assert.True(o.AutoWaves);
+        Assert.Equal(Path.GetFullPath("plays/first.txt"), o.InputScript);
+        Assert.True(CommandLineOptions.TryParse(["--input-script=x.txt"], out var inline, out _));
+        Assert.Equal(Path.GetFullPath("x.txt"), inline.InputScript);
+    }
+
+    [Theory]
+    [InlineData("--input-script")]
+    [InlineData("--input-script", "--headless")]
+    [InlineData("--input-script=")]
+    [InlineData("--autoplay=yes")]
+    [InlineData("--autoplay", "--autoplay")]
+    public void MistakesAreRefused(params string[] args)
+    {
+        Assert.False(CommandLineOptions.TryParse(args, out _, out var error));
+        Assert.False(string.IsNullOrWhiteSpace(error));
+    }
+
+    [Fact]
+    public void UsageNamesThem()
+    {
+        Assert.Contains("--autoplay", CommandLineOptions.Usage);
+        Assert.Contains("--input-script FILE", CommandLineOptions.Usage);
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using Mazeward.Desktop;
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
+using Mazeward.Game.Stores;
+
+namespace Mazeward.Tests.Integration;
+
+/// <summary>The built-in player and the wave presser on the first level, headless through the game host (game time only).</summary>
+public sealed class AutoPlayTests : IDisposable
+{
+    private readonly UnattendedRuns runs = new();
+
+    public void Dispose() => runs.Dispose();
+
+    [Fact]
+    public void TheBuiltInPlayerBuildsThroughTheBarWinsTheFirstLevelAndCollectsTheGoldWhileAScriptWatches()
+    {
+        var script = runs.Script("""
+            wait-until "Status Text"
+            expect "Status Text" "Victory"
+            screenshot end.png          # no window: skipped
+            """);
+        var (host, play) = runs.Start(new CommandLineOptions { AutoPlay = true, InputScript = script, SceneName = "Level_C1_01" }, seconds: 900, seed: 1);
+        using (host)
+        {
+            while (Hubs.LevelHub(host.World) == null) host.Frame(GameHost.HeadlessFrameTime);
+            int startMoney = Hubs.OnLevelHub<shopScript>(host.World)!.currentMoney;
+            int collects = 0;
+            if (host.World.FindIncludingInactive(LevelControls.CollectControl) == null) CollectControl(host.World, () => collects++);
+
+            host.RunHeadless();
+
+            Assert.Null(play.ScriptFailure);
+            var r = UnattendedRuns.Report(host);
+            Assert.Equal("victory", r.GetProperty("outcome").GetString());
+            Assert.Equal(0, r.GetProperty("errors").GetInt32());
+            int stars = r.GetProperty("stars").GetInt32(), gold = r.GetProperty("gold").GetInt32();
+            Assert.InRange(stars, 1, 5);
+            Assert.InRange(gold, 1, 50);
+            // The gold was collected once, by a click on the end screen's control.
+            Assert.Equal(gold, r.GetProperty("credits").GetInt32());
+            Assert.Equal(gold, Hubs.OnPersistentHub<Store>(host.World)!.TotalCredits);
+            if (collects > 0) Assert.Equal(1, collects);
+
+            var buildings = r.GetProperty("buildings").EnumerateArray().ToList();
+            var turrets = buildings.Where(b => b.GetProperty("name").GetString() == "Gun Turret").ToList();
+            Assert.NotEmpty(turrets);
+            Assert.All(buildings, b =>
+            {
+                var cell = b.GetProperty("cell").EnumerateArray().Select(c => c.GetInt32()).ToArray();
+                Assert.InRange(cell[0], 0, 17);
+                Assert.InRange(cell[1], 0, 17);
+                Assert.Equal(0, b.GetProperty("level").GetInt32());
+            });
+            int turretKills = turrets.Sum(t => t.GetProperty("kills").GetInt32());
+            Assert.True(turretKills > 0 && turretKills <= r.GetProperty("kills").GetInt32());
+            // Everything it built was paid for at the bar's prices: no building came for free.
+            int spent = turrets.Count * 40 + (buildings.Count - turrets.Count) * 10;
+            Assert.True(spent > startMoney, $"spent {spent} of a start of {startMoney}: it should have built on its income");
+        }
+    }
+
+    [Fact]
+    public void AutoWavesOnAContinuedLevelClickTheControlsAndTheBarShowsEachItemOnce()
+    {
+        var options = new CommandLineOptions { AutoWaves = true, SceneName = "Level_C1_01" };
+        var (first, _) = runs.Start(options, seconds: 300);
+        using (first)
+        {
+            while (!first.Finished && !File.Exists(Path.Combine(runs.Folder, "data", "game.dat"))) first.Frame(GameHost.HeadlessFrameTime);
+            Assert.True(File.Exists(Path.Combine(runs.Folder, "data", "game.dat")), "no break was reached");
+            Assert.Equal(2, BarButtons(first.World));
+        }
+
+        var (again, _) = runs.Start(options, seconds: 5);
+        using (again)
+        {
+            again.RunHeadless();
+            Assert.Equal(1, Hubs.PersistentHub(again.World)!.GetComponent<Game.Save.SaveManager>()!.snapshotLoads);
+            Assert.Equal(2, BarButtons(again.World));
+            Assert.Equal(2, Hubs.OnLevelHub<shopScript>(again.World)!.buttons.Count);
+            var r = UnattendedRuns.Report(again);
+            foreach (var key in new[] { "stars", "gold", "credits", "buildings" }) Assert.True(r.TryGetProperty(key, out _), key);
+        }
+    }
+
+    private static int BarButtons(World world) => world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!.ChildCount;
+
+    /// <summary>A stand-in for the end screen's collect control: a button that collects the gold as the real one does.</summary>
+    private static void CollectControl(World world, Action clicked)
+    {
+        var screen = world.Find(SceneNames.MainCanvas)!.Transform.Find("End Game Screen")!;
+        var control = world.CreateObject(LevelControls.CollectControl, screen, rectTransform: true);
+        var rect = control.RectTransform!;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.2f);
+        rect.sizeDelta = new Vector2(240f, 60f);
+        control.AddComponent<Image>();
+        var score = Hubs.OnLevelHub<ScoreManager>(world)!;
+        control.AddComponent<Button>().onClick.AddListener(() =>
+        {
+            clicked();
+            score.setRev();
+        });
+    }
+}

@@ -1,0 +1,87 @@
+using Mazeward.Engine;
+using Mazeward.Tests.Save;
+
+namespace Mazeward.Tests.Level;
+
+/// <summary>After a victory the end screen's continue control leads into endless waves, each with its own break.</summary>
+public sealed class EndlessModeTests : IDisposable
+{
+    private readonly SaveFolder folder = new();
+
+    public void Dispose() => folder.Dispose();
+
+    private static string TextOf(PlaySession s, string path) => s.Canvas.Find(path)!.GameObject.GetComponent<Text>()!.text;
+
+    /// <summary>Presses the play control and plays the wave to its break; checks its spawns, reward and snapshot.</summary>
+    private static void PlayEndlessWave(PlaySession s, int wave, int minEnemies, int maxEnemies)
+    {
+        s.BuildDefence(s.Shop.currentMoney - 10);
+        int money = s.Shop.currentMoney;
+        s.PressPlay();
+        var (killed, leaked, mostAlive) = s.PlayToBreak();
+
+        Assert.False(s.Waves.gameEnded, $"endless wave {wave}: the level stands ended with {s.Waves.currentLives} lives");
+        Assert.Equal(wave, s.Waves.currentWave);
+        Assert.Equal($"{wave}/5", TextOf(s, "Level Text"));
+        Assert.True(mostAlive > 0, $"endless wave {wave} spawned nothing");
+        Assert.InRange(killed + leaked, minEnemies, maxEnemies);
+        int reward = s.Waves.waveReward / wave;
+        Assert.Equal(reward, s.Waves.c_reward);
+        Assert.True(s.Shop.currentMoney >= money + killed + reward, $"wave {wave}: money {s.Shop.currentMoney} from {money}");
+        Assert.Equal("Wave Completed", TextOf(s, "Wave Sign/Title"));
+        Assert.True(s.Waves.breakStatus);
+
+        var snapshot = s.SnapshotOnDisk();
+        Assert.Equal((wave, 1, s.Shop.currentMoney, s.Waves.currentLives), (snapshot.currentWave, snapshot.isEndless, snapshot.money, snapshot.lives));
+    }
+
+    [Fact]
+    public void TheContinueControlOfAWonLevelPlaysEndlessWavesThatSaveAndContinue()
+    {
+        var snapshotFile = folder.PathOf("game.dat");
+        using (var s = new PlaySession(folder, "Level_C1_01", 1))
+        {
+            s.Press("Start Panel/Start Button");
+            s.BuildDefence(s.Shop.currentMoney);
+            while (true)
+            {
+                s.PlayToBreak();
+                if (s.Waves.gameEnded) break;
+                s.BuildDefence(s.Shop.currentMoney);
+                s.PressPlay();
+            }
+            Assert.True(s.Waves.levelWon);
+            s.Idle(60);
+            Assert.Equal("Victory", TextOf(s, "End Game Screen/Status Text"));
+            Assert.False(File.Exists(snapshotFile));
+
+            s.Press("End Game Screen/Continue Button");
+            s.Idle(30);
+            Assert.False(s.Shown("End Game Screen"));
+            Assert.True(s.Shown("Game Panel/Loadout Panel"));
+            Assert.True(s.Shown("Game Panel/Wave Button"));
+            // Waiting for the player: nothing comes until the play control is pressed.
+            Assert.Equal(0, s.Waves.EnemiesAlive());
+            Assert.Equal(5, s.Waves.currentWave);
+        }
+
+        // Closed before the first endless wave, and started again: endless mode is waiting there.
+        Assert.True(File.Exists(snapshotFile));
+        using (var s = new PlaySession(folder, "Level_C1_01", 2))
+        {
+            Assert.True(s.Waves.isEndless);
+            Assert.Equal(5, s.Waves.currentWave);
+            // The table's first three waves again, numbered on from the last.
+            PlayEndlessWave(s, 6, 6, 6);
+            PlayEndlessWave(s, 7, 9, 9);
+            PlayEndlessWave(s, 8, 9, 12);
+        }
+
+        using var again = new PlaySession(folder, "Level_C1_01", 11);
+        Assert.True(again.Waves.isEndless);
+        Assert.Equal(8, again.Waves.currentWave);
+        Assert.True(again.Shown("Game Panel/Loadout Panel"));
+        PlayEndlessWave(again, 9, 1, 100);
+        Assert.Equal(0, again.World.Log.ErrorCount);
+    }
+}
