@@ -45,7 +45,7 @@ public sealed class UnreadableProfileTests : IDisposable
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
         world.Step(TestWorlds.Frame);
         world.Scenes.LoadSceneNow("Level_C1_01");
-        world.AddSystem(new AutoWavePresser());
+        AutoWavePresser.AddTo(world);
 
         // On screen, over the level, and in the log.
         var notice = world.Find("SaveManager/Save Notice");
