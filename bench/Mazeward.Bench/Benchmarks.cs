@@ -15,6 +15,7 @@ public static class Benchmarks
         ["physics"] = PhysicsBenchmark.TriggerVolumes,
         ["physics-queries"] = PhysicsBenchmark.Queries,
         ["render"] = () => Fail(RenderBenchmark.Run()),
+        ["snapshot"] = () => Fail(SnapshotRestoreBenchmark.Run()),
         ["turret"] = () => Fail(TurretBenchmark.Run()),
     };
 

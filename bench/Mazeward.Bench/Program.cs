@@ -10,6 +10,7 @@ public static class Program
             Console.WriteLine("benchmarks: " + string.Join(", ", Benchmarks.All.Keys));
             return 0;
         }
+        if (args[0] == "readsave") return ReadSaveCommand.Run(args.Skip(1));
         foreach (var name in args)
         {
             if (!Benchmarks.All.TryGetValue(name, out var run))

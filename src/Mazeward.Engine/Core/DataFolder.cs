@@ -54,8 +54,19 @@ public sealed class DataFolder
         using (File.Create(path)) { }
     }
 
-    public string ReadAllText(string name) => File.ReadAllText(PathOf(name));
-    public byte[] ReadAllBytes(string name) => File.ReadAllBytes(PathOf(name));
+    public string ReadAllText(string name)
+    {
+        var path = PathOf(name);
+        Fault?.Invoke("read", path);
+        return File.ReadAllText(path);
+    }
+
+    public byte[] ReadAllBytes(string name)
+    {
+        var path = PathOf(name);
+        Fault?.Invoke("read", path);
+        return File.ReadAllBytes(path);
+    }
 
     /// <summary>
     /// Writes the whole file so that a crash part-way leaves either the old or the new contents:
@@ -63,33 +74,81 @@ public sealed class DataFolder
     /// </summary>
     public void WriteAllText(string name, string text) => WriteAllBytes(name, System.Text.Encoding.UTF8.GetBytes(text));
 
+    /// <summary>Suffix of the temporary file a write goes to before it replaces the real one.</summary>
+    public const string TemporarySuffix = ".tmp";
+
     public void WriteAllBytes(string name, byte[] bytes)
     {
         var path = PathOf(name);
         Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
-        var temp = path + ".tmp";
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var temp = path + TemporarySuffix;
+        try
         {
-            fs.Write(bytes);
-            fs.Flush(true);
+            Fault?.Invoke("write", temp);
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(true);
+            }
+            BeforeReplace?.Invoke(temp, path);
+            Fault?.Invoke("replace", path);
+            // One rename: the old file stays whole until the new one takes its name.
+            File.Move(temp, path, overwrite: true);
         }
-        BeforeReplace?.Invoke(temp, path);
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            // A half-written temporary file is of no use to anyone; the real file is untouched.
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            throw;
+        }
     }
 
     /// <summary>Test hook: runs between the finished temporary write and the replacement.</summary>
     internal Action<string, string>? BeforeReplace { get; set; }
 
+    /// <summary>
+    /// Test hook standing in for a failing disk: called with the operation ("read", "write", "replace",
+    /// "delete", "move") and the path just before it happens; throwing makes that operation fail.
+    /// </summary>
+    internal Action<string, string>? Fault { get; set; }
+
     public void Delete(string name)
     {
         var path = PathOf(name);
-        if (File.Exists(path)) File.Delete(path);
+        if (!File.Exists(path)) return;
+        Fault?.Invoke("delete", path);
+        File.Delete(path);
     }
 
     /// <summary>Moves a damaged file aside (name + suffix), replacing an older one of that name.</summary>
     public void MoveAside(string name, string suffix = ".bad")
     {
         var path = PathOf(name);
-        if (File.Exists(path)) File.Move(path, path + suffix, overwrite: true);
+        if (!File.Exists(path)) return;
+        Fault?.Invoke("move", path);
+        File.Move(path, path + suffix, overwrite: true);
+    }
+
+    /// <summary>
+    /// Moves a file aside as name + suffix while keeping the ones moved aside before it: the previous
+    /// name + suffix becomes name + suffix + ".1", and so on, up to <paramref name="kept"/> files in all; the
+    /// oldest beyond that is dropped. Returns the name the file now has, or null when there was no file.
+    /// </summary>
+    public string? MoveAsideKeeping(string name, string suffix, int kept)
+    {
+        var path = PathOf(name);
+        if (!File.Exists(path)) return null;
+        var aside = path + suffix;
+        for (int k = Math.Max(1, kept) - 1; k >= 1; k--)
+        {
+            var from = k == 1 ? aside : $"{aside}.{k - 1}";
+            if (!File.Exists(from)) continue;
+            Fault?.Invoke("move", from);
+            File.Move(from, $"{aside}.{k}", overwrite: true);
+        }
+        Fault?.Invoke("move", path);
+        // Without room for older ones (kept = 1) the newest replaces the previous one.
+        File.Move(path, aside, overwrite: true);
+        return name.TrimStart('/', '\\') + suffix;
     }
 }

@@ -29,7 +29,18 @@ public sealed class GameLog : IDisposable
         {
             file?.Dispose();
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(path)!);
+            // The last run's log (perhaps of a crash) is kept one more run beside the new one.
+            string? keepProblem = null;
+            try
+            {
+                if (File.Exists(path)) File.Move(path, PreviousLogPath(path), overwrite: true);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                keepProblem = e.Message;
+            }
             file = new StreamWriter(new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read)) { AutoFlush = true };
+            if (keepProblem != null) Write(LogLevel.Warning, $"The previous log could not be kept as '{PreviousLogPath(path)}': {keepProblem}");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -37,6 +48,10 @@ public sealed class GameLog : IDisposable
             Write(LogLevel.Warning, $"Log file '{path}' cannot be written: {e.Message}");
         }
     }
+
+    /// <summary>Where the previous run's log goes: "log.txt" becomes "log.prev.txt".</summary>
+    public static string PreviousLogPath(string path)
+        => System.IO.Path.ChangeExtension(path, ".prev" + System.IO.Path.GetExtension(path));
 
     public void Info(string text) => Write(LogLevel.Info, text);
     public void Warning(string text) => Write(LogLevel.Warning, text);

@@ -223,6 +223,10 @@ public sealed partial class World : IDisposable
             }
             return null;
         }
+        // The well-known objects are roots: look at every root before searching below any of them, so a
+        // lookup does not walk a level's thousands of buildings first.
+        foreach (var r in roots)
+            if (!r.destroyed && (includeInactive || r.activeSelf) && r.Name == name) return r;
         foreach (var r in roots)
         {
             var found = FindByName(r, name, includeInactive);

@@ -79,6 +79,8 @@ public sealed class GameSetup : Component
 
         // A snapshot that is empty or damaged is set aside by the save manager, and the level starts anew.
         bool newGame = saveManager != null ? !saveManager.CanContinueGame() : !Files.Exists(SceneNames.SnapshotFile);
+        // A snapshot whose map cannot be played is kept aside too, before anything is built on it.
+        if (!newGame && saveManager != null && !saveManager.LoadGame()) newGame = true;
         var canvasAnimator = mainCanvas?.GetComponent<Animator>();
         if (newGame)
         {
@@ -99,7 +101,6 @@ public sealed class GameSetup : Component
         }
         else if (!newGame)
         {
-            saveManager?.LoadGame();
             var selector = GetComponent<selectManager>();
             if (selector != null) selector.switchSelector = true;
             canvasAnimator?.SetTrigger("sGame");

@@ -16,7 +16,6 @@ public sealed partial class waveGenerator
     /// <summary>Ends the level. Runs on every frame its condition holds; the rating and progress run once.</summary>
     public void endGame()
     {
-        saveManager?.delete();
         mainCanvasAnimator?.SetTrigger("endGame");
         if (selector != null) selector.switchSelector = false;
         gameInput?.TurnOnBlur(true);
@@ -25,6 +24,8 @@ public sealed partial class waveGenerator
 
         if (endPending)
         {
+            // Once: a snapshot that cannot be deleted must not be tried (and logged) again every frame.
+            saveManager?.delete();
             endProcessingRuns++;
             score?.calculateStars();
             var background = setup?.colourBackground;

@@ -123,7 +123,8 @@ public sealed partial class waveGenerator : Component
         if (gameInput != null) gameInput.start = true;
         ShowLevelText();
 
-        if (!Files.Exists(SceneNames.SnapshotFile))
+        // A snapshot that was kept aside instead of continued leaves a new game, even if it could not be moved.
+        if (!(saveManager?.continuedLevel ?? Files.Exists(SceneNames.SnapshotFile)))
         {
             bool pink = TokenNamed("Pink");
             currentLives = numberOfLives + (pink ? 5 : 0);
@@ -296,7 +297,7 @@ public sealed partial class waveGenerator : Component
 
     private void HandleBreak()
     {
-        saveManager?.delete();
+        // No delete first: the new snapshot replaces the old one in one step, so a crash keeps one of them.
         if (gameInput != null) gameInput.start = true;
         resetBuildings();
         shop?.AddReward(rewardPlayer());

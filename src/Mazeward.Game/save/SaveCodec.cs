@@ -97,15 +97,20 @@ public static class SaveCodec
             r.MoveToContent();
             if (r.NodeType != XmlNodeType.Element || r.LocalName != typeof(T).Name)
                 throw new FormatException($"Root element is not {typeof(T).Name}.");
-            if (r.IsEmptyElement) return record;
-            r.ReadStartElement();
-            while (r.NodeType != XmlNodeType.EndElement && !r.EOF)
+            if (r.IsEmptyElement) r.Read();
+            else
             {
-                if (r.NodeType != XmlNodeType.Element) { r.Read(); continue; }
-                var field = RecordFields<T>.Find(r.LocalName);
-                if (field == null) { r.Skip(); continue; }
-                field.SetValue(record, ReadValue(r, field.FieldType));
+                r.ReadStartElement();
+                while (r.NodeType != XmlNodeType.EndElement && !r.EOF)
+                {
+                    if (r.NodeType != XmlNodeType.Element) { r.Read(); continue; }
+                    var field = RecordFields<T>.Find(r.LocalName);
+                    if (field == null) { r.Skip(); continue; }
+                    field.SetValue(record, ReadValue(r, field.FieldType));
+                }
+                r.ReadEndElement();
             }
+            RefuseTrailingData(r);
         }
         catch (XmlException e)
         {
@@ -116,6 +121,17 @@ public static class SaveCodec
             throw new FormatException("A number in the save text is out of range.", e);
         }
         return record;
+    }
+
+    /// <summary>Nothing but blanks may follow the record: an edited file with more after it is not a record.</summary>
+    private static void RefuseTrailingData(XmlReader r)
+    {
+        while (!r.EOF)
+        {
+            if (r.NodeType is not (XmlNodeType.None or XmlNodeType.Whitespace or XmlNodeType.SignificantWhitespace))
+                throw new FormatException($"Save text goes on after the record ({r.NodeType} '{r.LocalName}').");
+            r.Read();
+        }
     }
 
     private static object ReadValue(XmlReader r, Type type)

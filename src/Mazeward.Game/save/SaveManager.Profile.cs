@@ -14,9 +14,11 @@ public sealed partial class SaveManager
     /// <summary>Writes the profile from the live components, with this credit total.</summary>
     public void SaveData(int credits)
     {
+        var store = GetComponent<Store>();
+        // A profile that could not be read is never overwritten by the starting values: try it again first.
+        if (profileBlocked && !RetryBlockedProfile(store, ref credits)) return;
         // The file is replaced whole once the new one is complete: a crash or a full disk keeps the old one.
         Log.Info("Saving the profile in " + Files.Root);
-        var store = GetComponent<Store>();
         var levelHub = Hubs.LevelHub(World);
 
         storeLastWave(levelHub?.GetComponent<waveGenerator>());
@@ -30,7 +32,7 @@ public sealed partial class SaveManager
         storeTokenCounts(GetComponent<templateList>());
         if (store != null) profile.lastReward = store.reward;
 
-        SaveFiles.Write(Files, Log, ProfileFile, profile, "profile");
+        SaveFiles.Write(Files, Problems, ProfileFile, profile, "profile");
         profileSaves++;
     }
 
@@ -100,18 +102,29 @@ public sealed partial class SaveManager
 
     /// <summary>
     /// Reads the profile, if there is one, into the components. A damaged file is moved aside and logged;
-    /// the components then keep their template values. True when a profile was read.
+    /// the components then keep their template values. A file that is there but cannot be read right now
+    /// is left alone and not written again in this run until it can be read (see <see cref="profileBlocked"/>).
+    /// True when a profile was read.
     /// </summary>
     public bool LoadData()
     {
-        if (!Files.Exists(ProfileFile)) return false;
-        var read = SaveFiles.ReadOrMoveAside<SaveStateData>(Files, Log, ProfileFile, "profile");
+        var outcome = SaveFiles.Read<SaveStateData>(Files, Log, ProfileFile, "profile", out var read, out var problem);
+        if (outcome == SaveReadOutcome.Unreadable)
+        {
+            BlockProfile(problem);
+            return false;
+        }
+        if (profileBlocked) UnblockProfile(outcome == SaveReadOutcome.Read ? "it can be read again" : "it is no longer there");
         if (read == null) return false;
         Log.Info("Profile read from " + Files.PathOf(ProfileFile));
         profile = read;
 
         var store = GetComponent<Store>();
-        if (store != null) applyOwnership(store);
+        if (store != null)
+        {
+            applyOwnership(store);
+            store.TotalCredits = profile.credits;
+        }
         boo = profile.Trap_booleans;
         var levels = GetComponent<LevelManager>();
         if (levels != null) applyLevels(levels);

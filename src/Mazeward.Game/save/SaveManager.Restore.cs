@@ -1,4 +1,5 @@
 #pragma warning disable IDE1006 // names match the content files and saves
+using System.Globalization;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
@@ -11,287 +12,189 @@ namespace Mazeward.Game.Save;
 
 public sealed partial class SaveManager
 {
+    // Bounds a continued snapshot is held to; values past them come only from an edited file.
+    /// <summary>Largest level money, money earned, kills and building kills.</summary>
+    public int maxCount = 100_000_000;
+    /// <summary>Largest wave number in endless mode (past the table only there).</summary>
+    public int maxEndlessWave = 100_000;
+    /// <summary>Lives above the level's own that tokens can give.</summary>
+    public int extraLives = 10;
+    /// <summary>Largest size of the wave generator's enemy health and value bonuses.</summary>
+    public int maxEnemyBonus = 1_000;
+    /// <summary>Longest build-button cooldown, in seconds.</summary>
+    public float maxButtonTimer = 3_600f;
+
     /// <summary>
-    /// Checks, before a level scene sets itself up, that its snapshot can be continued. An empty file is
-    /// deleted and a damaged one moved aside (both logged): the level then starts as a new game.
+    /// Checks, before a level scene sets itself up, that its snapshot can be continued here. An empty or
+    /// damaged file, or the snapshot of another level, is kept aside (logged): the level then starts anew.
     /// </summary>
     public bool CanContinueGame()
     {
-        if (!Files.Exists(SnapshotFile)) return false;
+        continuedLevel = false;
+        pendingSnapshot = null;
         if (!ReadSnapshot()) return false;
+        if (!BelongsHere(gameState)) return false;
         pendingSnapshot = gameState;
         return true;
     }
 
     private SaveStateGame? pendingSnapshot;
 
-    /// <summary>Restores the snapshot into the running level scene.</summary>
-    public void LoadGame()
+    /// <summary>True once this level scene was continued from the snapshot (set by <see cref="LoadGame"/>).</summary>
+    [NonSerialized] public bool continuedLevel;
+
+    /// <summary>
+    /// Restores the snapshot into the running level scene. Values it holds that the game cannot produce are
+    /// clamped or refused and logged; a snapshot whose gates or layout cannot be played is kept aside and
+    /// nothing of it is restored. True when the level was continued; false: the level starts as a new game.
+    /// </summary>
+    public bool LoadGame()
     {
-        if (!Files.Exists(SnapshotFile)) return;
+        continuedLevel = false;
         if (pendingSnapshot != null) gameState = pendingSnapshot;
-        else if (!ReadSnapshot()) return;
+        else if (!ReadSnapshot() || !BelongsHere(gameState)) return false;
         pendingSnapshot = null;
-        snapshotLoads++;
 
         var levelHub = Hubs.LevelHub(World);
         var buildBar = levelHub?.GetComponent<buildManagerScript>();
-        parseLists();
-        restoreGates();
-        instatiateObject(levelHub);
-        enableUI();
-        var shop = levelHub?.GetComponent<shopScript>();
-        restoreMoneyAndKills(shop, levelHub?.GetComponent<ScoreManager>());
-        restoreWaveState(levelHub?.GetComponent<waveGenerator>());
-        restoreLoadout(buildBar);
-        restoreTokenBonus(levelHub?.GetComponent<GameSetup>());
-        buildBar?.setItems();
-        restoreButtonTimers(shop);
-        World.Find(SceneNames.Camera)?.GetComponent<Animator>()?.Play("Base Layer.CameraZoom");
-    }
-
-    /// <summary>Reads "/game.dat" into <see cref="gameState"/>; false (file gone) when it is empty or damaged.</summary>
-    private bool ReadSnapshot()
-    {
-        if (new FileInfo(Files.PathOf(SnapshotFile)).Length == 0)
+        var corrections = new SnapshotCorrections();
+        var field = new SnapshotField(FloorGrid(), World.Navigation.Surface);
+        parseLists(corrections);
+        if (!CheckGates(field, out var refusal) || !RestoreLayout(levelHub, field, corrections, out refusal))
         {
-            Log.Info("file is empty!");
-            delete();
+            RefuseSnapshot(refusal);
             return false;
         }
-        var read = SaveFiles.ReadOrMoveAside<SaveStateGame>(Files, Log, SnapshotFile, "level snapshot");
+        snapshotLoads++;
+        continuedLevel = true;
+        enableUI(corrections);
+        var shop = levelHub?.GetComponent<shopScript>();
+        restoreMoneyAndKills(shop, levelHub?.GetComponent<ScoreManager>(), corrections);
+        restoreWaveState(levelHub?.GetComponent<waveGenerator>(), corrections);
+        restoreLoadout(buildBar, levelHub?.GetComponent<GameSetup>(), corrections);
+        restoreTokenBonus(levelHub?.GetComponent<GameSetup>());
+        buildBar?.setItems();
+        restoreButtonTimers(shop, corrections);
+        World.Find(SceneNames.Camera)?.GetComponent<Animator>()?.Play("Base Layer.CameraZoom");
+        if (corrections.Count > 0)
+        {
+            corrections.WriteTo(Log, SnapshotFile);
+            ShowNotice(correctedSnapshotNotice);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Reads "/game.dat" into <see cref="gameState"/>; false when there is none or it cannot be used. An
+    /// empty, damaged or (right now) unreadable file is kept aside, so the next break cannot overwrite it.
+    /// </summary>
+    private bool ReadSnapshot()
+    {
+        if (!Files.Exists(SnapshotFile)) return false;
+        long length;
+        try { length = new FileInfo(Files.PathOf(SnapshotFile)).Length; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { length = -1; }
+        if (length == 0)
+        {
+            Log.Info("file is empty!");
+            SaveFiles.SetAside(Files, Log, SnapshotFile, "level snapshot", "is empty");
+            return false;
+        }
+        var outcome = SaveFiles.Read<SaveStateGame>(Files, Log, SnapshotFile, "level snapshot", out var read, out var problem);
+        if (outcome == SaveReadOutcome.Unreadable)
+            SaveFiles.SetAside(Files, Log, SnapshotFile, "level snapshot", $"cannot be read right now ({problem})");
         if (read == null) return false;
         gameState = read;
         return true;
     }
 
-    private void parseLists()
-    {
-        restoredRotations.Clear();
-        foreach (var text in gameState.rot_data) restoredRotations.Add(PositionText.TryParse(text, out var v) ? v : Vector3.Zero);
-        restoredPositions.Clear();
-        foreach (var text in gameState.pos_data) restoredPositions.Add(PositionText.TryParse(text, out var v) ? v : Vector3.Zero);
-        restoredUiFlags.Clear();
-        foreach (var flag in gameState.ui_booleans) restoredUiFlags.Add(flag == 1);
-    }
-
-    private void restoreGates()
-    {
-        if (gameState.gatePositions.Count < 2) return;
-        if (!PositionText.TryParse(gameState.gatePositions[0], out var startAt)) return;
-        if (!PositionText.TryParse(gameState.gatePositions[1], out var endAt)) return;
-        var start = Hubs.FindTransform(World, SceneNames.Start);
-        var end = Hubs.FindTransform(World, SceneNames.End);
-        if (start == null || end == null) return;
-
-        var grid = FloorGrid();
-        startAt = UndoRounding(startAt, grid);
-        endAt = UndoRounding(endAt, grid);
-        var agent = start.GameObject.GetComponent<NavAgent>();
-        if (agent != null) agent.Enabled = false;
-        start.Position = startAt;
-        end.Position = endAt;
-        if (agent != null) agent.Enabled = true;
-        start.Rotation = Rotations.Euler(0f, GateYaw(startAt, endAt), 0f);
-    }
-
-    private GridLayout? FloorGrid()
-        => Hubs.FindTransform(World, SceneNames.Map)?.Find("Grid")?.GameObject.GetComponent<GridLayout>();
-
     /// <summary>
-    /// Positions are saved to one decimal: a gate that stood on a cell centre such as 18.75 comes back as
-    /// 18.8. Within that rounding of its cell's centre, the gate goes back onto the centre; elsewhere it stays.
+    /// A snapshot is continued only in its own level: the name it carries, or for older files the level the
+    /// profile last saved from. One of another level is kept aside.
     /// </summary>
-    internal static Vector3 UndoRounding(Vector3 saved, GridLayout? grid)
+    private bool BelongsHere(SaveStateGame snapshot)
     {
-        if (grid == null) return saved;
-        var centre = grid.GetCellCenterWorld(grid.WorldToCell(saved));
-        const float rounding = 0.05f + 1e-4f;
-        if (MathF.Abs(centre.X - saved.X) > rounding || MathF.Abs(centre.Z - saved.Z) > rounding) return saved;
-        return new Vector3(centre.X, saved.Y, centre.Z);
+        var here = Scenes.ActiveSceneName;
+        var owner = snapshot.GameName ?? profile.GameName;
+        if (string.IsNullOrEmpty(here) || string.IsNullOrEmpty(owner) || owner == here) return true;
+        SaveFiles.SetAside(Files, Log, SnapshotFile, "level snapshot", $"belongs to the level \"{owner}\", not \"{here}\"");
+        ShowNotice(refusedSnapshotNotice);
+        return false;
     }
 
-    /// <summary>Turn of "Start" about the vertical axis, facing away from "End", in whole quarter turns.</summary>
-    internal static float GateYaw(Vector3 start, Vector3 end)
+    private void RefuseSnapshot(string why)
     {
-        var away = start - end;
-        if (away.X == 0f && away.Z == 0f) return 0f;
-        var yaw = MathF.Atan2(away.X, away.Z) * (180f / MathF.PI);
-        return (float)(Math.Round(yaw / 90.0, MidpointRounding.ToEven) * 90.0);
+        SaveFiles.SetAside(Files, Log, SnapshotFile, "level snapshot", "cannot be continued: " + why);
+        ShowNotice(refusedSnapshotNotice);
     }
 
-    private void instatiateObject(GameObject? levelHub)
-    {
-        var buildings = Hubs.FindTransform(World, SceneNames.Buildings);
-        var obstacles = GeneratedObstacles();
-        // The map built for the scene is replaced by the saved one.
-        DestroyChildren(obstacles);
-        DestroyChildren(buildings);
+    private readonly Dictionary<string, List<GameObject>> panelsByName = new(StringComparer.Ordinal);
 
-        var templates = GetComponent<templateList>()?.AvailableTemplates;
-        if (templates == null) return;
-        var grid = FloorGrid();
-        var freeCells = levelHub?.GetComponent<buildingPlacement>()?.emptyTiles;
-
-        int building = 0, offset = 0;
-        var names = gameState.name_data;
-        // An entry needs a readable position; the other per-entry lists of a damaged file are used as far as they go.
-        int entries = Math.Min(names.Count, restoredPositions.Count);
-        for (int i = 0; i < entries; i++)
-        {
-            if (!PositionText.TryParse(gameState.pos_data[i], out _)) continue;
-            for (int t = 0; t < templates.Count; t++)
-            {
-                var template = templates[t];
-                if (template == null || template.Name != names[i]) continue;
-                var copy = PlaceCopy(template, i, grid, freeCells);
-                // Anything that is not a building (no building values) belongs with the generated obstacles.
-                if (IsObstacle(copy) || copy.GetComponent<buildingValues>() == null)
-                {
-                    if (obstacles != null) copy.Transform.SetParent(obstacles, true);
-                    continue;
-                }
-                var values = copy.GetComponent<buildingValues>();
-                if (values != null)
-                {
-                    values.kills = ItemOr(gameState.Kills, i, 0);
-                    values.buildingAged = ItemOr(gameState.buildingAges, i, 0) == 1;
-                }
-                restoreUpgrades(copy, values, ref building, ref offset);
-                if (buildings != null) copy.Transform.SetParent(buildings, true);
-            }
-        }
-    }
-
-    private void DestroyChildren(Transform? parent)
-    {
-        if (parent == null) return;
-        for (int i = parent.ChildCount - 1; i >= 0; i--) World.DestroyImmediate(parent.GetChild(i).GameObject);
-    }
-
-    private GameObject PlaceCopy(GameObject template, int i, GridLayout? grid, List<Vector3>? freeCells)
-    {
-        var saved = restoredPositions[i];
-        var centre = grid != null ? grid.GetCellCenterWorld(grid.WorldToCell(saved)) : saved;
-        var floor = new Vector3(centre.X, 0f, centre.Z);
-        var copy = World.Instantiate(template, floor, Transform.Rotation);
-
-        var placement = copy.GetComponent<placeBuildingScript>();
-        if (placement != null && i < gameState.selections.Count) placement.isSelectable = gameState.selections[i] == 1;
-        bool tower = placement is { isTower: true };
-        if (tower) copy.Transform.Position = new Vector3(centre.X, 1f, centre.Z);
-        copy.Transform.EulerAngles = ItemOr(restoredRotations, i, Vector3.Zero);
-        activatePlacedBuilding(copy);
-        if (!tower && freeCells != null) RemoveCell(freeCells, floor);
-        return copy;
-    }
-
-    private static bool IsObstacle(GameObject go)
-        => go.CompareTag("Obstacle") || go.CompareTag(Tags.BuildableObstacle) || go.CompareTag("GroundObstacle");
-
-    /// <summary>Takes a cell centre out of the free cells (centres computed elsewhere may differ in the last bits).</summary>
-    private static void RemoveCell(List<Vector3> cells, Vector3 centre)
-    {
-        for (int k = 0; k < cells.Count; k++)
-        {
-            if (Vector3.DistanceSquared(cells[k], centre) > 1e-4f) continue;
-            cells.RemoveAt(k);
-            return;
-        }
-    }
-
-    private readonly List<IPlacedBuildingPart> placedParts = new();
-
-    private void activatePlacedBuilding(GameObject copy)
-    {
-        var values = copy.GetComponent<buildingValues>();
-        if (values != null)
-        {
-            if (values.buildingName.Length > 0) copy.Name = values.buildingName;
-            values.isEnabled = true;
-        }
-        var obstacle = copy.GetComponent<NavObstacle>();
-        if (obstacle != null) obstacle.carving = true;
-        LooseComponents.Write(LooseComponents.Get(copy, "heatTile"), "enableHeat", true);
-        LooseComponents.Write(LooseComponents.Get(copy, "tarScript"), "enableSlow", true);
-        var railGun = LooseComponents.Get(copy, "FixedTurret");
-        if (railGun != null)
-        {
-            copy.Transform.Find("Collider")?.GameObject.SetActive(true);
-            var line = copy.GetComponentInChildren<LineRenderer>(true);
-            if (line != null && line.GameObject != copy) line.GameObject.SetActive(false);
-            LooseComponents.Write(railGun, "rotateBuilding", false);
-            LooseComponents.Write(railGun, "shoot", true);
-        }
-        var renderer = copy.Transform.Find("Renderer")?.GameObject.GetComponent<LineRenderer>();
-        if (renderer != null) renderer.Enabled = false;
-        // The parts that placement switches on when a building is put down for real.
-        placedParts.Clear();
-        copy.GetComponentsInChildren(placedParts, includeInactive: true);
-        for (int i = 0; i < placedParts.Count; i++) placedParts[i].OnBuildingPlaced();
-    }
-
-    /// <summary>Bought upgrades, read with one running offset over all buildings; a short list ends them early.</summary>
-    private void restoreUpgrades(GameObject copy, buildingValues? values, ref int building, ref int offset)
-    {
-        var upgrades = LooseComponents.Get(copy, "BuildingUpgrade");
-        if (upgrades == null || building >= gameState.indexes.Count) return;
-        LooseComponents.Write(upgrades, "index", gameState.indexes[building]);
-        foreach (var group in LooseComponents.Items(upgrades, "up_group"))
-        {
-            var options = LooseComponents.Items(group, "up_list");
-            for (int u = 0; u < options.Count; u++)
-            {
-                var option = options[u];
-                bool bought = ItemOr(gameState.building_upgrades, offset + u, 0) == 1;
-                LooseComponents.Write(option, "upgraded", bought);
-                if (!bought) continue;
-                if (values != null) values.upgradeValues += LooseComponents.Read<int>(option, "price");
-                LooseComponents.Read<EventList>(option, "Upgrade")?.Invoke(Log);
-            }
-            offset += options.Count;
-        }
-        building++;
-    }
-
-    private void enableUI()
+    private void enableUI(SnapshotCorrections corrections)
     {
         var canvas = Hubs.FindTransform(World, SceneNames.MainCanvas);
         if (canvas == null) return;
+        panelsByName.Clear();
+        foreach (var child in canvas.Children)
+        {
+            var go = child.GameObject;
+            if (!panelsByName.TryGetValue(go.Name, out var same)) panelsByName[go.Name] = same = new List<GameObject>(1);
+            same.Add(go);
+        }
         int n = Math.Min(gameState.ui_names.Count, restoredUiFlags.Count);
+        int unknown = 0;
         for (int k = 0; k < n; k++)
         {
-            foreach (var child in canvas.Children)
-                if (child.GameObject.Name == gameState.ui_names[k]) child.GameObject.SetActive(restoredUiFlags[k]);
+            if (!panelsByName.TryGetValue(gameState.ui_names[k], out var panels)) { unknown++; continue; }
+            foreach (var panel in panels) panel.SetActive(restoredUiFlags[k]);
         }
+        if (unknown > canvas.ChildCount)
+            corrections.Note($"{unknown.ToString(CultureInfo.InvariantCulture)} panel names (ui_names) name no panel of this level; ignored");
     }
 
-    private void restoreMoneyAndKills(shopScript? shop, ScoreManager? score)
+    private void restoreMoneyAndKills(shopScript? shop, ScoreManager? score, SnapshotCorrections corrections)
     {
+        int money = corrections.Clamp("money", gameState.money, 0, maxCount);
         if (shop != null)
         {
-            shop.baseMoney = gameState.money;
+            shop.baseMoney = money;
             // The level money may already have taken its starting balance.
-            shop.currentMoney = gameState.money;
-            shop.shownMoney = gameState.money;
+            shop.currentMoney = money;
+            shop.shownMoney = money;
         }
+        int earned = corrections.Clamp("moneyEarned", gameState.moneyEarned, 0, maxCount);
+        int kills = corrections.Clamp("kills", gameState.kills, 0, maxCount);
         if (score == null) return;
-        score.totalMoneyEarned = gameState.moneyEarned;
-        score.enemiesKilled = gameState.kills;
+        score.totalMoneyEarned = earned;
+        score.enemiesKilled = kills;
     }
 
-    private void restoreWaveState(waveGenerator? generator)
+    private void restoreWaveState(waveGenerator? generator, SnapshotCorrections corrections)
     {
         if (generator == null) return;
-        generator.currentWave = gameState.currentWave;
         int waves = generator.waves.Count > 0 ? generator.waves.Count : generator.waveTable?.waves.Count ?? 0;
-        (generator.wID, generator.waveListToSpawn) = WaveIndex(gameState.currentWave, gameState.waveList, waves);
-        generator.currentLives = gameState.lives;
-        generator.c_reward = gameState.reward;
-        generator.enemyHealthIncrease = gameState.currenthealthIn;
-        generator.currentValue = gameState.currentValue;
-        generator.improveLevel = gameState.improveLevel;
-        generator.isEndless = gameState.isEndless == 1;
+        bool endless = gameState.isEndless == 1;
+        if (gameState.isEndless is not (0 or 1))
+            corrections.Note($"isEndless {gameState.isEndless.ToString(CultureInfo.InvariantCulture)} is neither 0 nor 1; taken as 0 (not endless)");
+        // Past the table only in endless mode, where the wave number keeps counting.
+        int lastWave = endless || waves <= 0 ? maxEndlessWave : waves;
+        int wave = corrections.Clamp("currentWave", gameState.currentWave, 1, lastWave);
+        int waveList = gameState.waveList;
+        if (!endless && waves > 0 && waveList != waves - wave + 1)
+        {
+            corrections.Note($"waveList {waveList.ToString(CultureInfo.InvariantCulture)} does not match wave {wave.ToString(CultureInfo.InvariantCulture)} of {waves.ToString(CultureInfo.InvariantCulture)}; set to {(waves - wave + 1).ToString(CultureInfo.InvariantCulture)}");
+            waveList = waves - wave + 1;
+        }
+        else if (endless && waves > 0 && (waveList < 1 || waveList > waves))
+            corrections.Note($"waveList {waveList.ToString(CultureInfo.InvariantCulture)} is outside 1..{waves.ToString(CultureInfo.InvariantCulture)}; taken from the wave number");
+        generator.currentWave = wave;
+        (generator.wID, generator.waveListToSpawn) = WaveIndex(wave, waveList, waves);
+        generator.currentLives = corrections.Clamp("lives", gameState.lives, 1, Math.Max(1, generator.numberOfLives + extraLives));
+        generator.c_reward = corrections.Clamp("reward", gameState.reward, 0, maxCount);
+        generator.enemyHealthIncrease = corrections.Clamp("currenthealthIn", gameState.currenthealthIn, -maxEnemyBonus, maxEnemyBonus);
+        generator.currentValue = corrections.Clamp("currentValue", gameState.currentValue, -maxEnemyBonus, maxEnemyBonus);
+        generator.improveLevel = corrections.Clamp("improveLevel", gameState.improveLevel, -maxEnemyBonus, maxEnemyBonus);
+        generator.isEndless = endless;
         // The snapshot was taken in a break whose reward is already in the saved money.
         generator.breakStatus = true;
         generator.breakHandled = true;
@@ -317,15 +220,21 @@ public sealed partial class SaveManager
         return (index, tableSize - index);
     }
 
-    private void restoreLoadout(buildManagerScript? buildBar)
+    /// <summary>The build bar: each known building once, no more than the loadout has slots.</summary>
+    private void restoreLoadout(buildManagerScript? buildBar, GameSetup? setup, SnapshotCorrections corrections)
     {
         if (buildBar == null) return;
         buildBar.buildings.Clear();
-        var templates = GetComponent<templateList>()?.AvailableTemplates;
-        if (templates == null) return;
+        int slots = setup is { slotsAvailable: > 0 } ? setup.slotsAvailable : int.MaxValue;
         foreach (var name in gameState.int_bnames)
-            foreach (var t in templates)
-                if (t != null && t.Name == name) buildBar.buildings.Add(t);
+        {
+            if (!templatesByName.TryGetValue(name, out var templates)) { corrections.Refuse("the build bar (int_bnames) names no known building", $"\"{name}\""); continue; }
+            bool twice = false;
+            foreach (var b in buildBar.buildings) twice |= b.Name == name;
+            if (twice) { corrections.Refuse("the build bar (int_bnames) names it twice", $"\"{name}\""); continue; }
+            if (buildBar.buildings.Count >= slots) { corrections.Refuse("the build bar (int_bnames) has no more slots", $"\"{name}\""); continue; }
+            buildBar.buildings.AddRange(templates);
+        }
     }
 
     private void restoreTokenBonus(GameSetup? setup)
@@ -340,14 +249,14 @@ public sealed partial class SaveManager
         }
     }
 
-    private void restoreButtonTimers(shopScript? shop)
+    private void restoreButtonTimers(shopScript? shop, SnapshotCorrections corrections)
     {
         if (shop == null) return;
         int n = Math.Min(shop.buttons.Count, gameState.bTimers.Count);
         for (int k = 0; k < n; k++)
         {
             var info = shop.buttons[k].GetComponent<buttonInfo>();
-            if (info != null) info.timer = gameState.bTimers[k];
+            if (info != null) info.timer = corrections.Clamp($"bTimers[{k.ToString(CultureInfo.InvariantCulture)}]", gameState.bTimers[k], 0f, maxButtonTimer);
         }
     }
 }

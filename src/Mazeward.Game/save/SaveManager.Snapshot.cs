@@ -25,7 +25,9 @@ public sealed partial class SaveManager
         gameState.tokenName = token?.tokenName;
         storeButtonTimers(shop);
 
-        SaveFiles.Write(Files, Log, SnapshotFile, gameState, "level snapshot");
+        var scene = Scenes.ActiveSceneName;
+        gameState.GameName = string.IsNullOrEmpty(scene) ? null : scene;
+        SaveFiles.Write(Files, Problems, SnapshotFile, gameState, "level snapshot");
         snapshotSaves++;
     }
 

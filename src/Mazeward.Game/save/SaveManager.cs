@@ -51,11 +51,7 @@ public sealed partial class SaveManager : Component
         World.DontDestroyOnLoad(GameObject);
         // The main menu reads the profile again when it opens; reading it here keeps a level opened
         // straight from the start scene on the player's own credits and items.
-        if (LoadData())
-        {
-            var store = GetComponent<Store>();
-            if (store != null) store.TotalCredits = profile.credits;
-        }
+        LoadData();
     }
 
     protected override void OnDestroy()
@@ -63,11 +59,34 @@ public sealed partial class SaveManager : Component
         if (Instances.TryGetValue(World, out var m) && m == this) Instances.Remove(World);
     }
 
-    /// <summary>Deletes the profile file if it exists.</summary>
-    public void deleteData() => Files.Delete(ProfileFile);
+    private FileProblems? problems;
 
-    /// <summary>Deletes the level snapshot if it exists.</summary>
-    public void delete() => Files.Delete(SnapshotFile);
+    /// <summary>Failing file operations, each logged once.</summary>
+    internal FileProblems Problems => problems ??= new FileProblems(Log);
+
+    /// <summary>Deletes the profile file if it exists.</summary>
+    public void deleteData()
+    {
+        if (profileBlocked) return; // not ours to touch while it cannot be read
+        DeleteFile(ProfileFile, "profile");
+    }
+
+    /// <summary>Deletes the level snapshot if it exists. A failure is logged once and the game goes on.</summary>
+    public void delete() => DeleteFile(SnapshotFile, "level snapshot");
+
+    private void DeleteFile(string name, string what)
+    {
+        string key = "delete " + name;
+        try
+        {
+            Files.Delete(name);
+            Problems.Succeeded(key);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Problems.Failed(key, $"The {what} \"{name}\" could not be deleted ({e.Message}); it stays on disk.");
+        }
+    }
 
     // Accessors on the profile in memory; none touches the file.
     public void GetCredits(int value) => profile.credits = value;

@@ -36,4 +36,9 @@ public sealed class SaveStateGame
     public int currentValue;
     public int improveLevel;
     public List<int> Kills = new();
+    /// <summary>
+    /// Scene name of the level this snapshot belongs to. Added after the first files were written: it is
+    /// last, and a file without it is read with no name (the profile's level name then decides).
+    /// </summary>
+    public string? GameName;
 }

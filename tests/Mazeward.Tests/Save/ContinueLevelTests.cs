@@ -61,6 +61,8 @@ public sealed class ContinueLevelTests : IDisposable
         {
             var buildings = world.Find(SceneNames.Buildings)!.Transform;
             var template = Library.Value.Template("Tile 2.5x2.5");
+            // As a player would, the buildable obstacles on the cells used below are demolished first: two things never share a cell.
+            DemolishObstaclesAt(world, new Vector3(-8.75f, 0f, -3.75f), new Vector3(6.25f, 0f, 11.25f));
             var early = world.Instantiate(template, new Vector3(-8.75f, 0f, -3.75f), Quaternion.Identity, buildings);
             // A tower stands on the tile, one unit up, turned a quarter.
             world.Instantiate(Library.Value.Template("Gun Turret"), new Vector3(-8.75f, 1f, -3.75f), Rotations.Euler(0f, 90f, 0f), buildings);
@@ -116,6 +118,12 @@ public sealed class ContinueLevelTests : IDisposable
         for (int frame = 0; frame < 600 && g.currentWave == saved.Wave; frame++) again.Step(TestWorlds.Frame);
         Assert.Equal(saved.Wave + 1, g.currentWave);
         Assert.Equal(saved.Money, Hubs.LevelHub(again)!.GetComponent<shopScript>()!.currentMoney);
+    }
+
+    private static void DemolishObstaclesAt(World world, params Vector3[] cells)
+    {
+        foreach (var c in world.Find("Map/Generated Obstacles")!.Transform.Children.ToList())
+            if (cells.Any(p => MathF.Abs(p.X - c.Position.X) < 1.2f && MathF.Abs(p.Z - c.Position.Z) < 1.2f)) world.DestroyImmediate(c.GameObject);
     }
 
     [Fact]

@@ -77,7 +77,6 @@ public class DamagedFileFuzzTests
     {
         if (read) return;
         Assert.False(world.Files.Exists(name));
-        if (fed.Length == 0) return;
         Assert.Equal(fed, world.Files.ReadAllBytes(name + ".bad"));
         Assert.Equal(errorsBefore + 1, world.Log.ErrorCount);
         Assert.Contains(name.TrimStart('/') + ".bad", world.Log.Recent.Last().Text);
@@ -142,6 +141,52 @@ public class DamagedFileFuzzTests
             world.Files.Delete(Snapshot + ".bad");
         }
         Assert.InRange(restored, 1, 1900);
+    }
+
+    /// <summary>Well-formed snapshots with hostile numbers and entries: each value the level does not take as it stands is logged by name.</summary>
+    [Fact]
+    public void HostileButValidSnapshotsAreClampedOrRefusedAndEachCorrectionIsLogged()
+    {
+        var rng = new Random(20261230);
+        int[] hostile = [int.MaxValue, int.MinValue, -1, 0, 6, 101, 1_000_000_000];
+        string[] fields = ["money", "kills", "moneyEarned", "currentWave", "waveList", "lives", "reward", "currenthealthIn", "currentValue", "improveLevel", "isEndless"];
+        string[] places = ["(1000.0, 1.0, 0.0)", "(-20.0, 0.0, 0.0)", "(2.5, 1.0, 2.5)", "(NaN, 0.0, 0.0)", "(7.5, 0.0, -7.5)"];
+        for (int n = 0; n < 150; n++)
+        {
+            var record = EditedSnapshotTests.Sound();
+            var fed = new Dictionary<string, int>();
+            for (int k = rng.Next(1, 5); k > 0; k--)
+            {
+                var field = fields[rng.Next(fields.Length)];
+                fed[field] = hostile[rng.Next(hostile.Length)];
+                typeof(SaveStateGame).GetField(field)!.SetValue(record, fed[field]);
+            }
+            int extra = rng.Next(3);
+            for (int k = 0; k < extra; k++)
+            {
+                record.name_data.Add(rng.Next(2) == 0 ? "Gun" : "Spikes");
+                record.pos_data.Add(places[rng.Next(places.Length)]);
+            }
+
+            using var level = EditedSnapshotTests.Continue(record);
+            var g = level.Generator;
+            var restored = new Dictionary<string, int>
+            {
+                ["money"] = level.Shop.currentMoney, ["kills"] = level.Score.enemiesKilled, ["moneyEarned"] = level.Score.totalMoneyEarned,
+                ["currentWave"] = g.currentWave, ["waveList"] = g.waveListToSpawn, ["lives"] = g.currentLives, ["reward"] = g.c_reward,
+                ["currenthealthIn"] = g.enemyHealthIncrease, ["currentValue"] = g.currentValue, ["improveLevel"] = g.improveLevel,
+                ["isEndless"] = g.isEndless ? 1 : 0,
+            };
+            var log = string.Join("\n", level.World.Log.Recent.Select(r => r.Text));
+            foreach (var (field, value) in fed)
+                if (restored[field] != value) Assert.Contains($"{field} {value}", log);
+            int placed = level.Buildings.ChildCount + level.Obstacles.ChildCount;
+            if (placed < record.name_data.Count) Assert.Contains("refused", log);
+            Assert.Equal(1, level.Saves.snapshotLoads);
+            Assert.InRange(g.wID, 0, 4);
+            Assert.True(level.Shop.currentMoney >= 0 && g.currentLives >= 1, $"case {n}");
+            level.Step(5);
+        }
     }
 
     [Fact]

@@ -64,6 +64,7 @@ public class SaveCodecTests
         currentValue = 2,
         improveLevel = 1,
         Kills = [40],
+        GameName = "Level_C1_01",
     };
 
     private static void AssertSameFields<T>(T expected, T actual)
@@ -101,6 +102,29 @@ public class SaveCodecTests
         var stored = SaveCodec.Encrypt("");
         Assert.Equal(12, stored.Length);
         Assert.Equal("", SaveCodec.Decrypt(stored));
+    }
+
+    [Theory]
+    [InlineData("<SaveStateGame><money>5</money></SaveStateGame>", "junk")]
+    [InlineData("<SaveStateGame><money>5</money></SaveStateGame>", "<SaveStateGame><money>9</money></SaveStateGame>")]
+    [InlineData("<SaveStateGame />", "<money>9</money>")]
+    [InlineData("<SaveStateData><credits>5</credits></SaveStateData>", "<SaveStateData />")]
+    [InlineData("<SaveStateData><credits>5</credits></SaveStateData>", "<!-- fine --> and then text")]
+    public void DataAfterTheRecordMakesTheTextUnreadable(string record, string trailing)
+    {
+        var text = record + trailing;
+        if (record.StartsWith("<SaveStateGame", StringComparison.Ordinal))
+        {
+            Assert.Throws<FormatException>(() => SaveCodec.Deserialize<SaveStateGame>(text));
+            Assert.Throws<FormatException>(() => SaveCodec.FromFileText<SaveStateGame>(SaveCodec.Encrypt(text)));
+        }
+        else
+        {
+            Assert.Throws<FormatException>(() => SaveCodec.Deserialize<SaveStateData>(text));
+            Assert.Throws<FormatException>(() => SaveCodec.FromFileText<SaveStateData>(SaveCodec.Encrypt(text)));
+        }
+        // Blank lines after the record (an editor's last newline) are not data.
+        Assert.Equal(5, SaveCodec.Deserialize<SaveStateGame>("<SaveStateGame><money>5</money></SaveStateGame>\n\n  ").money);
     }
 
     [Fact]

@@ -286,12 +286,14 @@ public class SnapshotTests
     }
 
     [Fact]
-    public void AnEmptySnapshotIsDeletedAndADamagedOneMovedAsideAndTheLevelStartsAnew()
+    public void AnEmptyOrDamagedSnapshotIsMovedAsideAndTheLevelStartsAnew()
     {
         using (var empty = Level(out _, beforeHub: w => w.Files.WriteAllBytes("/game.dat", [])))
         {
             Assert.True(empty.World.Log.Contains("file is empty!"));
             Assert.False(empty.World.Files.Exists("/game.dat"));
+            // Kept like any other unreadable file, not deleted.
+            Assert.Empty(empty.World.Files.ReadAllBytes("/game.dat.bad"));
             Assert.Equal(0, empty.Saves.snapshotLoads);
             Assert.Equal(10, empty.Generator.currentLives);
         }
