@@ -34,6 +34,9 @@ public sealed partial class ContentLibrary
             if (name != null && baseOnlyTemplates.Contains(name)) continue;
             var builder = new ObjectBuilder(this, reader, file, isTemplate: true, origins);
             var root = builder.AddRoot(name == null ? node : chain.Resolve(name)!);
+            // Named files were checked for twins when indexed; this catches one whose name only building could read.
+            if (templateFiles.TryGetValue(root.Name, out var other))
+                throw new Site(file, Site.ObjectWhere(root.Name)).Error(null, $"a template named '{root.Name}' is already defined in {other}");
             templates[root.Name] = root;
             templateFiles[root.Name] = file;
             builders.Add(builder);
