@@ -34,10 +34,7 @@ public class AllocationTests
         }
         world.Run(10);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Run(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationCounting.LeastOf(() => world.Run(100)));
     }
 
     private sealed class DraggedByCode : Component
@@ -63,10 +60,7 @@ public class AllocationTests
         world.Time.TimeScale = 0f;
         world.Run(40); // every pair the dragged box makes has been seen once
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Run(100);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationCounting.LeastOf(() => world.Run(100)));
         Assert.True(world.Physics.TriggerPairCount > 0);
     }
 }

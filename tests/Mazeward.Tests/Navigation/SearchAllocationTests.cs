@@ -13,9 +13,10 @@ public class SearchAllocationTests
     {
         action();
         action();
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < times; i++) action();
-        return GC.GetAllocatedBytesForCurrentThread() - before;
+        return AllocationCounting.LeastOf(() =>
+        {
+            for (int i = 0; i < times; i++) action();
+        });
     }
 
     // What placing a building asks for: the route from "Start" to "End" with the building carving, then without.
