@@ -19,7 +19,7 @@ public sealed partial class SaveManager
         if (profileBlocked && !RetryBlockedProfile(store, ref credits)) return;
         // The file is replaced whole once the new one is complete: a crash or a full disk keeps the old one.
         Log.Info("Saving the profile in " + Files.Root);
-        var levelHub = Hubs.LevelHub(World);
+        var levelHub = Level()?.LevelHub;
 
         storeLastWave(levelHub?.GetComponent<waveGenerator>());
         storeGameName();
