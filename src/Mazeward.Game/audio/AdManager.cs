@@ -62,7 +62,7 @@ public sealed class AdManager : Component
         if (result == AdvertResult.Finished) GrantReward();
     }
 
-    private void GrantReward() => Hubs.OnLevelHub<ScoreManager>(World)?.adRew();
+    private void GrantReward() => LevelContext.Of(World)?.LevelHub.GetComponent<IAdvertReward>()?.adRew();
 
     private void LogPlainResult(AdvertResult result)
     {

@@ -36,6 +36,9 @@ public sealed class LevelContext
     }
 
     private Transform? generatedObstacles;
+    /// <summary>"Grid", the floor grid, and "Tower Grid", the grid towers snap to.</summary>
+    public GridLayout? FloorGrid { get; }
+    public GridLayout? TowerGrid { get; }
     public Transform? Start { get; }
     public Transform? End { get; }
     public GameObject? MainCanvas { get; }
@@ -60,6 +63,8 @@ public sealed class LevelContext
         EnemyPool = world.Find(SceneNames.EnemyPool)?.Transform;
         Buildings = world.Find(SceneNames.Buildings)?.Transform;
         Map = world.Find(SceneNames.Map)?.Transform;
+        FloorGrid = world.Find(SceneNames.FloorGrid)?.GetComponent<GridLayout>();
+        TowerGrid = world.Find(SceneNames.TowerGrid)?.GetComponent<GridLayout>();
         Start = world.Find(SceneNames.Start)?.Transform;
         End = world.Find(SceneNames.End)?.Transform;
         MainCanvas = world.Find(SceneNames.MainCanvas);

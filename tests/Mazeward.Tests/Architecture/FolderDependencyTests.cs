@@ -11,9 +11,6 @@ public class FolderDependencyTests
 {
     private const string SharedFolder = "core";
 
-    // Still being untangled.
-    private static readonly HashSet<(string, string)> NotYet = [("audio", "level"), ("building", "level")];
-
     [Fact]
     public void NoTwoGameFoldersUseEachOtherInBothDirections()
     {
@@ -22,18 +19,20 @@ public class FolderDependencyTests
         foreach (var ((from, to), example) in uses)
         {
             if (string.CompareOrdinal(from, to) > 0 || from == SharedFolder || to == SharedFolder) continue;
-            if (!uses.TryGetValue((to, from), out var back) || NotYet.Contains((from, to))) continue;
+            if (!uses.TryGetValue((to, from), out var back)) continue;
             problems.Add($"{from} <-> {to}: {example}; {back}");
         }
         Assert.True(problems.Count == 0, "Folders that use each other:\n" + string.Join("\n", problems));
     }
 
     [Fact]
-    public void TheCheckSeesAUseThroughATypeName()
+    public void TheSharedFolderUsesNoOtherGameFolder()
     {
-        // Guards the reader itself: the enemies plainly use the level's pool return in core/ and their own kinds.
         var uses = FolderUses.Read(GameSourceFolder());
-        Assert.Contains(uses.Keys, pair => pair.From == "enemies" && pair.To == SharedFolder);
+        var outgoing = uses.Where(u => u.Key.From == SharedFolder).Select(u => u.Value).ToList();
+        Assert.True(outgoing.Count == 0, "core/ must stand on its own:\n" + string.Join("\n", outgoing));
+        // The reader itself sees uses: the towers plainly name the enemies they shoot.
+        Assert.Contains(("towers", "enemies"), uses.Keys);
     }
 
     private static string GameSourceFolder()
