@@ -122,7 +122,7 @@ public class EnemyStateTests
                 level.Step();
                 lives.Add((go, e.maxHealth, expected, level.Shop.currentMoney - before));
             }
-            if (g.breakStatus) g.togStart = true;
+            level.PressNextWaveIfWaiting();
         }
 
         Assert.Equal(4, lives.Count);

@@ -163,6 +163,19 @@ public sealed class LevelWorld : IDisposable
         return go;
     }
 
+    /// <summary>
+    /// Presses the play control as a player does when it shows "start" in a break: the level waits for the next
+    /// wave. False (and nothing pressed) when the level is not waiting.
+    /// </summary>
+    public bool PressNextWaveIfWaiting()
+    {
+        var input = Hub.GetComponent<GameInput>()!;
+        if (!input.inputStarted) input.InputStart();
+        if (!LevelControls.WaitsForNextWave(input, Generator)) return false;
+        input.PlayPause();
+        return true;
+    }
+
     /// <summary>Kills every live enemy and lets their frame updates run the death sequence.</summary>
     public void KillAll()
     {
