@@ -169,11 +169,19 @@ public sealed class LevelWorld : IDisposable
     /// </summary>
     public bool PressNextWaveIfWaiting()
     {
+        if (!LevelControls.WaitsForNextWave(Input(), Generator)) return false;
+        PressPlay();
+        return true;
+    }
+
+    /// <summary>Presses the play control whatever it shows: "start" asks for the next wave, otherwise it pauses or resumes.</summary>
+    public void PressPlay() => Input().PlayPause();
+
+    private GameInput Input()
+    {
         var input = Hub.GetComponent<GameInput>()!;
         if (!input.inputStarted) input.InputStart();
-        if (!LevelControls.WaitsForNextWave(input, Generator)) return false;
-        input.PlayPause();
-        return true;
+        return input;
     }
 
     /// <summary>Kills every live enemy and lets their frame updates run the death sequence.</summary>
