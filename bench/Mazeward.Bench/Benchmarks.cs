@@ -10,8 +10,9 @@ public static class Benchmarks
     {
         ["audio"] = () => Fail(AudioBenchmark.Run()),
         ["building"] = () => Fail(BuildingBenchmark.Run()),
-        ["map"] = MapBenchmark.Run,
+        ["map"] = () => Fail(MapBenchmark.Run()),
         ["navigation"] = () => Fail(NavigationBenchmark.Run()),
+        ["path-check"] = () => Fail(PathCheckBenchmark.Run()),
         ["physics"] = PhysicsBenchmark.TriggerVolumes,
         ["physics-queries"] = PhysicsBenchmark.Queries,
         ["render"] = () => Fail(RenderBenchmark.Run()),

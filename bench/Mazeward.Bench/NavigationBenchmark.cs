@@ -57,7 +57,7 @@ public static class NavigationBenchmark
     }
 
     /// <summary>Blocks on the 18 x 18 cell grid, each kept only if the exit stays reachable (as placement does).</summary>
-    private static int BuildMaze(World world, Vector3 start, Vector3 end, out NavObstacle toggled)
+    internal static int BuildMaze(World world, Vector3 start, Vector3 end, out NavObstacle toggled)
     {
         var rng = new System.Random(11);
         var path = new NavPath();

@@ -75,9 +75,12 @@ public static class Program
 
         GameHost? host = null;
         WindowShell? shell = null;
+        StopSignals? signals = null;
         try
         {
             host = new GameHost(settings, CreateContent(contentRoot));
+            // From here on a stop signal ends the run through the host, which saves as a quit does.
+            signals = new StopSignals(host);
             if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath);
             play.AttachTo(host, shell != null ? shell.RequestScreenshot : null);
             try
@@ -92,12 +95,7 @@ public static class Program
             }
 
             if (shell != null) shell.Run();
-            else
-            {
-                var running = host;
-                Console.CancelKeyPress += (_, e) => { e.Cancel = true; running.RequestStop(); };
-                host.RunHeadless();
-            }
+            else host.RunHeadless();
 
             if (options.Report) Console.WriteLine(host.BuildReport().ToJson());
             if (play.ScriptFailure is { } failed)
@@ -117,6 +115,7 @@ public static class Program
         {
             shell?.Dispose();
             host?.Dispose();
+            signals?.Dispose();
             if (!options.Headless) WindowShell.Close();
         }
     }

@@ -5,12 +5,7 @@ namespace Mazeward.Engine;
 public sealed partial class ContentLibrary
 {
     private const string LayersFile = "layers.yaml";
-    private const string TemplatesFolder = "templates";
     private const string AssetsFolder = "assets";
-    private const string ScenesFolder = "scenes";
-
-    /// <summary>A scene file, kept parsed; its objects are built anew for every load.</summary>
-    private sealed record SceneFile(string Name, string File, YamlSequenceNode? Objects);
 
     private sealed record PendingAsset(Asset Asset, YamlMappingNode Node, Site Site);
 
@@ -35,6 +30,7 @@ public sealed partial class ContentLibrary
         // Building each scene once checks it now rather than when the player first opens it.
         foreach (var s in scenes.Values)
         {
+            if (s.IsAbstract) continue;
             foreach (var root in BuildScene(s)) placements.Check(root, s.File);
         }
     }
@@ -159,96 +155,5 @@ public sealed partial class ContentLibrary
         {
             throw p.Site.Error(p.Node, $"could not be finished: {e.Message}", e);
         }
-    }
-
-    // ---- templates/** --------------------------------------------------------------------------
-
-    private List<ObjectBuilder> BuildTemplates()
-    {
-        var builders = new List<ObjectBuilder>();
-        foreach (var full in YamlFiles(TemplatesFolder, recursive: true))
-        {
-            var file = Relative(full);
-            var node = YamlNodes.ParseFile(full, file) ?? throw new Site(file).Error(null, "is empty; a template file holds one object");
-            var builder = new ObjectBuilder(this, reader, file, isTemplate: true);
-            var root = builder.AddRoot(node);
-            if (templateFiles.TryGetValue(root.Name, out var other))
-            {
-                throw new Site(file, Site.ObjectWhere(root.Name), "name").Error(YamlNodes.Get((YamlMappingNode)node, "name"),
-                    $"a template named '{root.Name}' is already defined in {other}");
-            }
-            templates[root.Name] = root;
-            templateFiles[root.Name] = file;
-            builders.Add(builder);
-        }
-        return builders;
-    }
-
-    // ---- scenes.yaml and scenes/* --------------------------------------------------------------
-
-    private void ReadScenes()
-    {
-        foreach (var full in YamlFiles(ScenesFolder, recursive: false))
-        {
-            var file = Relative(full);
-            var name = Path.GetFileNameWithoutExtension(full);
-            if (scenes.TryGetValue(name, out var clash)) throw new Site(file).Error(null, $"scene '{name}' is also defined in {clash.File}");
-            scenes[name] = ReadSceneFile(full, file, name);
-        }
-
-        var listPath = Path.Combine(Root, ContentFolder.SceneListFile);
-        var list = YamlNodes.ParseFile(listPath, ContentFolder.SceneListFile);
-        var site = new Site(ContentFolder.SceneListFile);
-        if (list == null) return;
-        if (list is not YamlSequenceNode seq) throw site.Error(list, $"expected a list of scene names, got {YamlNodes.Describe(list)}");
-        for (int i = 0; i < seq.Children.Count; i++)
-        {
-            var item = seq.Children[i];
-            var at = site.Index(i);
-            if (item is not YamlScalarNode s || YamlNodes.IsNull(s)) throw at.Error(item, $"expected a scene name, got {YamlNodes.Describe(item)}");
-            var name = s.Value!;
-            if (sceneNames.Contains(name)) throw at.Error(item, $"scene '{name}' is listed twice");
-            if (!scenes.ContainsKey(name)) throw at.Error(item, $"scene '{name}' has no file {ScenesFolder}/{name}.yaml");
-            sceneNames.Add(name);
-        }
-    }
-
-    private SceneFile ReadSceneFile(string full, string file, string name)
-    {
-        var node = YamlNodes.ParseFile(full, file);
-        var site = new Site(file, $"scene '{name}'");
-        if (node == null) return new SceneFile(name, file, null);
-        if (node is not YamlMappingNode map) throw site.Error(node, $"a scene must be a mapping with 'name' and 'objects', got {YamlNodes.Describe(node)}");
-        YamlSequenceNode? objects = null;
-        foreach (var (k, v) in map.Children)
-        {
-            var key = YamlNodes.KeyText(k);
-            var at = site.Member(key);
-            switch (key)
-            {
-                case "name":
-                    var written = (string)reader.Read(v, typeof(string), at, null)!;
-                    if (written != name) throw at.Error(v, $"the scene in {file} must be named '{name}' (after its file), not '{written}'");
-                    break;
-                case "objects":
-                    if (YamlNodes.IsNull(v)) break;
-                    objects = v as YamlSequenceNode ?? throw at.Error(v, $"expected a list of objects, got {YamlNodes.Describe(v)}");
-                    break;
-                default:
-                    throw at.Error(k, $"unknown scene key '{key}' (keys: name, objects)");
-            }
-        }
-        return new SceneFile(name, file, objects);
-    }
-
-    private List<GameObject> BuildScene(SceneFile scene)
-    {
-        var builder = new ObjectBuilder(this, reader, scene.File, isTemplate: false);
-        if (scene.Objects != null)
-        {
-            foreach (var o in scene.Objects.Children) builder.AddRoot(o);
-        }
-        builder.SetFields();
-        return new List<GameObject>(builder.Scope.Roots);
     }
 }

@@ -71,7 +71,7 @@ public sealed partial class ContentLibrary : ISceneSource
     /// <summary>The root objects of a scene, built fresh as templates. Safe on any thread.</summary>
     public IReadOnlyList<GameObject> LoadScene(string name)
     {
-        if (!scenes.TryGetValue(name, out var scene)) throw new KeyNotFoundException($"No scene named '{name}'.");
+        if (!scenes.TryGetValue(name, out var scene) || scene.IsAbstract) throw new KeyNotFoundException($"No scene named '{name}'.");
         return BuildScene(scene);
     }
 

@@ -20,13 +20,16 @@ internal sealed class ObjectBuilder
     private readonly ContentLibrary library;
     private readonly ValueReader reader;
     private readonly string file;
+    private readonly NodeOrigins? origins;
     private readonly List<(Component Component, YamlMappingNode Node, Site Site)> pending = new();
 
-    public ObjectBuilder(ContentLibrary library, ValueReader reader, string file, bool isTemplate)
+    /// <param name="origins">Where the nodes were written, when the trees are merged from several files.</param>
+    public ObjectBuilder(ContentLibrary library, ValueReader reader, string file, bool isTemplate, NodeOrigins? origins = null)
     {
         this.library = library;
         this.reader = reader;
         this.file = file;
+        this.origins = origins;
         Scope = new FileScope(isTemplate);
     }
 
@@ -64,7 +67,7 @@ internal sealed class ObjectBuilder
     private GameObject Build(YamlNode node, GameObject? parent, int depth)
     {
         var parentPath = parent?.Path;
-        var site = new Site(file, parentPath == null ? null : Site.ObjectWhere(parentPath + "/?"));
+        var site = new Site(file, parentPath == null ? null : Site.ObjectWhere(parentPath + "/?"), null, origins);
         if (node is not YamlMappingNode map) throw site.Error(node, $"an object must be a mapping, got {YamlNodes.Describe(node)}");
 
         var nameNode = YamlNodes.Get(map, "name") ?? throw site.Error(map, "an object needs a 'name'");
@@ -159,7 +162,7 @@ internal sealed class ObjectBuilder
                 throw at.Error(typeNode, $"{typeName} could not be created: {e.InnerException?.Message}", e);
             }
             go.AddComponent(component);
-            pending.Add((component, map, new Site(file, Site.ObjectWhere(go.Path), typeName)));
+            pending.Add((component, map, new Site(file, Site.ObjectWhere(go.Path), typeName, origins)));
         }
     }
 

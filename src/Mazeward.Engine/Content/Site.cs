@@ -3,7 +3,8 @@ using YamlDotNet.RepresentationModel;
 namespace Mazeward.Engine;
 
 /// <summary>Where in the content a value is read: file, object or asset, and field. Makes the errors.</summary>
-internal readonly record struct Site(string File, string? Where = null, string? Field = null)
+/// <param name="Origins">Where merged nodes were written; a value inherited from a base names the base's file.</param>
+internal readonly record struct Site(string File, string? Where = null, string? Field = null, NodeOrigins? Origins = null)
 {
     public static string ObjectWhere(string path) => $"object '{path}'";
     public static string AssetWhere(string name) => $"asset '{name}'";
@@ -16,5 +17,11 @@ internal readonly record struct Site(string File, string? Where = null, string? 
     public Site Index(int i) => this with { Field = $"{Field}[{i}]" };
 
     public ContentException Error(YamlNode? node, string problem, Exception? inner = null)
-        => new(File, YamlNodes.Line(node), Where, Field, problem, inner);
+    {
+        if (node != null && Origins != null && Origins.TryFind(node, out var file, out var written))
+        {
+            return new(file, YamlNodes.Line(written), Where, Field, problem, inner);
+        }
+        return new(File, YamlNodes.Line(node), Where, Field, problem, inner);
+    }
 }

@@ -221,7 +221,9 @@ internal sealed class ValueReader
                 if (templateNode != null)
                 {
                     var name = Scalar(templateNode, site, "a template name");
-                    go = library.FindTemplate(name) ?? throw site.Error(templateNode, $"no template named '{name}'");
+                    go = library.FindTemplate(name) ?? throw site.Error(templateNode, library.IsBaseOnlyTemplate(name)
+                        ? $"'{name}' is a base for other templates only ({BaseChain.AbstractKey}: true); name a template made from it"
+                        : $"no template named '{name}'");
                     if (pathNode != null)
                     {
                         var path = Scalar(pathNode, site, "a path");

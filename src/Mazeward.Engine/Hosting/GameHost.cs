@@ -15,7 +15,8 @@ public sealed class GameHost : IDisposable
 
     private readonly IGameContent content;
     private string? redirectTo;
-    private bool stopRequested;
+    // Set from a signal handler's thread as well as from the frame.
+    private volatile bool stopRequested;
     private long allocatedAtWarmup = -1;
 
     public GameHost(GameHostSettings settings, IGameContent content)
@@ -47,6 +48,9 @@ public sealed class GameHost : IDisposable
     public bool Finished => stopRequested || World.QuitRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
 
     public void RequestStop() => stopRequested = true;
+
+    /// <summary>Whether <see cref="RequestStop"/> was called.</summary>
+    public bool StopRequested => stopRequested;
 
     /// <summary>Loads the content and the start scene; then the requested scene, if any.</summary>
     public void Start()

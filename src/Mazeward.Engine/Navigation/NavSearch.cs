@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Mazeward.Engine;
 
 /// <summary>
-/// A* over the cells of one grid (eight neighbours, no cutting of blocked corners) with an indexed binary
-/// heap. All arrays are made once per grid; a query allocates nothing.
+/// A* over the cells of one grid (eight neighbours, no cutting of blocked corners). All arrays and the open
+/// list are made once per grid; a query allocates nothing.
 /// </summary>
 internal sealed class NavSearch
 {
@@ -12,13 +12,10 @@ internal sealed class NavSearch
 
     private readonly NavGrid grid;
     private readonly float[] g;
-    private readonly float[] f;
     private readonly int[] parent;
     private readonly int[] seen;        // search number that last touched the cell
-    private readonly int[] heapPos;     // position in the heap, -1 once closed
-    private readonly int[] heap;
+    private readonly IndexedMinHeap<OpenCell> open;  // a touched cell outside it is closed
     private readonly int[] route;       // cells of the last route, start first
-    private int heapCount;
     private int searchId;
 
     public NavSearch(NavGrid grid)
@@ -26,11 +23,9 @@ internal sealed class NavSearch
         this.grid = grid;
         int n = grid.Count;
         g = new float[n];
-        f = new float[n];
         parent = new int[n];
         seen = new int[n];
-        heapPos = new int[n];
-        heap = new int[n];
+        open = new IndexedMinHeap<OpenCell>(n);
         route = new int[n];
     }
 
@@ -47,12 +42,12 @@ internal sealed class NavSearch
         int w = grid.Width;
         var walkable = grid.Walkable;
         int gx = goal % w, gz = goal / w;
-        heapCount = 0;
+        open.Clear();
         Open(start, -1, 0f, gx, gz);
 
-        while (heapCount > 0)
+        while (open.Count > 0)
         {
-            int c = Pop();
+            int c = open.Pop();
             if (c == goal) break;
             int cx = c % w, cz = c / w;
             float gc = g[c];
@@ -107,10 +102,7 @@ internal sealed class NavSearch
         seen[cell] = searchId;
         g[cell] = cost;
         parent[cell] = from;
-        f[cell] = cost + Heuristic(cell, gx, gz);
-        heapPos[cell] = heapCount;
-        heap[heapCount++] = cell;
-        SiftUp(heapCount - 1);
+        open.Push(cell, new OpenCell(cost + Heuristic(cell, gx, gz), cost, cell));
     }
 
     private void Relax(int cell, int from, float cost, int gx, int gz)
@@ -120,11 +112,11 @@ internal sealed class NavSearch
             Open(cell, from, cost, gx, gz);
             return;
         }
-        if (heapPos[cell] < 0 || cost >= g[cell] - 1e-5f) return;
-        f[cell] -= g[cell] - cost;
+        if (!open.Contains(cell) || cost >= g[cell] - 1e-5f) return;
+        float f = open.PriorityOf(cell).F - (g[cell] - cost);
         g[cell] = cost;
         parent[cell] = from;
-        SiftUp(heapPos[cell]);
+        open.SetPriority(cell, new OpenCell(f, cost, cell));
     }
 
     private float Heuristic(int cell, int gx, int gz)
@@ -135,58 +127,18 @@ internal sealed class NavSearch
         return hi - lo + lo * Sqrt2;
     }
 
-    // Lower f first; on a tie the deeper node (nearer the goal) first, then the lower cell index.
-    private bool Before(int a, int b)
+    // Lower f first; on a tie the deeper node (nearer the goal) first, then the lower cell number.
+    private readonly struct OpenCell(float f, float g, int cell) : IComparable<OpenCell>
     {
-        if (f[a] != f[b]) return f[a] < f[b];
-        if (g[a] != g[b]) return g[a] > g[b];
-        return a < b;
-    }
+        public readonly float F = f;
+        private readonly float g = g;
+        private readonly int cell = cell;
 
-    private int Pop()
-    {
-        int top = heap[0];
-        heapPos[top] = -1;
-        heapCount--;
-        if (heapCount > 0)
+        public int CompareTo(OpenCell other)
         {
-            heap[0] = heap[heapCount];
-            heapPos[heap[0]] = 0;
-            SiftDown(0);
+            if (F != other.F) return F < other.F ? -1 : 1;
+            if (g != other.g) return g > other.g ? -1 : 1;
+            return cell.CompareTo(other.cell);
         }
-        return top;
-    }
-
-    private void SiftUp(int i)
-    {
-        int cell = heap[i];
-        while (i > 0)
-        {
-            int p = (i - 1) >> 1;
-            if (!Before(cell, heap[p])) break;
-            heap[i] = heap[p];
-            heapPos[heap[i]] = i;
-            i = p;
-        }
-        heap[i] = cell;
-        heapPos[cell] = i;
-    }
-
-    private void SiftDown(int i)
-    {
-        int cell = heap[i];
-        while (true)
-        {
-            int l = 2 * i + 1;
-            if (l >= heapCount) break;
-            int r = l + 1;
-            int m = r < heapCount && Before(heap[r], heap[l]) ? r : l;
-            if (!Before(heap[m], cell)) break;
-            heap[i] = heap[m];
-            heapPos[heap[i]] = i;
-            i = m;
-        }
-        heap[i] = cell;
-        heapPos[cell] = i;
     }
 }

@@ -17,6 +17,9 @@ public sealed class InputScriptRunner : IInputDriver
     private readonly IInputScriptTargets? targets;
     private int index;
     private double lineStarted = double.NaN;
+    // Frames in a row the current line's control has been shown. A control that has just appeared may not have
+    // been placed by its layout yet, so it is only used from its second frame on.
+    private int shownFrames;
 
     public InputScriptRunner(IReadOnlyList<ScriptLine> lines, World world, PointerGestures gestures, IInputScriptTargets? targets)
     {
@@ -67,6 +70,7 @@ public sealed class InputScriptRunner : IInputDriver
             if (outcome == Outcome.NotYet) return;
             index++;
             lineStarted = double.NaN;
+            shownFrames = 0;
             if (outcome == Outcome.Started) return;
         }
     }
@@ -82,6 +86,7 @@ public sealed class InputScriptRunner : IInputDriver
             {
                 var control = InterfaceControls.FindVisible(world, line.Name, out reason);
                 if (control == null) return Outcome.Failed;
+                if (!LaidOut()) return Outcome.NotYet;
                 return Gesture(gestures.TryClick(this, InterfaceControls.Centre(world, control)));
             }
             case ScriptAction.ClickPoint:
@@ -103,7 +108,11 @@ public sealed class InputScriptRunner : IInputDriver
             case ScriptAction.Wait:
                 return now - lineStarted >= line.Seconds - 1e-9 ? Outcome.Done : Outcome.NotYet;
             case ScriptAction.WaitUntil:
-                if (InterfaceControls.IsShown(world, line.Name)) return Outcome.Done;
+                if (InterfaceControls.IsShown(world, line.Name))
+                {
+                    if (LaidOut()) return Outcome.Done;
+                }
+                else shownFrames = 0;
                 if (now - lineStarted >= WaitUntilLimit)
                     return Fail(out reason, $"the control \"{line.Name}\" did not show within {WaitUntilLimit:0} s of game time");
                 return Outcome.NotYet;
@@ -123,6 +132,8 @@ public sealed class InputScriptRunner : IInputDriver
         }
         return Fail(out reason, $"the action {line.Action} cannot be carried out");
     }
+
+    private bool LaidOut() => ++shownFrames >= 2;
 
     // Another player's gesture still plays: try again next frame.
     private static Outcome Gesture(bool started) => started ? Outcome.Started : Outcome.NotYet;

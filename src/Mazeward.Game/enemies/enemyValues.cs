@@ -26,6 +26,7 @@ public sealed partial class enemyValues : Component, IPooledObject
     [NonSerialized] public float maxSpeed;
     [NonSerialized] public float currentSpeed;
     public int liveDamage = 1;
+    public SpawnScaling spawnScaling = new();
     [NonSerialized] public float slowTimer;
     [NonSerialized] public float timeForSlow;
     public bool isRobot;
@@ -154,47 +155,15 @@ public sealed partial class enemyValues : Component, IPooledObject
         movement = GetComponent<EnemyMoveScript>();
     }
 
-    /// <summary>Health (and for runners speed) grows with the buildings placed, the wave and the generated obstacles.</summary>
+    /// <summary>Health, speed and regeneration grow with the buildings placed, the wave and the generated obstacles, by the kind's table.</summary>
     public void ScaleForSpawn()
     {
-        maxHealth = baseHealth;
-        maxSpeed = baseSpeed;
         float b = Hubs.ChildCount(buildingsRoot);
         float w = generator?.CurrentWave ?? 0;
         float o = Hubs.ChildCount(obstacleRoot);
-        switch (enmyType)
-        {
-            case EnemyKind.Standard:
-                maxHealth = baseHealth + 0.1f * b + 0.2f * w + 0.01f * o;
-                break;
-            case EnemyKind.Heavy:
-                maxHealth = baseHealth + 0.25f * b + 0.75f * w + 0.25f * o;
-                break;
-            case EnemyKind.SplitterLarge:
-            case EnemyKind.SplitterMedium:
-            case EnemyKind.SplitterSmall:
-                maxHealth = baseHealth + 0.25f * b + 0.25f * w + 0.1f * o;
-                break;
-            case EnemyKind.Runner:
-                maxSpeed = Math.Min(baseSpeed + 0.05f * w + 0.01f * b, 8f);
-                maxHealth = baseHealth + 0.05f * b + 0.1f * w + 0.01f * o;
-                break;
-            case EnemyKind.Regenerator:
-                regenRate = Math.Min(0.1f * w + 0.01f * b + 0.01f * o, 5f);
-                maxHealth = baseHealth + 0.2f * b + 0.2f * w + 0.02f * o;
-                break;
-            case EnemyKind.Carrier:
-                maxHealth = baseHealth + 0.5f * b + 0.5f * w + 0.05f * o;
-                break;
-            case EnemyKind.Booster:
-                break;
-            case EnemyKind.Sapper:
-                maxHealth = baseHealth + 0.1f * b + 0.15f * w + 0.05f * o;
-                break;
-            case EnemyKind.Minor:
-                maxHealth = baseHealth + 0.1f * b + 0.1f * w + 0.02f * o;
-                break;
-        }
+        maxHealth = spawnScaling.Health(baseHealth, b, w, o);
+        maxSpeed = spawnScaling.Speed(baseSpeed, b, w);
+        regenRate = spawnScaling.Regeneration(b, w, o);
     }
 
     /// <summary>Applies <see cref="mutagen"/>, shows its icon and re-ranges the bar.</summary>

@@ -19,11 +19,8 @@ public sealed class GridNode
     public int gCost;
     public int hCost;
 
-    // Search bookkeeping: membership of the open list and closed set, and the open list's order.
-    internal bool isOpen;
+    /// <summary>Set once the search has taken the node off its open list.</summary>
     internal bool isClosed;
-    internal int heapIndex = -1;
-    internal int openOrder;
 
     public GridNode(bool free, Vector3 worldPos, int gridX, int gridZ, int penalty)
     {
@@ -46,9 +43,6 @@ public sealed class GridNode
         Parrent = null;
         gCost = 0;
         hCost = 0;
-        isOpen = false;
         isClosed = false;
-        heapIndex = -1;
-        openOrder = 0;
     }
 }

@@ -34,7 +34,8 @@ public sealed partial class MapGenerator
     // never reused (so they keep their values), and a grid whose nodes went into accessableNodes is let go.
     private GridNode[,]? pathBuffer;
     private readonly GridNode[,]?[] gridBuffers = new GridNode[2][,];
-    private readonly OpenNodeHeap open = new(GridCells * GridCells);
+    private readonly IndexedMinHeap<OpenNode> open = new(GridCells * GridCells);
+    private int openedCount;
     private readonly List<Collider> probeHits = new(8);
     private readonly List<GridNode> retrace = new(GridCells * GridCells);
     private bool[,]? wallSnapshot;
@@ -114,12 +115,14 @@ public sealed partial class MapGenerator
         var start = nodeFromWorldPoint(from);
         var target = nodeFromWorldPoint(to);
         open.Clear();
-        open.Add(start);
+        openedCount = 0;
+        Open(start);
         searchSucceeded = false;
 
         while (open.Count > 0)
         {
-            var current = open.RemoveFirst();
+            int first = open.Pop();
+            var current = cells[first / GridCells, first % GridCells];
             current.isClosed = true;
             if (current == target)
             {
@@ -133,7 +136,6 @@ public sealed partial class MapGenerator
             if (z + 1 < GridCells) Relax(current, cells[x, z + 1], target);
             if (z - 1 >= 0) Relax(current, cells[x, z - 1], target);
         }
-        open.Clear();
         return searchSucceeded;
     }
 
@@ -142,12 +144,35 @@ public sealed partial class MapGenerator
         if (!neighbour.isWall || neighbour.isClosed) return;
         // Neighbours are one step apart, so the distance term is 1.
         int newCost = current.gCost + 1 + neighbour.mPenalty;
-        if (newCost >= neighbour.gCost && neighbour.isOpen) return;
+        int index = OpenIndex(neighbour);
+        bool isOpen = open.Contains(index);
+        if (newCost >= neighbour.gCost && isOpen) return;
         neighbour.gCost = newCost;
         neighbour.hCost = Math.Abs(neighbour.grid_x - target.grid_x) + Math.Abs(neighbour.grid_z - target.grid_z);
         neighbour.Parrent = current;
-        if (neighbour.isOpen) open.CostLowered(neighbour);
-        else open.Add(neighbour);
+        // A cheaper way keeps the node's place among equals: it was opened when it was first seen.
+        if (isOpen) open.SetPriority(index, new OpenNode(neighbour, open.PriorityOf(index).Order));
+        else Open(neighbour);
+    }
+
+    private void Open(GridNode node) => open.Push(OpenIndex(node), new OpenNode(node, openedCount++));
+
+    private static int OpenIndex(GridNode node) => node.grid_x * GridCells + node.grid_z;
+
+    // The open list hands out the node the ordered list scan would pick: the lowest total cost, then the
+    // lowest estimate, then the one that joined the list first.
+    private readonly struct OpenNode(GridNode node, int order) : IComparable<OpenNode>
+    {
+        private readonly int f = node.FCost;
+        private readonly int h = node.hCost;
+        public readonly int Order = order;
+
+        public int CompareTo(OpenNode other)
+        {
+            if (f != other.f) return f < other.f ? -1 : 1;
+            if (h != other.h) return h < other.h ? -1 : 1;
+            return Order.CompareTo(other.Order);
+        }
     }
 
     private void RetracePath(GridNode start, GridNode target, GridNode[,] cells)

@@ -24,13 +24,16 @@ public class RealContentTests
     }
 
     /// <summary>The content/ beside the solution file, not the copy in the build output.</summary>
-    private static string RepositoryContent()
+    internal static string RepositoryContent() => Path.Combine(RepositoryRoot(), "content");
+
+    /// <summary>The folder holding Mazeward.sln and content/, above the build output.</summary>
+    internal static string RepositoryRoot()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
         {
             if (File.Exists(Path.Combine(dir.FullName, "Mazeward.sln")) && ContentFolder.IsContentFolder(Path.Combine(dir.FullName, "content")))
             {
-                return Path.Combine(dir.FullName, "content");
+                return dir.FullName;
             }
         }
         throw new DirectoryNotFoundException("No content/ beside Mazeward.sln above " + AppContext.BaseDirectory);

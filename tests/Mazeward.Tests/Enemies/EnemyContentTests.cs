@@ -115,22 +115,22 @@ public class EnemyContentTests
     [Fact]
     public void ElevenKindsEachWithItsOwnTemplateAndLook()
     {
-        var kinds = new Dictionary<string, string>();
+        // The templates as loaded, bases merged in: the shared enemy base is no template of its own.
+        var library = Integration.ContentWorlds.Library;
+        var kinds = new Dictionary<EnemyKind, string>();
         var looks = new HashSet<string>();
-        foreach (var file in Directory.GetFiles(Path.Combine(ContentRoot, "templates", "enemies"), "*.yaml"))
+        foreach (var name in library.TemplateNames)
         {
-            var root = (YamlMappingNode)Load(file);
-            var values = ((YamlSequenceNode)root.Children[new YamlScalarNode("components")]).Children
-                .Cast<YamlMappingNode>().SingleOrDefault(c => Scalar(c, "type") == "enemyValues");
+            var values = library.Template(name).GetComponent<enemyValues>();
             if (values == null) continue;
-            kinds[Scalar(values, "enmyType")!] = Scalar(root, "name")!;
-            looks.Add(Scalar(values, "originalMaterial")!);
+            Assert.True(kinds.TryAdd(values.enmyType, name), $"{values.enmyType} has two templates");
+            looks.Add(values.originalMaterial!.name);
         }
-        Assert.Equal(Enum.GetNames<EnemyKind>().Order(), kinds.Keys.Order());
+        Assert.Equal(Enum.GetValues<EnemyKind>().Order(), kinds.Keys.Order());
         Assert.Equal(11, looks.Count);
         // Splitters are released by these template names.
-        Assert.Equal("SplitterMedium", kinds["SplitterMedium"]);
-        Assert.Equal("SplitterSmall", kinds["SplitterSmall"]);
+        Assert.Equal("SplitterMedium", kinds[EnemyKind.SplitterMedium]);
+        Assert.Equal("SplitterSmall", kinds[EnemyKind.SplitterSmall]);
     }
 
     [Fact]

@@ -26,7 +26,7 @@ internal static class ContentWorlds
     }
 
     /// <summary>A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.</summary>
-    public static GameHost Host(string scene, string dataFolder, double seconds, int seed = 1)
+    public static GameHost Host(string? scene, string dataFolder, double seconds, int seed = 1)
         => new(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
             new SharedContent());
 

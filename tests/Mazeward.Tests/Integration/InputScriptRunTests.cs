@@ -46,6 +46,28 @@ public sealed class InputScriptRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void AControlClickedTheFrameItShowsIsClickedWhereItIsLaidOut()
+    {
+        // From the start scene: the menu's buttons are placed by its layout only once they are shown, so a click
+        // right after the wait must not go to where the button stood before the layout ran.
+        var script = runs.Script("""
+            wait-until "Play Button"
+            click "Play Button"
+            wait-until "Start Button"
+            click "Start Button"
+            wait-until "Wave Sign"
+            """);
+        var (host, play) = runs.Start(new CommandLineOptions { InputScript = script }, seconds: 60, scene: null);
+        using (host)
+        {
+            host.RunHeadless();
+            Assert.Null(play.ScriptFailure);
+            Assert.Equal("Level_C1_01", host.World.Scenes.ActiveSceneName);
+            Assert.True(Hubs.OnLevelHub<waveGenerator>(host.World)!.wavesStarted);
+        }
+    }
+
     [Theory]
     [InlineData("wait 1\nclick \"No Such Control\"", 2, "there is no control \"No Such Control\"")]
     [InlineData("click \"End Game Screen\"", 1, "is hidden")]

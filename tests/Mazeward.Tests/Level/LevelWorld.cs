@@ -55,6 +55,8 @@ public sealed class LevelWorld : IDisposable
         e.value = value;
         e.baseSpeed = speed;
         e.liveDamage = 1;
+        // How the kind grows at spawn is content: the table of the kind's own template.
+        e.spawnScaling = Integration.ContentWorlds.Library.Template(kind.ToString()).GetComponent<enemyValues>()!.spawnScaling;
         return t;
     }
 
