@@ -1,7 +1,6 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 
 namespace Mazeward.Game.Audio;
 

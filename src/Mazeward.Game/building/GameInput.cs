@@ -2,7 +2,6 @@
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 
 namespace Mazeward.Game.Building;
 

@@ -3,7 +3,6 @@ using System.Globalization;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Stores;
 using Mazeward.Game.Towers;
 

@@ -3,7 +3,6 @@ using System.Collections;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Building;

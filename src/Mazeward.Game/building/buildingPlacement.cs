@@ -3,7 +3,6 @@ using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Map;
 using Mazeward.Game.Towers;
 

@@ -2,7 +2,6 @@
 using System.Globalization;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Building;

@@ -3,7 +3,6 @@ using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Map;
-using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Level;
 

@@ -4,7 +4,6 @@ using Mazeward.Game.Audio;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Map;
-using Mazeward.Game.Save;
 using Mazeward.Game.Stores;
 using Mazeward.Game.Towers;
 

@@ -1,6 +1,5 @@
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-
 using Mazeward.Game.Stores;
 
 namespace Mazeward.Game.Level;

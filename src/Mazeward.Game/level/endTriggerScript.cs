@@ -1,7 +1,5 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Engine;
-using Mazeward.Game.Audio;
-using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Enemies;
 

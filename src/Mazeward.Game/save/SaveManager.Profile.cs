@@ -1,6 +1,5 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Game.Audio;
-using Mazeward.Game.Core;
 using Mazeward.Game.Level;
 using Mazeward.Game.Menus;
 using Mazeward.Game.Stores;

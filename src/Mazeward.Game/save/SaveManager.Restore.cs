@@ -3,10 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
-using Mazeward.Game.Core;
 using Mazeward.Game.Level;
 using Mazeward.Game.Stores;
-using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Save;
 

@@ -2,7 +2,6 @@
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Stores;
 
 namespace Mazeward.Game.Save;
 

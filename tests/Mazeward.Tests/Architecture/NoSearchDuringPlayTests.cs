@@ -27,4 +27,20 @@ public class NoSearchDuringPlayTests
         Assert.True(score.enemiesKilled > 0, "the turret killed nothing");
         Assert.Equal(before, world.TreeSearches);
     }
+
+    [Fact]
+    public void TheBuiltInPlayerBuildsAndPlaysWithoutSearchingTheScene()
+    {
+        using var level = new FirstLevelBar(waitForFirstEnemies: false);
+        var world = level.World;
+        var waves = level.Hub.GetComponent<waveGenerator>()!;
+        var player = AutoPlayer.AddTo(world);
+
+        long before = world.TreeSearches;
+        for (int i = 0; i < 60 * 600 && waves.currentWave < 3; i++) world.Step(TestWorlds.Frame);
+
+        Assert.Equal(3, waves.currentWave);
+        Assert.True(player.Attempts > 0, "the player built nothing");
+        Assert.Equal(before, world.TreeSearches);
+    }
 }
