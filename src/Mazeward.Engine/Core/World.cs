@@ -134,12 +134,13 @@ public sealed partial class World : IDisposable
             }
         }
 
-        foreach (var s in systems) s.BeforeUpdate(this);
+        // By index: a system may be added during the frame (a level made while input is handled).
+        for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate(this);
         updates.Run(this, static c => c.Update());
         Invokes.Step();
         Routines.Step(afterFixed: false);
         lateUpdates.Run(this, static c => c.LateUpdate());
-        foreach (var s in systems) s.AfterLateUpdate(this);
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate(this);
 
         EndOfFrame();
     }

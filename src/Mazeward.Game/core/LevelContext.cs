@@ -48,6 +48,7 @@ public sealed class LevelContext
     public IObjectPool? Pool { get; }
     public ILevelProgress? Progress { get; }
     public ILevelShop? Shop { get; }
+    public ILevelScore? Score { get; }
     public ILevelSetup? Setup { get; }
     public IBuildErrorMarker? BuildErrors { get; }
     public ILevelSaves? Saves { get; }
@@ -74,6 +75,7 @@ public sealed class LevelContext
         Pool = hub.GetComponent<IObjectPool>();
         Progress = hub.GetComponent<ILevelProgress>();
         Shop = hub.GetComponent<ILevelShop>();
+        Score = hub.GetComponent<ILevelScore>();
         Setup = hub.GetComponent<ILevelSetup>();
         BuildErrors = hub.GetComponent<IBuildErrorMarker>();
         Saves = PersistentHub?.GetComponent<ILevelSaves>();

@@ -50,6 +50,13 @@ public interface ILevelShop
     List<GameObject> Buttons { get; }
 }
 
+/// <summary>The level's statistics as the rest of the level reads them; only the score itself changes them.</summary>
+public interface ILevelScore
+{
+    int EnemiesKilled { get; }
+    int MoneyEarned { get; }
+}
+
 /// <summary>What the level set-up chose: the token in play and the names of the three music layers.</summary>
 public interface ILevelSetup
 {

@@ -56,6 +56,8 @@ public sealed partial class enemyValues : Component, IPooledObject
     public GameObject[] enemies = [];
     [NonSerialized] public bool isDead;
     [NonSerialized] public Quaternion barRotation = Quaternion.Identity;
+    /// <summary>The level's score; it counts this enemy's kill itself, from the level's kill event.</summary>
+    [NonSerialized] public ILevelScore? scoreManager;
     [NonSerialized] public EnemyMoveScript? movement;
     [NonSerialized] public AudioManager? audio;
     public Transform? model;
@@ -141,6 +143,7 @@ public sealed partial class enemyValues : Component, IPooledObject
             pool = level?.Pool;
             generator = level?.Progress;
             shop = level?.Shop;
+            scoreManager = level?.Score;
             setup = level?.Setup;
             var persistent = level?.PersistentHub;
             audio = persistent?.GetComponent<AudioManager>();

@@ -12,7 +12,7 @@ namespace Mazeward.Game.Level;
 /// Statistics of the level on the level hub; at the end of a level the stars, the gold (credits won) and the
 /// score, the star and gold count-up on the end screen, the advert bonus and the collection of the gold.
 /// </summary>
-public sealed class ScoreManager : Component, IAdvertReward
+public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
 {
     public const string GoldPrefix = "<sprite=0 color=#FBFF00>";
     private static readonly Color LitStar = new(0f, 0.8f, 1f, 1f);
@@ -84,6 +84,9 @@ public sealed class ScoreManager : Component, IAdvertReward
         audio = persistent?.GetComponent<AudioManager>();
         generator = GetComponent<waveGenerator>();
     }
+
+    int ILevelScore.EnemiesKilled => enemiesKilled;
+    int ILevelScore.MoneyEarned => totalMoneyEarned;
 
     private void CountKill(in EnemyKilled e)
     {
