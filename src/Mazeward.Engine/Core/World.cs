@@ -134,12 +134,13 @@ public sealed partial class World : IDisposable
             }
         }
 
-        foreach (var s in systems) s.BeforeUpdate(this);
+        // By index: a system may be added during the frame (a level made while input is handled).
+        for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate(this);
         updates.Run(this, static c => c.Update());
         Invokes.Step();
         Routines.Step(afterFixed: false);
         lateUpdates.Run(this, static c => c.LateUpdate());
-        foreach (var s in systems) s.AfterLateUpdate(this);
+        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate(this);
 
         EndOfFrame();
     }
@@ -201,6 +202,12 @@ public sealed partial class World : IDisposable
 
     // ---- Finding objects -------------------------------------------------------------------
 
+    /// <summary>
+    /// How many searches of the object tree (by name, tag or component type) have been made. The game finds its
+    /// objects once when a level is set up; tests hold it to that by watching this count during play.
+    /// </summary>
+    public long TreeSearches { get; private set; }
+
     /// <summary>The first active object with this name; a name with '/' is a path from a root.</summary>
     public GameObject? Find(string name) => FindInternal(name, includeInactive: false);
 
@@ -209,6 +216,7 @@ public sealed partial class World : IDisposable
 
     private GameObject? FindInternal(string name, bool includeInactive)
     {
+        TreeSearches++;
         if (name.Contains('/'))
         {
             var trimmed = name.AsSpan().TrimStart('/');
@@ -250,6 +258,7 @@ public sealed partial class World : IDisposable
 
     public GameObject? FindWithTag(string tag)
     {
+        TreeSearches++;
         GameObject? found = null;
         Walk(go => { if (found == null && go.ActiveInHierarchy && go.CompareTag(tag)) found = go; });
         return found;
@@ -257,6 +266,7 @@ public sealed partial class World : IDisposable
 
     public List<GameObject> FindGameObjectsWithTag(string tag)
     {
+        TreeSearches++;
         var list = new List<GameObject>();
         Walk(go => { if (go.ActiveInHierarchy && go.CompareTag(tag)) list.Add(go); });
         return list;
@@ -264,6 +274,7 @@ public sealed partial class World : IDisposable
 
     public T? FindObjectOfType<T>(bool includeInactive = false) where T : class
     {
+        TreeSearches++;
         T? found = null;
         Walk(go =>
         {
@@ -275,6 +286,7 @@ public sealed partial class World : IDisposable
 
     public List<T> FindObjectsOfType<T>(bool includeInactive = false) where T : class
     {
+        TreeSearches++;
         var list = new List<T>();
         Walk(go => { if (includeInactive || go.ActiveInHierarchy) go.GetComponents(list); });
         return list;

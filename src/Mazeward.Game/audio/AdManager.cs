@@ -1,7 +1,6 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 
 namespace Mazeward.Game.Audio;
 
@@ -62,7 +61,7 @@ public sealed class AdManager : Component
         if (result == AdvertResult.Finished) GrantReward();
     }
 
-    private void GrantReward() => Hubs.OnLevelHub<ScoreManager>(World)?.adRew();
+    private void GrantReward() => LevelContext.Of(World)?.LevelHub.GetComponent<IAdvertReward>()?.adRew();
 
     private void LogPlainResult(AdvertResult result)
     {

@@ -2,6 +2,7 @@
 using System.Collections;
 using System.Numerics;
 using Mazeward.Engine;
+using Mazeward.Game.Core;
 
 namespace Mazeward.Game.Building;
 
@@ -32,16 +33,27 @@ public sealed class CameraControls : Component
         overlayCamera = Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Camera>() : null;
     }
 
+    private LevelContext? level;
+    private LevelEventHandler<EnemyLeaked>? onLeak;
+
     protected override void OnEnable()
     {
         refit ??= FitToScreen;
         World.ScreenResized += refit;
+        // The level's own camera, the first under "CameraHolder", shakes when a life is lost.
+        level = LevelContext.Of(World);
+        var holder = level?.CameraHolder;
+        if (holder != null && holder.ChildCount > 0 && holder.GetChild(0) == Transform)
+            level!.Events.EnemyLeaked.Listen(onLeak ??= ShakeOnLeak, LeakStep.Feedback);
     }
 
     protected override void OnDisable()
     {
         if (refit != null) World.ScreenResized -= refit;
+        if (onLeak != null) level?.Events.EnemyLeaked.Stop(onLeak);
     }
+
+    private void ShakeOnLeak(in EnemyLeaked e) => ShakeCamera(0.1f, 0.2f);
 
     protected override void Start() => FitToScreen(Input.ScreenWidth, Input.ScreenHeight);
 

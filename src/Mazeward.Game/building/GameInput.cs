@@ -2,7 +2,6 @@
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 
 namespace Mazeward.Game.Building;
 
@@ -26,13 +25,14 @@ public sealed class GameInput : Component
     /// <summary>Paused.</summary>
     [NonSerialized] public bool toggle;
     [NonSerialized] public Image? buttonImage;
-    [NonSerialized] public waveGenerator? waves;
-    [NonSerialized] public GameSetup? gameSetup;
+    [NonSerialized] public ILevelProgress? waves;
+    [NonSerialized] public ILevelSetup? gameSetup;
     [NonSerialized] public selectManager? selector;
     [NonSerialized] public AudioManager? audio;
     [NonSerialized] public bool showInterface = true;
     [NonSerialized] public bool inputStarted;
 
+    private LevelContext? level;
     private Animator? canvasAnimator;
     private CanvasGroup? canvasGroup;
     private bool listening;
@@ -60,14 +60,15 @@ public sealed class GameInput : Component
 
     private void FindReferences()
     {
-        mainCanvas = World.Find(SceneNames.MainCanvas);
+        level = LevelContext.Of(World);
+        mainCanvas = level?.MainCanvas;
         canvasAnimator = mainCanvas?.GetComponent<Animator>();
         canvasGroup = mainCanvas?.GetComponent<CanvasGroup>();
         buttonImage = playPauseButton?.GetComponent<Image>();
-        waves = GetComponent<waveGenerator>();
-        gameSetup = GetComponent<GameSetup>();
+        waves = GetComponent<ILevelProgress>();
+        gameSetup = GetComponent<ILevelSetup>();
         selector = GetComponent<selectManager>();
-        audio = Hubs.OnPersistentHub<AudioManager>(World);
+        audio = level?.PersistentHub?.GetComponent<AudioManager>();
     }
 
     /// <summary>While the waves wait, asks for them to start; otherwise pauses or resumes.</summary>
@@ -75,7 +76,7 @@ public sealed class GameInput : Component
     {
         if (start)
         {
-            if (waves != null) waves.togStart = true;
+            waves?.AskForNextWave();
             return;
         }
         toggle = !toggle;
@@ -84,13 +85,13 @@ public sealed class GameInput : Component
     /// <summary>Resumes, but only during a wave.</summary>
     public void UnpauseWithoutStarting()
     {
-        if (waves != null && !waves.breakStatus) toggle = false;
+        if (waves != null && !waves.BetweenWaves) toggle = false;
     }
 
     /// <summary>The menu button: flips the pause during a wave, then stops time in any case.</summary>
     public void menuPause()
     {
-        if (waves != null && !waves.breakStatus) toggle = !toggle;
+        if (waves != null && !waves.BetweenWaves) toggle = !toggle;
         canvasAnimator?.SetBool("pause", true);
         Time.TimeScale = 0f;
         if (selector != null) selector.switchSelector = false;
@@ -100,10 +101,12 @@ public sealed class GameInput : Component
     public void closeApp() => World.RequestQuit();
 
     /// <summary>A plain advert, through the advert manager on the persistent hub.</summary>
-    public void PlayNormalAd() => Hubs.OnPersistentHub<AdManager>(World)?.playAd();
+    public void PlayNormalAd() => Adverts()?.playAd();
 
     /// <summary>The end screen's advert control: a rewarded advert that raises and collects the gold.</summary>
-    public void PlayRewardedAd() => Hubs.OnPersistentHub<AdManager>(World)?.playRewardAd();
+    public void PlayRewardedAd() => Adverts()?.playRewardAd();
+
+    private AdManager? Adverts() => (level ??= LevelContext.Of(World))?.PersistentHub?.GetComponent<AdManager>();
 
     /// <summary>Kept for the end of a level; it has no effect.</summary>
     public void TurnOnBlur(bool flag) { }
@@ -145,7 +148,7 @@ public sealed class GameInput : Component
         if (selector != null) selector.switchSelector = true;
     }
 
-    private bool BreakRunning => waves != null && waves.breakStatus;
+    private bool BreakRunning => waves != null && waves.BetweenWaves;
 
     private void SetMusicLayers(bool muteA, bool muteB, bool muteC)
     {

@@ -3,7 +3,6 @@ using System.Globalization;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Stores;
 using Mazeward.Game.Towers;
 
@@ -21,9 +20,9 @@ public sealed class buildManagerScript : Component
     /// <summary>The loadout's building templates, filled by the level set-up.</summary>
     [NonSerialized] public List<GameObject> buildings = new();
     [NonSerialized] public buildingPlacement? placement;
-    [NonSerialized] public shopScript? shop;
+    [NonSerialized] public ILevelShop? shop;
     [NonSerialized] public AudioManager? audio;
-    [NonSerialized] public GameSetup? gameSetup;
+    [NonSerialized] public ILevelSetup? gameSetup;
     /// <summary>How often the bar has been built (a level start and each snapshot load build it).</summary>
     [NonSerialized] public int setItemsCalls;
 
@@ -31,11 +30,12 @@ public sealed class buildManagerScript : Component
     public void setItems()
     {
         setItemsCalls++;
-        panel = World.Find(SceneNames.MainCanvas)?.Transform.Find("Game Panel/Loadout Panel")?.GameObject;
+        var level = LevelContext.Of(World);
+        panel = level?.MainCanvas?.Transform.Find("Game Panel/Loadout Panel")?.GameObject;
         placement = GetComponent<buildingPlacement>();
-        shop = GetComponent<shopScript>();
-        audio = Hubs.OnPersistentHub<AudioManager>(World);
-        gameSetup = GetComponent<GameSetup>();
+        shop = GetComponent<ILevelShop>();
+        audio = level?.PersistentHub?.GetComponent<AudioManager>();
+        gameSetup = GetComponent<ILevelSetup>();
         if (shop == null) return;
         ClearBar();
 
@@ -43,9 +43,7 @@ public sealed class buildManagerScript : Component
         {
             var values = buildings[i].GetComponent<buildingValues>();
             if (values == null) continue;
-            var entry = new shopScript.Shop { itemName = values.buildingName, price = values.price };
-            shop.shopList.Add(entry);
-            builtEntries.Add(entry);
+            builtEntries.Add(shop.AddPrice(values.buildingName, values.price));
         }
         var token = TokenName();
         if (token == "Green") setGreenToken();
@@ -56,20 +54,20 @@ public sealed class buildManagerScript : Component
     // A level start and a snapshot load may both build the bar: each build replaces what the last one made, so
     // the bar never shows an item twice and the "Green" token lowers each listed price once.
     private readonly List<GameObject> builtButtons = new();
-    private readonly List<shopScript.Shop> builtEntries = new();
+    private readonly List<PriceEntry> builtEntries = new();
 
     private void ClearBar()
     {
         if (shop == null) return;
         foreach (var button in builtButtons)
         {
-            shop.buttons.Remove(button);
+            shop.Buttons.Remove(button);
             if (button.IsDestroyed) continue;
             var ability = button.GetComponent<buttonInfo>()?.abilityType;
             if (ability != null && !ability.IsDestroyed) World.DestroyImmediate(ability);
             World.DestroyImmediate(button);
         }
-        foreach (var entry in builtEntries) shop.shopList.Remove(entry);
+        foreach (var entry in builtEntries) shop.RemovePrice(entry);
         builtButtons.Clear();
         builtEntries.Clear();
     }
@@ -88,7 +86,7 @@ public sealed class buildManagerScript : Component
         info.object_name = template.Name;
         info.template = template;
         info.manager = this;
-        shop.buttons.Add(button);
+        shop.Buttons.Add(button);
         builtButtons.Add(button);
         button.Transform.LocalScale = System.Numerics.Vector3.One;
         info.isPlacable = script?.isPlacebale ?? true;
@@ -122,25 +120,25 @@ public sealed class buildManagerScript : Component
     /// <summary>The "Green" token: every price of the list drops by 5 %, fractions dropped.</summary>
     public void setGreenToken()
     {
-        shop ??= GetComponent<shopScript>();
+        shop ??= GetComponent<ILevelShop>();
         if (shop == null) return;
-        foreach (var entry in shop.shopList) entry.price = entry.price * GreenTokenPricePercent / 100;
+        foreach (var entry in shop.Prices) entry.price = entry.price * GreenTokenPricePercent / 100;
     }
 
     /// <summary>A build-bar press: starts a placement or fires the ability when money, limit and cooldown allow.</summary>
     public void onBuildButtonDown(GameObject template)
     {
-        shop ??= GetComponent<shopScript>();
+        shop ??= GetComponent<ILevelShop>();
         placement ??= GetComponent<buildingPlacement>();
-        audio ??= Hubs.OnPersistentHub<AudioManager>(World);
+        audio ??= LevelContext.Of(World)?.PersistentHub?.GetComponent<AudioManager>();
         if (shop == null) return;
         var id = template.GetInstanceID().ToString(CultureInfo.InvariantCulture);
-        foreach (var button in shop.buttons)
+        foreach (var button in shop.Buttons)
         {
             var info = button.GetComponent<buttonInfo>();
             if (info == null || info.ID != id) continue;
             bool underLimit = info.number != info.currentNumber || info.currentNumber == 0;
-            if (shop.currentMoney >= info.price && underLimit && info.timer <= 0f)
+            if (shop.Money >= info.price && underLimit && info.timer <= 0f)
             {
                 if (info.isPlacable)
                 {
@@ -160,7 +158,7 @@ public sealed class buildManagerScript : Component
 
     private string? TokenName()
     {
-        gameSetup ??= GetComponent<GameSetup>();
+        gameSetup ??= GetComponent<ILevelSetup>();
         return gameSetup?.TokenBonus?.GetComponent<Token>()?.tokenName;
     }
 }

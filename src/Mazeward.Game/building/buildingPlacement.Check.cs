@@ -3,7 +3,6 @@ using System.Collections;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Building;
@@ -18,10 +17,11 @@ public sealed partial class buildingPlacement
     /// <summary>Validates a released building: path check with the building carving, then the placement rule.</summary>
     public IEnumerator check()
     {
-        end = World.Find(SceneNames.End);
+        var level = LevelContext.Of(World);
+        end = level?.End?.GameObject;
         if (end != null) emptyTiles.Remove(end.Transform.Position);
-        var start = World.Find(SceneNames.Start);
-        if (start != null) emptyTiles.Remove(start.Transform.Position);
+        var start = level?.Start;
+        if (start != null) emptyTiles.Remove(start.Position);
 
         var building = currentBuilding;
         if (building == null) yield break;
@@ -103,10 +103,10 @@ public sealed partial class buildingPlacement
         var s = placeScript!;
         isPlaced = true;
 
-        shop ??= GetComponent<shopScript>();
+        shop ??= LevelContext.Of(World)?.Shop;
         int price = placedValues != null && shop != null ? shop.PriceOf(placedValues.buildingName) : 0;
         shop?.AddMoney(-price);
-        buildingsRoot ??= World.Find(SceneNames.Buildings);
+        buildingsRoot ??= LevelContext.Of(World)?.Buildings?.GameObject;
         if (buildingsRoot != null) building.Transform.SetParent(buildingsRoot.Transform, true);
         if (!s.isAbilityBuilding) shop?.playCostAnimation(-price);
 
@@ -121,8 +121,8 @@ public sealed partial class buildingPlacement
         building.GetComponentsInChildren(placedParts, includeInactive: true);
         for (int i = 0; i < placedParts.Count; i++) placedParts[i].OnBuildingPlaced();
 
-        var generator = GetComponent<waveGenerator>();
-        if (placedValues != null && generator != null && !generator.breakStatus) placedValues.buildingAged = true;
+        var progress = LevelContext.Of(World)?.Progress;
+        if (placedValues != null && progress != null && !progress.BetweenWaves) placedValues.buildingAged = true;
 
         if (building.CompareTag(Tags.Building) || building.Name == "Mine" || building.Name == "Cheese")
         {

@@ -82,7 +82,7 @@ public sealed partial class buildingPlacement
     }
 
     private GameObject? ObstaclesRoot() =>
-        obstaclesRoot ??= World.Find(SceneNames.Map)?.Transform.Find(SceneNames.GeneratedObstacles)?.GameObject;
+        obstaclesRoot ??= LevelContext.Of(World)?.GeneratedObstacles?.GameObject;
 
-    private GameObject? BuildingsRoot() => buildingsRoot ??= World.Find(SceneNames.Buildings);
+    private GameObject? BuildingsRoot() => buildingsRoot ??= LevelContext.Of(World)?.Buildings?.GameObject;
 }

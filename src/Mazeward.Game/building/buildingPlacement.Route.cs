@@ -33,7 +33,7 @@ public sealed partial class buildingPlacement
         int version = World.Navigation.SurfaceVersion;
         if (version == routeVersion) return;
         routeVersion = version;
-        var endGate = end ??= World.Find(Core.SceneNames.End);
+        var endGate = end ??= Core.LevelContext.Of(World)?.End?.GameObject;
         if (startAgent == null || endGate == null) return;
         startAgent.CalculatePath(endGate.Transform.Position, routePath);
         routeLine.RenderLine(routePath.Corners);

@@ -3,7 +3,6 @@ using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Map;
 using Mazeward.Game.Towers;
 
@@ -43,8 +42,8 @@ public sealed partial class buildingPlacement : Component
     [NonSerialized] public GameObject? obstaclesRoot;
     /// <summary>Free floor positions (y = 0), shared with selling, demolishing, the snapshot, abilities and enemies.</summary>
     [NonSerialized] public List<Vector3> emptyTiles = new();
-    [NonSerialized] public shopScript? shop;
-    [NonSerialized] public TipsManager? tips;
+    [NonSerialized] public ILevelShop? shop;
+    [NonSerialized] public IBuildErrorMarker? tips;
     [NonSerialized] public selectManager? selector;
     [NonSerialized] public AudioManager? audio;
     [NonSerialized] public MapGenerator? mapGenerator;
@@ -60,16 +59,17 @@ public sealed partial class buildingPlacement : Component
             var free = mapGenerator.GetBuildingPositions();
             for (int i = 0; i < free.Count; i++) if (!emptyTiles.Contains(free[i])) emptyTiles.Add(free[i]);
         }
-        audio = Hubs.OnPersistentHub<AudioManager>(World);
-        buildingsRoot = World.Find(SceneNames.Buildings);
-        startAgent = World.Find(SceneNames.Start)?.GetComponent<NavAgent>();
-        sceneCamera = World.Find(SceneNames.Camera)?.GetComponent<Camera>();
-        floorGrid = World.Find("Grid")?.GetComponent<GridLayout>();
-        towerGrid = World.Find("Tower Grid")?.GetComponent<GridLayout>();
-        obstaclesRoot = World.Find(SceneNames.Map)?.Transform.Find(SceneNames.GeneratedObstacles)?.GameObject;
-        tips = GetComponent<TipsManager>();
+        var level = LevelContext.Of(World);
+        audio = level?.PersistentHub?.GetComponent<AudioManager>();
+        buildingsRoot = level?.Buildings?.GameObject;
+        startAgent = level?.Start?.GameObject.GetComponent<NavAgent>();
+        sceneCamera = level?.Camera?.GameObject.GetComponent<Camera>();
+        floorGrid = level?.FloorGrid;
+        towerGrid = level?.TowerGrid;
+        obstaclesRoot = level?.GeneratedObstacles?.GameObject;
+        tips = level?.BuildErrors;
         selector = GetComponent<selectManager>();
-        shop = GetComponent<shopScript>();
+        shop = level?.Shop;
     }
 
     /// <summary>Starts placing a copy of <paramref name="template"/> for the build-bar button <paramref name="button"/>.</summary>
@@ -184,7 +184,7 @@ public sealed partial class buildingPlacement : Component
 
     private void BuildErrorAtBuilding()
     {
-        tips ??= GetComponent<TipsManager>();
+        tips ??= LevelContext.Of(World)?.BuildErrors;
         if (currentBuilding != null) tips?.BuildError(OnTopAt(currentBuilding.Transform.Position));
     }
 }

@@ -2,7 +2,6 @@
 using System.Globalization;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Building;
@@ -44,7 +43,8 @@ public sealed class buttonInfo : Component, IPointerDownHandler
     public Image? sliderImage;
 
     [NonSerialized] public Transform? buildingsRoot;
-    [NonSerialized] public shopScript? shop;
+    [NonSerialized] public ILevelShop? shop;
+    private LevelContext? level;
     [NonSerialized] public Image? buttonImage;
     [NonSerialized] public Button? buttonControl;
     [NonSerialized] public Image? iconImage;
@@ -77,8 +77,9 @@ public sealed class buttonInfo : Component, IPointerDownHandler
 
     private void LookUp()
     {
-        buildingsRoot ??= Hubs.FindTransform(World, SceneNames.Buildings);
-        shop ??= Hubs.OnLevelHub<shopScript>(World);
+        level ??= LevelContext.Of(World);
+        buildingsRoot ??= level?.Buildings;
+        shop ??= level?.Shop;
         buttonImage ??= GetComponent<Image>();
         buttonControl ??= GetComponent<Button>();
         text ??= Transform.Find("Text")?.GameObject.GetComponent<Text>();
@@ -92,14 +93,14 @@ public sealed class buttonInfo : Component, IPointerDownHandler
     /// <summary>The pointer went down on the button.</summary>
     public void OnPress()
     {
-        if (template != null) (manager ?? Hubs.OnLevelHub<buildManagerScript>(World))?.onBuildButtonDown(template);
+        if (template != null) (manager ?? (level ??= LevelContext.Of(World))?.LevelHub.GetComponent<buildManagerScript>())?.onBuildButtonDown(template);
     }
 
     /// <summary>Fires the item's ability and charges its price.</summary>
     public void invokeObject()
     {
         abilityType?.GetComponent<IAbilityTrigger>()?.FireAbility();
-        shop ??= Hubs.OnLevelHub<shopScript>(World);
+        shop ??= (level ??= LevelContext.Of(World))?.Shop;
         shop?.AddMoney(-price);
         shop?.playCostAnimation(-price);
         timer = time;
@@ -123,8 +124,8 @@ public sealed class buttonInfo : Component, IPointerDownHandler
 
     protected override void Update()
     {
-        shop ??= Hubs.OnLevelHub<shopScript>(World);
-        if (buttonImage != null && shop != null) buttonImage.sprite = shop.currentMoney < price ? disabledSprite : normalSprite;
+        shop ??= (level ??= LevelContext.Of(World))?.Shop;
+        if (buttonImage != null && shop != null) buttonImage.sprite = shop.Money < price ? disabledSprite : normalSprite;
 
         if (number != 0 && currentNumber >= number)
         {

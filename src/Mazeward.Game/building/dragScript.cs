@@ -14,16 +14,18 @@ public sealed class dragScript : Component
     [NonSerialized] public float hitDistance;
     [NonSerialized] public GridLayout? floorGrid;
 
-    protected override void Start()
+    protected override void Start() => FindReferences();
+
+    private void FindReferences()
     {
-        sceneCamera = World.Find(SceneNames.Camera)?.GetComponent<Camera>();
-        floorGrid = World.Find("Grid")?.GetComponent<GridLayout>();
+        var level = LevelContext.Of(World);
+        sceneCamera ??= level?.Camera?.GameObject.GetComponent<Camera>();
+        floorGrid ??= level?.FloorGrid;
     }
 
     public void OnDrag(Vector2 screenPosition)
     {
-        sceneCamera ??= World.Find(SceneNames.Camera)?.GetComponent<Camera>();
-        floorGrid ??= World.Find("Grid")?.GetComponent<GridLayout>();
+        if (sceneCamera == null || floorGrid == null) FindReferences();
         if (sceneCamera == null || floorGrid == null) return;
         pointerRay = sceneCamera.ScreenPointToRay(screenPosition, Input.ScreenWidth, Input.ScreenHeight);
         if (!groundPlane.Raycast(pointerRay, out hitDistance)) return;

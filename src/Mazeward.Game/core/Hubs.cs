@@ -2,7 +2,10 @@ using Mazeward.Engine;
 
 namespace Mazeward.Game.Core;
 
-/// <summary>Lookups of the two hub objects and the components they carry.</summary>
+/// <summary>
+/// Look-ups of the two hub objects by name, for reports and tools that look at a world from outside its frames.
+/// The level's own parts find everything through <see cref="LevelContext"/> instead.
+/// </summary>
 public static class Hubs
 {
     public static GameObject? LevelHub(World world) => world.Find(SceneNames.LevelHub);

@@ -9,6 +9,8 @@ public static class SceneNames
     public const string EnemyPool = "EnemyPool";
     public const string Buildings = "Buildings";
     public const string Map = "Map";
+    public const string FloorGrid = "Grid";
+    public const string TowerGrid = "Tower Grid";
     public const string GeneratedObstacles = "Generated Obstacles";
     public const string Start = "Start";
     public const string End = "End";

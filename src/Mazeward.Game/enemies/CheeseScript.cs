@@ -17,7 +17,7 @@ public sealed class CheeseScript : Component
 
     protected override void Start()
     {
-        placement = Hubs.OnLevelHub<buildingPlacement>(World);
+        placement = LevelContext.Of(World)?.LevelHub.GetComponent<buildingPlacement>();
     }
 
     protected override void Update()

@@ -2,7 +2,6 @@
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Enemies;
 
@@ -29,8 +28,8 @@ public sealed partial class EnemyMoveScript
                 sapperStarted = true;
                 StartCoroutine(enemy.SapperActivate());
             }
-            var values = target.GameObject.GetComponent<buildingValues>();
-            if (values != null && values.isDisabledByEnemy) target = null;
+            var values = target.GameObject.GetComponent<ISapperTarget>();
+            if (values != null && values.DisabledByEnemy) target = null;
             else if (!sapperStarted && PathBroken && path != null && path.Corners.Count > 0)
             {
                 // Something was built on the chosen cell since: choose again, and walk the new way at once so
@@ -49,7 +48,6 @@ public sealed partial class EnemyMoveScript
     /// <summary>The nearest building no other sapper has claimed; claims it for this enemy.</summary>
     private Transform? FindBuilding(Vector3 here)
     {
-        buildingsRoot ??= Hubs.FindTransform(World, SceneNames.Buildings);
         if (buildingsRoot == null || buildingsRoot.ChildCount == 0) return null;
         Transform? best = null;
         float bestDistance = float.PositiveInfinity;
@@ -58,14 +56,14 @@ public sealed partial class EnemyMoveScript
         {
             var candidate = children[i];
             var go = candidate.GameObject;
-            var values = go.GetComponent<buildingValues>();
-            if (values == null || values.isDisabledByEnemy) continue;
+            var values = go.GetComponent<ISapperTarget>();
+            if (values == null || values.DisabledByEnemy) continue;
             if (go.CompareTag(Tags.Building) || go.Name == "Mine" || values.TargetedBy != null || go.CompareTag(Tags.Tile)) continue;
             float d = Vector3.Distance(here, candidate.Position);
             if (d >= bestDistance) continue;
             if (best != null)
             {
-                var previous = best.GameObject.GetComponent<buildingValues>();
+                var previous = best.GameObject.GetComponent<ISapperTarget>();
                 if (previous != null) previous.TargetedBy = null;
             }
             values.TargetedBy = GameObject;

@@ -4,7 +4,6 @@ using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 
 namespace Mazeward.Game.Enemies;
 
@@ -48,6 +47,7 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
     private readonly Action repeatingCall;
     private readonly NavPath trialPath = new();
     private Transform? buildingsRoot;
+    private LevelContext? level;
     private bool lostPending;
     private bool sapperStarted;
 
@@ -60,7 +60,16 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
     {
         agent = GetComponent<NavAgent>();
         agent?.Warp(Transform.Position);
-        placement = Hubs.OnLevelHub<buildingPlacement>(World);
+        JoinLevel();
+    }
+
+    // Found once per level: a pooled enemy is spawned many times in the same level.
+    private void JoinLevel()
+    {
+        if (level is { IsLive: true }) return;
+        level = LevelContext.Of(World);
+        placement = level?.LevelHub.GetComponent<buildingPlacement>();
+        buildingsRoot = level?.Buildings;
     }
 
     /// <summary>The spawn reset, run by the pool before the enemy state's.</summary>
@@ -76,12 +85,11 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
         // A fresh, empty path; the instance is reused so that spawning does not allocate.
         if (path == null) path = new NavPath();
         else path.Clear();
-        endPosition = World.Find(SceneNames.End)?.Transform.Position ?? Vector3.Zero;
-        startPosition = World.Find(SceneNames.Start)?.Transform.Position ?? Vector3.Zero;
+        JoinLevel();
+        endPosition = level?.End?.Position ?? Vector3.Zero;
+        startPosition = level?.Start?.Position ?? Vector3.Zero;
         enemyId = GameObject.GetInstanceID();
         agent ??= GetComponent<NavAgent>();
-        placement ??= Hubs.OnLevelHub<buildingPlacement>(World);
-        buildingsRoot = Hubs.FindTransform(World, SceneNames.Buildings);
         state = MoveState.ToFirstWaypoint;
         DistanceTraveled = 0f;
         // From "Start", not the spawn point: a split-off adds its straight distance from "Start" in its first frame.

@@ -5,8 +5,6 @@ using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
 using Mazeward.Game.Stores;
-using Mazeward.Game.Towers;
-using Mazeward.Game.Traps;
 
 namespace Mazeward.Game.Enemies;
 
@@ -30,25 +28,21 @@ public sealed partial class enemyValues
                 isDead = true;
                 break;
             case EnemyKind.Booster:
-                var aura = Transform.Find("SpeedBoostCol")?.GameObject.GetComponent<speedBoost>();
-                if (aura != null)
-                {
-                    foreach (var c in aura.e_colliders)
-                    {
-                        var other = c.GameObject.GetComponent<enemyValues>();
-                        if (other != null) other.baseSpeed = other.maxSpeed;
-                    }
-                }
+                Transform.Find("SpeedBoostCol")?.GameObject.GetComponent<ICarriedEffect>()?.CarrierDied();
                 break;
             case EnemyKind.Sapper:
-                if (movement?.target != null)
-                {
-                    var claimed = movement.target.GameObject.GetComponent<buildingValues>();
-                    if (claimed != null) claimed.TargetedBy = null;
-                    movement.target = null;
-                }
+                ReleaseClaim();
                 break;
         }
+    }
+
+    /// <summary>A sapper lets go of the building it walked to, so another one may claim it.</summary>
+    private void ReleaseClaim()
+    {
+        if (movement?.target == null) return;
+        var claimed = movement.target.GameObject.GetComponent<ISapperTarget>();
+        if (claimed != null) claimed.TargetedBy = null;
+        movement.target = null;
     }
 
     private void ReleaseSplits(string templateName, int count)
@@ -79,7 +73,6 @@ public sealed partial class enemyValues
             a.Enabled = false;
             a.Enabled = true;
         }
-        enemiesRoot ??= Hubs.FindTransform(World, SceneNames.Enemies);
         if (enemiesRoot != null) spawned.Transform.SetParent(enemiesRoot, true);
         return spawned;
     }
@@ -87,17 +80,8 @@ public sealed partial class enemyValues
     /// <summary>The death sequence: pay out, count the kill, drop loot, release carried enemies, leave a grave, go back to the pool.</summary>
     public void destroyEnemy()
     {
-        if (shop != null)
-        {
-            shop.AddMoney(value);
-            shop.kills += 1;
-            shop.bonusCash += value;
-        }
-        if (scoreManager != null)
-        {
-            scoreManager.totalMoneyEarned += value;
-            scoreManager.enemiesKilled += 1;
-        }
+        // Money, score, combo and the building's kill count listen; the level says in which order they hear it.
+        level?.Events.EnemyKilled.Raise(new EnemyKilled(GameObject, lastDamageSource, value));
 
         speedMod.Clear();
         isDead = true;
@@ -107,9 +91,6 @@ public sealed partial class enemyValues
 
         var token = setup?.TokenBonus?.GetComponent<Token>();
         if (token != null && token.tokenName == "Blue") CoinRoll();
-
-        var sourceBuilding = lastDamageSource != null ? lastDamageSource.GetComponent<buildingValues>() : null;
-        if (sourceBuilding != null) sourceBuilding.kills += 1;
 
         var killSound = KillSounds[Random.Range(0, KillSounds.Length)];
 
@@ -131,8 +112,8 @@ public sealed partial class enemyValues
             }
         }
 
-        var tower = lastDamageSource != null ? lastDamageSource.GetComponent<TowerValues>() : null;
-        if (tower != null && tower.explosive)
+        var source = lastDamageSource != null ? lastDamageSource.GetComponent<IDamageSource>() : null;
+        if (source != null && source.Explodes)
         {
             audio?.PlayMiscAudio("Explode_01");
             SpawnGrave("GreenGuts");
@@ -152,7 +133,7 @@ public sealed partial class enemyValues
     private void CoinRoll()
     {
         if (generator == null || coinObject == null) return;
-        float chance = CoinChance(generator.currentWave, generator.waves.Count);
+        float chance = CoinChance(generator.CurrentWave, generator.WaveCount);
         if (chance > 0f && Random.Value < chance)
             World.Instantiate(coinObject, Transform.Position, Quaternion.Identity);
     }
@@ -204,7 +185,6 @@ public sealed partial class enemyValues
     /// <summary>A kill by an explosive tower hurts the other enemies close by that a ray reaches.</summary>
     private void Explode()
     {
-        enemiesRoot ??= Hubs.FindTransform(World, SceneNames.Enemies);
         if (enemiesRoot == null) return;
         var here = Transform.Position;
         var others = enemiesRoot.Children;
@@ -239,20 +219,15 @@ public sealed partial class enemyValues
         {
             if (leapTarget.GameObject.Name != "Cheese")
             {
-                var building = leapTarget.GameObject.GetComponent<buildingValues>();
-                if (building != null) building.isDisabledByEnemy = true;
+                var building = leapTarget.GameObject.GetComponent<ISapperTarget>();
+                if (building != null) building.DisabledByEnemy = true;
             }
             else
             {
                 leapTarget.GameObject.GetComponent<CheeseScript>()?.destroyCheese();
             }
         }
-        if (movement?.target != null)
-        {
-            var claimed = movement.target.GameObject.GetComponent<buildingValues>();
-            if (claimed != null) claimed.TargetedBy = null;
-            movement.target = null;
-        }
+        ReleaseClaim();
         pool?.SpawnFromPool("Sap", Transform.Position);
         isLeaping = false;
         isDead = true;

@@ -3,9 +3,7 @@ using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Stores;
-using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Enemies;
 
@@ -23,7 +21,7 @@ public sealed partial class enemyValues : Component, IPooledObject
     [NonSerialized] public float maxHealth;
     [NonSerialized] public float currentHealth;
     [NonSerialized] public NavAgent? agent;
-    [NonSerialized] public shopScript? shop;
+    [NonSerialized] public ILevelShop? shop;
     public float baseSpeed;
     [NonSerialized] public float maxSpeed;
     [NonSerialized] public float currentSpeed;
@@ -53,17 +51,18 @@ public sealed partial class enemyValues : Component, IPooledObject
     public Color weakness = Color.White;
     [NonSerialized] public GameObject? lastDamageSource;
     [NonSerialized] public float regenRate;
-    [NonSerialized] public ObjectPooler? pool;
+    [NonSerialized] public IObjectPool? pool;
     [NonSerialized] public Vector3 leapStart;
     public GameObject[] enemies = [];
     [NonSerialized] public bool isDead;
     [NonSerialized] public Quaternion barRotation = Quaternion.Identity;
-    [NonSerialized] public ScoreManager? scoreManager;
+    /// <summary>The level's score; it counts this enemy's kill itself, from the level's kill event.</summary>
+    [NonSerialized] public ILevelScore? scoreManager;
     [NonSerialized] public EnemyMoveScript? movement;
     [NonSerialized] public AudioManager? audio;
     public Transform? model;
-    [NonSerialized] public waveGenerator? generator;
-    [NonSerialized] public GameSetup? setup;
+    [NonSerialized] public ILevelProgress? generator;
+    [NonSerialized] public ILevelSetup? setup;
     [NonSerialized] public bool enableRegen;
     [NonSerialized] public templateList? tokenList;
     [NonSerialized] public Transform? poolRoot;
@@ -73,6 +72,7 @@ public sealed partial class enemyValues : Component, IPooledObject
 
     [NonSerialized] private Transform? buildingsRoot;
     [NonSerialized] private Transform? enemiesRoot;
+    [NonSerialized] private LevelContext? level;
 
     // The template's numbers, taken before the first life changes them: every life starts from these.
     [NonSerialized] private bool templateNumbersTaken;
@@ -133,31 +133,36 @@ public sealed partial class enemyValues : Component, IPooledObject
         healthBar?.SetRange(0f, maxHealth, currentHealth);
     }
 
+    // The level's collaborators come from its context, found once; only the own components are looked up here.
     private void FindReferences()
     {
-        poolRoot = Hubs.FindTransform(World, SceneNames.EnemyPool);
-        var hub = Hubs.LevelHub(World);
-        pool = hub?.GetComponent<ObjectPooler>() ?? ObjectPooler.Instance(World);
-        generator = hub?.GetComponent<waveGenerator>();
-        shop = hub?.GetComponent<shopScript>();
-        scoreManager = hub?.GetComponent<ScoreManager>();
-        setup = hub?.GetComponent<GameSetup>();
+        if (level is not { IsLive: true })
+        {
+            level = LevelContext.Of(World);
+            poolRoot = level?.EnemyPool;
+            pool = level?.Pool;
+            generator = level?.Progress;
+            shop = level?.Shop;
+            scoreManager = level?.Score;
+            setup = level?.Setup;
+            var persistent = level?.PersistentHub;
+            audio = persistent?.GetComponent<AudioManager>();
+            tokenList = persistent?.GetComponent<templateList>();
+            cam = level?.Camera ?? cam;
+            buildingsRoot = level?.Buildings;
+            enemiesRoot = level?.Enemies;
+        }
+        obstacleRoot = level?.GeneratedObstacles;
         agent = GetComponent<NavAgent>();
-        audio = setup?.SaveObject?.GetComponent<AudioManager>() ?? Hubs.OnPersistentHub<AudioManager>(World);
-        cam = World.Find(SceneNames.Camera)?.Transform ?? cam;
-        tokenList = Hubs.OnPersistentHub<templateList>(World);
         coinObject = tokenList?.coin;
-        obstacleRoot = World.Find(SceneNames.Map)?.Transform.Find(SceneNames.GeneratedObstacles);
         movement = GetComponent<EnemyMoveScript>();
-        buildingsRoot = Hubs.FindTransform(World, SceneNames.Buildings);
-        enemiesRoot = Hubs.FindTransform(World, SceneNames.Enemies);
     }
 
     /// <summary>Health, speed and regeneration grow with the buildings placed, the wave and the generated obstacles, by the kind's table.</summary>
     public void ScaleForSpawn()
     {
         float b = Hubs.ChildCount(buildingsRoot);
-        float w = generator?.currentWave ?? 0;
+        float w = generator?.CurrentWave ?? 0;
         float o = Hubs.ChildCount(obstacleRoot);
         maxHealth = spawnScaling.Health(baseHealth, b, w, o);
         maxSpeed = spawnScaling.Speed(baseSpeed, b, w);
@@ -167,7 +172,7 @@ public sealed partial class enemyValues : Component, IPooledObject
     /// <summary>Applies <see cref="mutagen"/>, shows its icon and re-ranges the bar.</summary>
     public void setMutagen()
     {
-        float w = generator?.currentWave ?? 0;
+        float w = generator?.CurrentWave ?? 0;
         switch (mutagen)
         {
             case MutagenKind.Haste:
@@ -272,7 +277,7 @@ public sealed partial class enemyValues : Component, IPooledObject
         {
             if (currentHealth < maxHealth)
             {
-                float w = generator?.currentWave ?? 0;
+                float w = generator?.CurrentWave ?? 0;
                 currentHealth += (w * 0.1f + 1f) * dt;
                 SetFill(recoveringColour);
             }

@@ -3,7 +3,6 @@ using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Map;
-using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Level;
 
@@ -30,11 +29,11 @@ public sealed class AutoPlayStrategy
     public bool TryChoose(World world, Func<int, int, bool> skip, out BuildChoice choice)
     {
         choice = default;
-        var hub = Hubs.LevelHub(world);
-        var shop = hub?.GetComponent<shopScript>();
-        var placement = hub?.GetComponent<buildingPlacement>();
-        var grid = LevelCells.FloorGrid(world);
-        if (shop == null || placement == null || grid == null || !FindRoute(world)) return false;
+        var level = LevelContext.Of(world);
+        var shop = level?.LevelHub.GetComponent<shopScript>();
+        var placement = level?.LevelHub.GetComponent<buildingPlacement>();
+        var grid = level?.FloorGrid;
+        if (level == null || shop == null || placement == null || grid == null || !FindRoute(level)) return false;
 
         buttonInfo? tower = null, tile = null;
         foreach (var button in shop.buttons)
@@ -47,7 +46,7 @@ public sealed class AutoPlayStrategy
         }
         int money = shop.currentMoney;
 
-        if (tower != null && money >= tower.price && NearestFreeTile(world, grid, skip, out var c, out var l))
+        if (tower != null && money >= tower.price && NearestFreeTile(level, grid, skip, out var c, out var l))
         {
             choice = new BuildChoice(tower.object_name, c, l);
             return true;
@@ -63,22 +62,22 @@ public sealed class AutoPlayStrategy
         return false;
     }
 
-    private bool FindRoute(World world)
+    private bool FindRoute(LevelContext level)
     {
-        var agent = world.Find(SceneNames.Start)?.GetComponent<NavAgent>();
-        var end = world.Find(SceneNames.End);
-        return agent != null && end != null && agent.CalculatePath(end.Transform.Position, route) && route.Corners.Count >= 2;
+        var agent = level.Start?.GameObject.GetComponent<NavAgent>();
+        var end = level.End;
+        return agent != null && end != null && agent.CalculatePath(end.Position, route) && route.Corners.Count >= 2;
     }
 
     // Map tiles and placed tiles with no tower on them yet.
-    private bool NearestFreeTile(World world, GridLayout grid, Func<int, int, bool> skip, out int column, out int line)
+    private bool NearestFreeTile(LevelContext level, GridLayout grid, Func<int, int, bool> skip, out int column, out int line)
     {
         column = line = -1;
         float best = TowerReach;
-        var buildings = world.Find(SceneNames.Buildings)?.Transform;
+        var buildings = level.Buildings;
         MarkTowers(buildings, grid);
         // The map's own tiles lie somewhere under "Map", wherever its layout put them.
-        Consider(world.Find(SceneNames.Map)?.Transform, buildingPlacement.MapTileName, grid, skip, ref best, ref column, ref line);
+        Consider(level.Map, buildingPlacement.MapTileName, grid, skip, ref best, ref column, ref line);
         Consider(buildings, buildingPlacement.TileName, grid, skip, ref best, ref column, ref line);
         return column >= 0;
     }

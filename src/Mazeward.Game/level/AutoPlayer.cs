@@ -27,6 +27,7 @@ public sealed class AutoPlayer : IInputDriver
     private double now;
     private double nextThought;
     private GameObject? hub;
+    private LevelContext? level;
     private GameObject? collectedOn;
     private (int Column, int Line)? lastCell;
     private int buildingsBefore;
@@ -58,7 +59,8 @@ public sealed class AutoPlayer : IInputDriver
         if (gestures.Busy || now < nextThought) return;
         nextThought = now + ThinkEvery;
 
-        var current = Hubs.LevelHub(world);
+        level = LevelContext.Of(world);
+        var current = level?.LevelHub;
         if (current != hub)
         {
             hub = current;
@@ -88,7 +90,7 @@ public sealed class AutoPlayer : IInputDriver
         if (!gestures.TryDrag(this, from, to)) return false;
         Attempts++;
         lastCell = (choice.Column, choice.Line);
-        buildingsBefore = Hubs.ChildCount(Hubs.FindTransform(world, SceneNames.Buildings));
+        buildingsBefore = Hubs.ChildCount(level?.Buildings);
         return true;
     }
 
@@ -97,13 +99,13 @@ public sealed class AutoPlayer : IInputDriver
     {
         if (lastCell is not { } cell) return;
         lastCell = null;
-        if (Hubs.ChildCount(Hubs.FindTransform(world, SceneNames.Buildings)) <= buildingsBefore) refusedUntil[cell] = now + RetryRefusedAfter;
+        if (Hubs.ChildCount(level?.Buildings) <= buildingsBefore) refusedUntil[cell] = now + RetryRefusedAfter;
     }
 
     private void Collect()
     {
         if (collectedOn == hub) return;
-        var control = world.Find(LevelControls.CollectControl);
+        var control = LevelControls.Find(level, LevelControls.CollectControlPath);
         if (control == null || !InterfaceControls.IsShown(world, control)) return;
         if (LevelControls.Click(world, gestures, this, control)) collectedOn = hub;
     }

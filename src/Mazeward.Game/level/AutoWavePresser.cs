@@ -48,10 +48,11 @@ public sealed class AutoWavePresser : IInputDriver
     {
         if (hub == null || hub.IsDestroyed)
         {
-            hub = Hubs.LevelHub(world);
+            var level = LevelContext.Of(world);
+            hub = level?.LevelHub;
             input = hub?.GetComponent<GameInput>();
             waves = hub?.GetComponent<waveGenerator>();
-            startControl = hub != null ? LevelControls.Find(world, LevelControls.StartControlPath) : null;
+            startControl = LevelControls.Find(level, LevelControls.StartControlPath);
         }
         // A finished level waits for the player's choice on the end screen; nobody presses on its behalf.
         if (input == null || waves == null || waves.gameEnded) return false;

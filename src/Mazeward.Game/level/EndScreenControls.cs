@@ -26,9 +26,10 @@ public sealed class EndScreenControls : Component
 
     protected override void Start()
     {
-        score = Hubs.OnLevelHub<ScoreManager>(World);
-        store = Hubs.OnPersistentHub<Store>(World);
-        adverts = Hubs.OnPersistentHub<AdManager>(World);
+        var level = LevelContext.Of(World);
+        score = level?.LevelHub.GetComponent<ScoreManager>();
+        store = level?.PersistentHub?.GetComponent<Store>();
+        adverts = level?.PersistentHub?.GetComponent<AdManager>();
     }
 
     protected override void Update()

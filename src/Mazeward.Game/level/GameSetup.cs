@@ -4,7 +4,6 @@ using Mazeward.Game.Audio;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Map;
-using Mazeward.Game.Save;
 using Mazeward.Game.Stores;
 using Mazeward.Game.Towers;
 
@@ -22,7 +21,7 @@ public enum GameModeKind
 /// Prepares a level scene: copies the owned items out of the store, starts a new game or continues the saved
 /// one, builds the loadout panels, takes the token, and starts input, the wave generator and the music.
 /// </summary>
-public sealed class GameSetup : Component
+public sealed class GameSetup : Component, ILevelSetup
 {
     [NonSerialized] public List<GameObject> Turrets = new();
     [NonSerialized] public List<GameObject> Traps = new();
@@ -56,10 +55,17 @@ public sealed class GameSetup : Component
 
     private bool setUp;
 
+    GameObject? ILevelSetup.TokenBonus => TokenBonus;
+    string ILevelSetup.MusicA => MusicA;
+    string ILevelSetup.MusicB => MusicB;
+    string ILevelSetup.MusicC => MusicC;
+
     protected override void Awake()
     {
         Time.TimeScale = 1f;
-        SaveObject = Hubs.PersistentHub(World);
+        // The level's scene objects and hub services are found here, once, for every part of the level.
+        var level = LevelContext.Of(World);
+        SaveObject = level?.PersistentHub;
         if (SaveObject == null)
         {
             // Opened without passing through the first scene: go there instead.
@@ -70,9 +76,9 @@ public sealed class GameSetup : Component
 
         gameInput = GetComponent<GameInput>();
         shop = GetComponent<shopScript>();
-        mainCanvas = World.Find(SceneNames.MainCanvas);
+        mainCanvas = level?.MainCanvas;
         var store = SaveObject.GetComponent<Store>();
-        var saveManager = SaveObject.GetComponent<SaveManager>();
+        var saveManager = level?.Saves;
         quality = saveManager?.Quality ?? 0;
 
         CopyOwnedItems(store);

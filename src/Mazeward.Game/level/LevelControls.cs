@@ -9,11 +9,11 @@ public static class LevelControls
 {
     /// <summary>The level start panel's start control, under "MainCanvas".</summary>
     public const string StartControlPath = "Start Panel/Start Button";
-    /// <summary>The end screen's control that collects the gold.</summary>
-    public const string CollectControl = "Collect Button";
+    /// <summary>The end screen's control that collects the gold, under "MainCanvas".</summary>
+    public const string CollectControlPath = "End Game Screen/Collect Button";
 
-    /// <summary>The control at <paramref name="path"/> under "MainCanvas", shown or not, or null.</summary>
-    public static GameObject? Find(World world, string path) => world.Find(SceneNames.MainCanvas)?.Transform.Find(path)?.GameObject;
+    /// <summary>The control at <paramref name="path"/> under the level's "MainCanvas", shown or not, or null.</summary>
+    public static GameObject? Find(LevelContext? level, string path) => level?.MainCanvas?.Transform.Find(path)?.GameObject;
 
     /// <summary>The control itself when it is on screen, else null.</summary>
     public static GameObject? IfShown(World world, GameObject? control)

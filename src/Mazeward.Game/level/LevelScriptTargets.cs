@@ -33,7 +33,7 @@ public sealed class LevelScriptTargets : IInputScriptTargets
     /// <summary>The build-bar button of the item made from the template called <paramref name="template"/>, or null.</summary>
     public static GameObject? BuildButton(World world, string template)
     {
-        var shop = Hubs.OnLevelHub<shopScript>(world);
+        var shop = LevelContext.Of(world)?.LevelHub.GetComponent<shopScript>();
         if (shop == null) return null;
         for (int i = 0; i < shop.buttons.Count; i++)
         {

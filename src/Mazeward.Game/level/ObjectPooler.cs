@@ -1,7 +1,6 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 #pragma warning disable CS8981 // lower-case type names match the content files
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
 using Mazeward.Game.Enemies;
@@ -12,7 +11,7 @@ namespace Mazeward.Game.Level;
 /// Named queues of ready-made objects (enemies, graves, effects) so that play creates nothing while a queue
 /// has an idle object at its head. Objects go back by being put under "EnemyPool" and deactivated.
 /// </summary>
-public sealed class ObjectPooler : Component
+public sealed class ObjectPooler : Component, IObjectPool
 {
     [Serializable]
     public class pool
@@ -26,24 +25,13 @@ public sealed class ObjectPooler : Component
     [NonSerialized] public Dictionary<string, Queue<GameObject>> poolDictionary = new();
     public Transform? poolParrent;
 
-    // One pooler per running world; worlds run side by side in tests, so this is not a plain static field.
-    private static readonly ConditionalWeakTable<World, ObjectPooler> Instances = new();
     private bool filled;
-
-    /// <summary>The level's pooler in this world, or null before one has been enabled.</summary>
-    public static ObjectPooler? Instance(World world) => Instances.TryGetValue(world, out var p) ? p : null;
-
-    protected override void Awake()
-    {
-        Instances.AddOrUpdate(World, this);
-    }
 
     protected override void OnEnable()
     {
-        Instances.AddOrUpdate(World, this);
         if (filled) return;
         filled = true;
-        poolParrent = Hubs.FindTransform(World, SceneNames.EnemyPool);
+        poolParrent = LevelContext.Of(World)?.EnemyPool;
         poolDictionary = new Dictionary<string, Queue<GameObject>>();
         foreach (var p in pools)
         {
@@ -59,11 +47,6 @@ public sealed class ObjectPooler : Component
             }
             poolDictionary[p.name] = queue;
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instance(World) == this) Instances.Remove(World);
     }
 
     /// <summary>Hands out the object at the head of the named queue, or a new copy when the head is still in use.</summary>

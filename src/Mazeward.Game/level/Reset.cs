@@ -14,14 +14,19 @@ public sealed class Reset : Component
 
     protected override void Start()
     {
-        buildings = Hubs.FindTransform(World, SceneNames.Buildings);
-        shop = Hubs.OnLevelHub<shopScript>(World);
+        FindReferences();
+    }
+
+    private void FindReferences()
+    {
+        var level = LevelContext.Of(World);
+        buildings ??= level?.Buildings;
+        shop ??= level?.LevelHub.GetComponent<shopScript>();
     }
 
     public void resetBuildings()
     {
-        buildings ??= Hubs.FindTransform(World, SceneNames.Buildings);
-        shop ??= Hubs.OnLevelHub<shopScript>(World);
+        if (buildings == null || shop == null) FindReferences();
         if (buildings != null)
         {
             var children = buildings.Children;

@@ -4,7 +4,6 @@ using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
 using Mazeward.Game.Menus;
-using Mazeward.Game.Save;
 using Mazeward.Game.Stores;
 
 namespace Mazeward.Game.Level;
@@ -13,7 +12,7 @@ namespace Mazeward.Game.Level;
 /// Statistics of the level on the level hub; at the end of a level the stars, the gold (credits won) and the
 /// score, the star and gold count-up on the end screen, the advert bonus and the collection of the gold.
 /// </summary>
-public sealed class ScoreManager : Component
+public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
 {
     public const string GoldPrefix = "<sprite=0 color=#FBFF00>";
     private static readonly Color LitStar = new(0f, 0.8f, 1f, 1f);
@@ -40,7 +39,7 @@ public sealed class ScoreManager : Component
 
     [NonSerialized] public GameObject? mainCanvas;
     [NonSerialized] public Transform? stars;
-    [NonSerialized] public SaveManager? saveManager;
+    [NonSerialized] public ILevelSaves? saveManager;
     [NonSerialized] public Store? store;
     [NonSerialized] public LevelManager? levelManager;
     [NonSerialized] public AudioManager? audio;
@@ -56,19 +55,53 @@ public sealed class ScoreManager : Component
     private float fpsTimer;
     private int shownFrameRate = int.MinValue, shownKills = int.MinValue, shownMoney = int.MinValue;
 
+    private LevelContext? level;
+    private LevelEventHandler<EnemyKilled>? onKill;
+    private LevelEventHandler<EnemyLeaked>? onLeak;
+    private LevelEventHandler<LevelEnded>? onEnd;
+
+    protected override void Awake()
+    {
+        level = LevelContext.Of(World);
+        if (level == null) return;
+        var events = level.Events;
+        events.EnemyKilled.Listen(onKill ??= CountKill, KillStep.Score);
+        events.EnemyLeaked.Listen(onLeak ??= CopyLivesAfterLeak, LeakStep.Score);
+        events.LevelEnded.Listen(onEnd ??= RateAtEnd, EndStep.Rating);
+    }
+
     protected override void Start() => FindReferences();
 
     private void FindReferences()
     {
-        mainCanvas = World.Find(SceneNames.MainCanvas);
+        level ??= LevelContext.Of(World);
+        mainCanvas = level?.MainCanvas;
         stars = mainCanvas?.Transform.Find("End Game Screen")?.Find("Stars");
-        var persistent = Hubs.PersistentHub(World);
-        saveManager = persistent?.GetComponent<SaveManager>();
+        var persistent = level?.PersistentHub;
+        saveManager = level?.Saves;
         store = persistent?.GetComponent<Store>();
         levelManager = persistent?.GetComponent<LevelManager>();
         audio = persistent?.GetComponent<AudioManager>();
-        generator = GetComponent<waveGenerator>() ?? Hubs.OnLevelHub<waveGenerator>(World);
+        generator = GetComponent<waveGenerator>();
     }
+
+    int ILevelScore.EnemiesKilled => enemiesKilled;
+    int ILevelScore.MoneyEarned => totalMoneyEarned;
+
+    private void CountKill(in EnemyKilled e)
+    {
+        totalMoneyEarned += e.Value;
+        enemiesKilled += 1;
+    }
+
+    // The lives the leak left, unless the level has already ended.
+    private void CopyLivesAfterLeak(in EnemyLeaked e)
+    {
+        generator ??= GetComponent<waveGenerator>();
+        if (generator != null && !generator.gameEnded) lives = generator.currentLives;
+    }
+
+    private void RateAtEnd(in LevelEnded e) => calculateStars();
 
     private int StartingLives => generator?.numberOfLives ?? 0;
 

@@ -7,18 +7,36 @@ using Mazeward.Game.Core;
 namespace Mazeward.Game.Level;
 
 /// <summary>Feedback of the lives counter and the marker of a refused placement.</summary>
-public sealed class TipsManager : Component
+public sealed class TipsManager : Component, IBuildErrorMarker
 {
     public GameObject? quad;
     public GameObject? livesImage;
     [NonSerialized] public Animator? quadAnimator;
     [NonSerialized] public AudioManager? audio;
 
+    private LevelContext? level;
+    private LevelEventHandler<EnemyLeaked>? onLeak;
+
+    protected override void Awake()
+    {
+        level = LevelContext.Of(World);
+        level?.Events.EnemyLeaked.Listen(onLeak ??= ShowLifeLost, LeakStep.Feedback);
+    }
+
     protected override void Start()
     {
         quadAnimator = quad?.GetComponent<Animator>();
-        audio = Hubs.OnPersistentHub<AudioManager>(World);
+        audio = Audio();
     }
+
+    /// <summary>A leak: the lives icon shakes and the loss is heard.</summary>
+    private void ShowLifeLost(in EnemyLeaked e)
+    {
+        livesAnumationShake();
+        Audio()?.PlayMiscAudio("LifeLost_01");
+    }
+
+    private AudioManager? Audio() => audio ??= (level ??= LevelContext.Of(World))?.PersistentHub?.GetComponent<AudioManager>();
 
     /// <summary>Shows the red-cross marker just above a position where a building could not be placed.</summary>
     public void BuildError(Vector3 position)
@@ -27,7 +45,7 @@ public sealed class TipsManager : Component
         quad.SetActive(true);
         quad.Transform.Position = position + new Vector3(0f, 0.1f, 0f);
         (quadAnimator ??= quad.GetComponent<Animator>())?.Play("Base Layer.CrossAnim");
-        (audio ??= Hubs.OnPersistentHub<AudioManager>(World))?.PlayUIAudio("Negative_01");
+        Audio()?.PlayUIAudio("Negative_01");
     }
 
     public void livesAnumationShake() => LivesAnimator()?.Play("Base Layer.loosingLife");

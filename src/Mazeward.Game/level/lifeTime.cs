@@ -13,7 +13,7 @@ public sealed class lifeTime : Component
 
     protected override void Start()
     {
-        poolRoot = Hubs.FindTransform(World, SceneNames.EnemyPool);
+        poolRoot = LevelContext.Of(World)?.EnemyPool;
     }
 
     public void reset() => timer = 0f;
@@ -23,7 +23,7 @@ public sealed class lifeTime : Component
         timer += Time.DeltaTime;
         if (time <= timer)
         {
-            poolRoot ??= Hubs.FindTransform(World, SceneNames.EnemyPool);
+            poolRoot ??= LevelContext.Of(World)?.EnemyPool;
             PoolReturn.Return(GameObject, poolRoot);
         }
     }

@@ -14,14 +14,12 @@ namespace Mazeward.Game.Level;
 /// Level money on the level hub: the balance and its counting-up display, the cost display, the kill combo,
 /// the money side of selling and demolishing, and the build bar's price list.
 /// </summary>
-public sealed class shopScript : Component
+public sealed class shopScript : Component, ILevelShop
 {
     /// <summary>One price of the build bar.</summary>
     [Serializable]
-    public class Shop
+    public class Shop : PriceEntry
     {
-        public string itemName = "";
-        public int price;
     }
 
     /// <summary>Kills closer together than this open a combo window.</summary>
@@ -57,12 +55,52 @@ public sealed class shopScript : Component
     // One wait shared by every count-up: the routine keeps its own resume time.
     private static readonly WaitForSecondsRealtime CountWait = new(CountStep);
     private int comboTextKills = -1;
+    private LevelContext? level;
+    private LevelEventHandler<EnemyKilled>? onKillMoney, onKillCombo;
+    private LevelEventHandler<BreakOpened>? onBreak;
+
+    protected override void Awake()
+    {
+        level = LevelContext.Of(World);
+        if (level == null) return;
+        var events = level.Events;
+        // A kill pays its money first and joins the combo after the score has counted it.
+        events.EnemyKilled.Listen(onKillMoney ??= PayKill, KillStep.Money);
+        events.EnemyKilled.Listen(onKillCombo ??= CountComboKill, KillStep.Combo);
+        events.BreakOpened.Listen(onBreak ??= PayWaveReward, BreakStep.Reward);
+    }
+
+    private void PayKill(in EnemyKilled e) => AddMoney(e.Value);
+
+    private void CountComboKill(in EnemyKilled e)
+    {
+        kills += 1;
+        bonusCash += e.Value;
+    }
+
+    private void PayWaveReward(in BreakOpened e) => AddReward(e.Reward);
+
+    int ILevelShop.Money { get => currentMoney; set => currentMoney = value; }
+    IReadOnlyList<PriceEntry> ILevelShop.Prices => shopList;
+    List<GameObject> ILevelShop.Buttons => buttons;
+
+    PriceEntry ILevelShop.AddPrice(string itemName, int price)
+    {
+        var entry = new Shop { itemName = itemName, price = price };
+        shopList.Add(entry);
+        return entry;
+    }
+
+    void ILevelShop.RemovePrice(PriceEntry entry)
+    {
+        if (entry is Shop own) shopList.Remove(own);
+    }
 
     protected override void Start()
     {
         score = GetComponent<ScoreManager>();
         placement = GetComponent<buildingPlacement>();
-        audio = Hubs.OnPersistentHub<AudioManager>(World);
+        audio = level?.PersistentHub?.GetComponent<AudioManager>();
         currentMoney = baseMoney;
         shownMoney = baseMoney;
         ShowMoney();
@@ -269,5 +307,5 @@ public sealed class shopScript : Component
         if (moneyText != null) moneyText.text = shownMoney.ToString(CultureInfo.InvariantCulture);
     }
 
-    private AudioManager? Audio() => audio ??= Hubs.OnPersistentHub<AudioManager>(World);
+    private AudioManager? Audio() => audio ??= (level ??= LevelContext.Of(World))?.PersistentHub?.GetComponent<AudioManager>();
 }

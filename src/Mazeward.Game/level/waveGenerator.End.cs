@@ -1,6 +1,7 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using System.Globalization;
 using Mazeward.Engine;
+using Mazeward.Game.Core;
 
 namespace Mazeward.Game.Level;
 
@@ -13,6 +14,10 @@ public sealed partial class waveGenerator
     /// <summary>How many times the one-time end work ran (it must be once per level).</summary>
     [NonSerialized] public int endProcessingRuns;
 
+    private Text? endStatus;
+    private GameObject? continueButton;
+    private bool endPanelFound;
+
     /// <summary>Ends the level. Runs on every frame its condition holds; the rating and progress run once.</summary>
     public void endGame()
     {
@@ -22,37 +27,46 @@ public sealed partial class waveGenerator
         // Also at the end of an endless run, after the level's one-time work was done at its victory.
         gameEnded = true;
 
+        if (!endPanelFound)
+        {
+            endPanelFound = true;
+            endStatus = canvas?.Transform.Find("Status Text")?.GameObject.GetComponent<Text>();
+            continueButton = canvas?.Transform.Find("Continue Button")?.GameObject;
+        }
+
         if (endPending)
         {
-            // Once: a snapshot that cannot be deleted must not be tried (and logged) again every frame.
-            saveManager?.delete();
+            // Once: the snapshot goes, the stars are rated, the progress and the profile are kept.
             endProcessingRuns++;
-            score?.calculateStars();
-            var background = setup?.colourBackground;
-            if (background != null && setup != null) background.color = setup.VictoryColour;
-            audio?.StopAllMusic();
-            audio?.PlayMusic(levelWon ? "Victory_01" : "Defeat_01");
-            levelManager?.UpdateLevel(score?.totalStars ?? 1, levelWon);
-            // Stars, completion and the unlock are kept at once, so closing the window on the end screen
-            // loses nothing; the gold joins the credits only when the player collects it.
-            if (saveManager != null && store != null) saveManager.SaveData(store.TotalCredits);
-            if (background != null && setup != null) background.color = levelWon ? setup.VictoryColour : setup.defeatColour;
+            level?.Events.LevelEnded.Raise(new LevelEnded(levelWon));
             endPending = false;
         }
 
-        var status = canvas?.Transform.Find("Status Text")?.GameObject.GetComponent<Text>();
         if (!levelWon)
         {
-            if (status != null) status.text = "Defeat";
+            if (endStatus != null) endStatus.text = "Defeat";
             // Shown since the victory before an endless run: with no lives left there is nothing to continue.
-            canvas?.Transform.Find("Continue Button")?.GameObject.SetActive(false);
+            continueButton?.SetActive(false);
         }
         else
         {
             mainCanvasAnimator?.SetTrigger("endGame");
-            if (status != null) status.text = "Victory";
-            canvas?.Transform.Find("Continue Button")?.GameObject.SetActive(true);
+            if (endStatus != null) endStatus.text = "Victory";
+            continueButton?.SetActive(true);
         }
+    }
+
+    /// <summary>The level's own end: the end colours and tune, and the level progress with the stars just rated.</summary>
+    private void KeepProgress(in LevelEnded e)
+    {
+        var background = setup?.colourBackground;
+        if (background != null && setup != null) background.color = setup.VictoryColour;
+        audio?.StopAllMusic();
+        audio?.PlayMusic(e.Won ? "Victory_01" : "Defeat_01");
+        // Stars, completion and the unlock are kept at once (the profile is written next), so closing the
+        // window on the end screen loses nothing; the gold joins the credits only when the player collects it.
+        levelManager?.UpdateLevel(score?.totalStars ?? 1, e.Won);
+        if (background != null && setup != null) background.color = e.Won ? setup.VictoryColour : setup.defeatColour;
     }
 
     private void ShowCompletionBanner()

@@ -6,7 +6,6 @@ using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Menus;
-using Mazeward.Game.Save;
 using Mazeward.Game.Stores;
 using Mazeward.Game.Towers;
 
@@ -16,7 +15,7 @@ namespace Mazeward.Game.Level;
 /// Runs a level: spawns each wave's groups from the pool at "Start", opens a break when the field is clear
 /// (reward, building reset, save), waits for the player, and ends the level in victory or defeat.
 /// </summary>
-public sealed partial class waveGenerator : Component
+public sealed partial class waveGenerator : Component, ILevelProgress
 {
     [Serializable]
     public class Wave
@@ -85,28 +84,40 @@ public sealed partial class waveGenerator : Component
     [NonSerialized] public bool waveSignPending = true;
 
     // References found at initialisation.
+    private LevelContext? level;
     private Transform? startPoint;
     private Transform? enemiesRoot;
     private Transform? buildingsRoot;
     private Animator? mainCanvasAnimator;
-    private shopScript? shop;
     private ScoreManager? score;
     private GameInput? gameInput;
     private GameSetup? setup;
     private TipsManager? tips;
     private selectManager? selector;
-    private SaveManager? saveManager;
-    private Store? store;
     private AudioManager? audio;
     private LevelManager? levelManager;
-    private ObjectPooler? pooler;
+    private IObjectPool? pooler;
+    private LevelEventHandler<EnemyLeaked>? onLeak;
+    private LevelEventHandler<LevelEnded>? onEnd;
     private bool initiated;
     private int shownLives = int.MinValue;
 
     protected override void Awake()
     {
         if (waves.Count == 0 && waveTable != null) waves = waveTable.waves;
+        level = LevelContext.Of(World);
+        // The lives go first: the feedback and the score read what is left.
+        level?.Events.EnemyLeaked.Listen(onLeak ??= LoseLives, LeakStep.Lives);
+        level?.Events.LevelEnded.Listen(onEnd ??= KeepProgress, EndStep.Progress);
     }
+
+    int ILevelProgress.CurrentWave => currentWave;
+    int ILevelProgress.WaveCount => waves.Count;
+    bool ILevelProgress.BetweenWaves => breakStatus;
+    bool ILevelProgress.Ended => gameEnded;
+    void ILevelProgress.AskForNextWave() => togStart = true;
+
+    private void LoseLives(in EnemyLeaked e) => currentLives -= e.LivesLost;
 
     public int EnemiesAlive()
     {
@@ -124,7 +135,7 @@ public sealed partial class waveGenerator : Component
         ShowLevelText();
 
         // A snapshot that was kept aside instead of continued leaves a new game, even if it could not be moved.
-        if (!(saveManager?.continuedLevel ?? Files.Exists(SceneNames.SnapshotFile)))
+        if (!(level?.Saves?.ContinuedLevel ?? Files.Exists(SceneNames.SnapshotFile)))
         {
             bool pink = TokenNamed("Pink");
             currentLives = numberOfLives + (pink ? 5 : 0);
@@ -146,23 +157,20 @@ public sealed partial class waveGenerator : Component
 
     private void FindReferences()
     {
-        startPoint = Hubs.FindTransform(World, SceneNames.Start);
-        enemiesRoot = Hubs.FindTransform(World, SceneNames.Enemies);
-        buildingsRoot = Hubs.FindTransform(World, SceneNames.Buildings);
-        mainCanvasAnimator = World.Find(SceneNames.MainCanvas)?.GetComponent<Animator>();
-        var hub = Hubs.LevelHub(World);
-        shop = hub?.GetComponent<shopScript>();
-        score = hub?.GetComponent<ScoreManager>();
-        gameInput = hub?.GetComponent<GameInput>();
-        setup = hub?.GetComponent<GameSetup>();
-        tips = hub?.GetComponent<TipsManager>();
-        selector = hub?.GetComponent<selectManager>();
-        var persistent = Hubs.PersistentHub(World);
-        saveManager = persistent?.GetComponent<SaveManager>();
-        store = persistent?.GetComponent<Store>();
+        level ??= LevelContext.Of(World);
+        startPoint = level?.Start;
+        enemiesRoot = level?.Enemies;
+        buildingsRoot = level?.Buildings;
+        mainCanvasAnimator = level?.MainCanvas?.GetComponent<Animator>();
+        score = GetComponent<ScoreManager>();
+        gameInput = GetComponent<GameInput>();
+        setup = GetComponent<GameSetup>();
+        tips = GetComponent<TipsManager>();
+        selector = GetComponent<selectManager>();
+        var persistent = level?.PersistentHub;
         audio = persistent?.GetComponent<AudioManager>();
         levelManager = persistent?.GetComponent<LevelManager>();
-        pooler = ObjectPooler.Instance(World);
+        pooler = level?.Pool;
     }
 
     /// <summary>The start control: the player lets the waves begin.</summary>
@@ -208,7 +216,8 @@ public sealed partial class waveGenerator : Component
         {
             ShowStartBanner();
             waveSignPending = false;
-            AgeBuildings();
+            // The buildings standing now have lived through the start of a wave.
+            level?.Events.WaveStarted.Raise(new WaveStarted(currentWave));
         }
 
         if (BreakCheck()) StartNextWave();
@@ -299,10 +308,8 @@ public sealed partial class waveGenerator : Component
     {
         // No delete first: the new snapshot replaces the old one in one step, so a crash keeps one of them.
         if (gameInput != null) gameInput.start = true;
-        resetBuildings();
-        shop?.AddReward(rewardPlayer());
-        saveManager?.SaveGame();
-        if (saveManager != null && store != null) saveManager.SaveData(store.TotalCredits);
+        // The buildings reset, the shop pays the reward, then the snapshot and the profile are written.
+        level?.Events.BreakOpened.Raise(new BreakOpened(currentWave, rewardPlayer()));
         CalmMusic();
         ShowCompletionBanner();
         breakHandled = true;
@@ -338,24 +345,12 @@ public sealed partial class waveGenerator : Component
             children[i].GameObject.GetComponent<buildingValues>()?.reset.Invoke();
     }
 
-    private void AgeBuildings()
-    {
-        if (buildingsRoot == null) return;
-        var children = buildingsRoot.Children;
-        for (int i = 0; i < children.Count; i++)
-        {
-            var values = children[i].GameObject.GetComponent<buildingValues>();
-            if (values != null) values.buildingAged = true;
-        }
-    }
-
     private void SpawnOne(Enemies group)
     {
         var template = group.randomEnim
             ? (randomEnemyIndex >= 0 && randomEnemyIndex < group.randomEnemy.Count ? group.randomEnemy[randomEnemyIndex] : null)
             : group.Enemy;
         if (template == null || startPoint == null) return;
-        pooler ??= ObjectPooler.Instance(World);
         var enemy = pooler?.SpawnFromPool(template.Name, startPoint.Position);
         if (enemy == null) return;
         if (enemiesRoot != null) enemy.Transform.SetParent(enemiesRoot, true);
@@ -410,15 +405,8 @@ public sealed partial class waveGenerator : Component
         }
     }
 
-    /// <summary>Closing the game during a break saves again, so what the player built since the break's save is kept.</summary>
-    protected override void OnApplicationQuit()
-    {
-        if (!initiated || !InBreak) return;
-        saveManager?.SaveGame();
-    }
-
     /// <summary>Between waves, after the break's own save: the field is clear and the next wave not yet asked for.</summary>
-    private bool InBreak => wavesStarted && !gameEnded && breakStatus && rewardPaid && !togStart
+    internal bool InBreak => wavesStarted && !gameEnded && breakStatus && rewardPaid && !togStart
         && currentEnemiesToSpawn == 0 && EnemiesAlive() == 0;
 
     private Enemies? GroupAt(int wave, int group)

@@ -13,7 +13,8 @@ public static class LevelCells
     public const int Columns = MapGenerator.GridCells;
     public const int Lines = MapGenerator.GridCells;
 
-    public static GridLayout? FloorGrid(World world) => world.Find("Grid")?.GetComponent<GridLayout>();
+    /// <summary>The floor grid of the level being played, or null outside a level.</summary>
+    public static GridLayout? FloorGrid(World world) => LevelContext.Of(world)?.FloorGrid;
 
     public static bool Contains(int column, int line) => column >= 0 && column < Columns && line >= 0 && line < Lines;
 
@@ -41,8 +42,9 @@ public static class LevelCells
             reason = $"the cell {column} {line} is outside the {Columns} x {Lines} map (columns and lines count from 0)";
             return false;
         }
-        var grid = FloorGrid(world);
-        var camera = world.Find(SceneNames.Camera)?.GetComponent<Camera>();
+        var level = LevelContext.Of(world);
+        var grid = level?.FloorGrid;
+        var camera = level?.Camera?.GameObject.GetComponent<Camera>();
         if (grid == null || camera == null)
         {
             reason = "this scene has no map";

@@ -54,7 +54,7 @@ public sealed partial class SaveManager
     }
 
     private GridLayout? FloorGrid()
-        => Hubs.FindTransform(World, SceneNames.Map)?.Find("Grid")?.GameObject.GetComponent<GridLayout>();
+        => Level()?.Map?.Find("Grid")?.GameObject.GetComponent<GridLayout>();
 
     /// <summary>
     /// Positions are saved to one decimal: a gate that stood on a cell centre such as 18.75 comes back as
@@ -96,8 +96,8 @@ public sealed partial class SaveManager
     private bool RestoreLayout(GameObject? levelHub, SnapshotField field, SnapshotCorrections corrections, out string refusal)
     {
         refusal = "";
-        var start = Hubs.FindTransform(World, SceneNames.Start);
-        var end = Hubs.FindTransform(World, SceneNames.End);
+        var start = Level()?.Start;
+        var end = Level()?.End;
         var grid = FloorGrid();
         var sceneStart = start?.Position ?? Vector3.Zero;
         var sceneEnd = end?.Position ?? Vector3.Zero;
@@ -109,7 +109,7 @@ public sealed partial class SaveManager
             MoveGates(start, end, startAt, endAt, Rotations.Euler(0f, GateYaw(startAt, endAt), 0f));
         }
 
-        var buildings = Hubs.FindTransform(World, SceneNames.Buildings);
+        var buildings = Level()?.Buildings;
         var obstacles = GeneratedObstacles();
         // The scene's own map steps aside until the saved one is known to leave a way through.
         sceneMap.Clear();

@@ -1,6 +1,5 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Game.Audio;
-using Mazeward.Game.Core;
 using Mazeward.Game.Level;
 using Mazeward.Game.Menus;
 using Mazeward.Game.Stores;
@@ -19,7 +18,7 @@ public sealed partial class SaveManager
         if (profileBlocked && !RetryBlockedProfile(store, ref credits)) return;
         // The file is replaced whole once the new one is complete: a crash or a full disk keeps the old one.
         Log.Info("Saving the profile in " + Files.Root);
-        var levelHub = Hubs.LevelHub(World);
+        var levelHub = Level()?.LevelHub;
 
         storeLastWave(levelHub?.GetComponent<waveGenerator>());
         storeGameName();

@@ -3,10 +3,8 @@ using System.Globalization;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
-using Mazeward.Game.Core;
 using Mazeward.Game.Level;
 using Mazeward.Game.Stores;
-using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Save;
 
@@ -55,7 +53,7 @@ public sealed partial class SaveManager
         else if (!ReadSnapshot() || !BelongsHere(gameState)) return false;
         pendingSnapshot = null;
 
-        var levelHub = Hubs.LevelHub(World);
+        var levelHub = Level()?.LevelHub;
         var buildBar = levelHub?.GetComponent<buildManagerScript>();
         var corrections = new SnapshotCorrections();
         var field = new SnapshotField(FloorGrid(), World.Navigation.Surface);
@@ -75,7 +73,7 @@ public sealed partial class SaveManager
         restoreTokenBonus(levelHub?.GetComponent<GameSetup>());
         buildBar?.setItems();
         restoreButtonTimers(shop, corrections);
-        World.Find(SceneNames.Camera)?.GetComponent<Animator>()?.Play("Base Layer.CameraZoom");
+        Level()?.Camera?.GameObject.GetComponent<Animator>()?.Play("Base Layer.CameraZoom");
         if (corrections.Count > 0)
         {
             corrections.WriteTo(Log, SnapshotFile);
@@ -132,7 +130,7 @@ public sealed partial class SaveManager
 
     private void enableUI(SnapshotCorrections corrections)
     {
-        var canvas = Hubs.FindTransform(World, SceneNames.MainCanvas);
+        var canvas = Level()?.MainCanvas?.Transform;
         if (canvas == null) return;
         panelsByName.Clear();
         foreach (var child in canvas.Children)

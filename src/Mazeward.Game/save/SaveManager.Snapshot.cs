@@ -13,7 +13,7 @@ public sealed partial class SaveManager
     /// <summary>Writes the snapshot of the level in progress (taken at the start of a break).</summary>
     public void SaveGame()
     {
-        var levelHub = Hubs.LevelHub(World);
+        var levelHub = Level()?.LevelHub;
         collectSceneObjects();
         GetGatePositions();
         getUIBooleans();
@@ -36,7 +36,7 @@ public sealed partial class SaveManager
         restoredPositions.Clear();
         restoredRotations.Clear();
         gameState = new SaveStateGame();
-        var buildings = Hubs.FindTransform(World, SceneNames.Buildings);
+        var buildings = Level()?.Buildings;
         if (buildings != null)
         {
             foreach (var child in buildings.Children)
@@ -54,7 +54,7 @@ public sealed partial class SaveManager
             foreach (var child in obstacles.Children) ObjectToString(child.GameObject);
     }
 
-    private Transform? GeneratedObstacles() => Hubs.FindTransform(World, SceneNames.Map)?.Find(SceneNames.GeneratedObstacles);
+    private Transform? GeneratedObstacles() => Level()?.Map?.Find(SceneNames.GeneratedObstacles);
 
     private void storeUpgrades(GameObject go)
     {
@@ -81,8 +81,8 @@ public sealed partial class SaveManager
 
     private void GetGatePositions()
     {
-        var start = Hubs.FindTransform(World, SceneNames.Start);
-        var end = Hubs.FindTransform(World, SceneNames.End);
+        var start = Level()?.Start;
+        var end = Level()?.End;
         if (start == null || end == null) return;
         gameState.gatePositions.Add(PositionText.Format(start.Position));
         gameState.gatePositions.Add(PositionText.Format(end.Position));
@@ -90,7 +90,7 @@ public sealed partial class SaveManager
 
     private void getUIBooleans()
     {
-        var canvas = Hubs.FindTransform(World, SceneNames.MainCanvas);
+        var canvas = Level()?.MainCanvas?.Transform;
         if (canvas == null) return;
         foreach (var child in canvas.Children)
         {

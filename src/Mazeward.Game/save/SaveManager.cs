@@ -1,9 +1,7 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Stores;
 
 namespace Mazeward.Game.Save;
 
@@ -18,11 +16,18 @@ public sealed partial class SaveManager : Component
     /// <summary>Suffix of a damaged save file moved out of the way.</summary>
     public const string DamagedSuffix = ".bad";
 
-    private static readonly ConditionalWeakTable<World, SaveManager> Instances = new();
-
-    /// <summary>The live instance of this world, or null before the persistent hub exists.</summary>
+    /// <summary>The live instance of this world (the oldest, on a root object), or null before the persistent hub exists.</summary>
     public static SaveManager? Instance(World world)
-        => Instances.TryGetValue(world, out var m) && !m.IsDestroyed ? m : null;
+    {
+        var roots = world.Roots;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (roots[i].IsDestroyed) continue;
+            var m = roots[i].GetComponent<SaveManager>();
+            if (m != null && !m.IsDestroyed) return m;
+        }
+        return null;
+    }
 
     [NonSerialized] public SaveStateGame gameState = new();
     [NonSerialized] public SaveStateData profile = new();
@@ -47,16 +52,10 @@ public sealed partial class SaveManager : Component
             World.DestroyImmediate(GameObject);
             return;
         }
-        Instances.AddOrUpdate(World, this);
         World.DontDestroyOnLoad(GameObject);
         // The main menu reads the profile again when it opens; reading it here keeps a level opened
         // straight from the start scene on the player's own credits and items.
         LoadData();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (Instances.TryGetValue(World, out var m) && m == this) Instances.Remove(World);
     }
 
     private FileProblems? problems;

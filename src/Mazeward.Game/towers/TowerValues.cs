@@ -1,13 +1,12 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Stores;
 
 namespace Mazeward.Game.Towers;
 
 /// <summary>The numbers a shooting tower's firing logic reads every frame; upgrades change them in place.</summary>
-public sealed class TowerValues : Component
+public sealed class TowerValues : Component, IDamageSource
 {
     /// <summary>The "Red" token raises the template damage by this share, once.</summary>
     public const int RedTokenBonusPercent = 10;
@@ -31,11 +30,13 @@ public sealed class TowerValues : Component
     public bool enableReturn;
     [NonSerialized] public float baseDamage;
 
+    bool IDamageSource.Explodes => explosive;
+
     protected override void Awake() => baseDamage = damage;
 
     protected override void Start()
     {
-        var token = Hubs.OnLevelHub<GameSetup>(World)?.TokenBonus?.GetComponent<Token>();
+        var token = LevelContext.Of(World)?.Setup?.TokenBonus?.GetComponent<Token>();
         if (token != null && token.tokenName == "Red") damage += baseDamage * RedTokenBonusPercent / 100f;
     }
 }

@@ -62,10 +62,11 @@ public sealed class TurretScript : Component
     protected override void Start()
     {
         if (gunIndex < guns.Count) FlashOf(guns[gunIndex])?.Stop();
-        audio = Hubs.OnPersistentHub<AudioManager>(World);
+        var level = LevelContext.Of(World);
+        audio = level?.PersistentHub?.GetComponent<AudioManager>();
         towerValues = GetComponent<TowerValues>();
         values = GetComponent<buildingValues>();
-        enemiesRoot = Hubs.FindTransform(World, SceneNames.Enemies);
+        enemiesRoot = level?.Enemies;
         critAnimation = critOb != null && critOb.Transform.ChildCount > 0
             ? critOb.Transform.GetChild(0).GameObject.GetComponent<Animator>()
             : null;

@@ -2,13 +2,12 @@
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Stores;
 
 namespace Mazeward.Game.Towers;
 
 /// <summary>The values of one placed building: shop key, prices, kills, age, enabled and powered-down flags.</summary>
-public sealed class buildingValues : Component
+public sealed class buildingValues : Component, ISapperTarget
 {
     /// <summary>Share of the value paid back for a building that has lived through the start of a wave.</summary>
     public const int AgedSellPercent = 75;
@@ -33,31 +32,70 @@ public sealed class buildingValues : Component
     public ParticleEffect? UpgradeParticle;
     /// <summary>The enemy walking towards this building to disable it, or null.</summary>
     [NonSerialized] public GameObject? TargetedBy;
-    [NonSerialized] public shopScript? shop;
+    [NonSerialized] public ILevelShop? shop;
     /// <summary>Invoked for every building when a wave has been cleared and on a level reset.</summary>
     public EventList reset = new();
 
     private readonly List<ShapeRenderer> renderers = new();
 
+    [NonSerialized] private LevelContext? level;
+    [NonSerialized] private LevelEventHandler<EnemyKilled>? onKill;
+    [NonSerialized] private LevelEventHandler<WaveStarted>? onWave;
+    [NonSerialized] private LevelEventHandler<BreakOpened>? onBreak;
+
+    bool ISapperTarget.DisabledByEnemy { get => isDisabledByEnemy; set => isDisabledByEnemy = value; }
+    GameObject? ISapperTarget.TargetedBy { get => TargetedBy; set => TargetedBy = value; }
+
+    protected override void OnEnable()
+    {
+        level = LevelContext.Of(World);
+        if (level == null) return;
+        var events = level.Events;
+        events.EnemyKilled.Listen(onKill ??= CountKill, KillStep.BuildingKills);
+        events.WaveStarted.Listen(onWave ??= AgeAtWaveStart);
+        events.BreakOpened.Listen(onBreak ??= ResetAtBreak, BreakStep.BuildingReset);
+    }
+
+    protected override void OnDisable()
+    {
+        if (level == null) return;
+        var events = level.Events;
+        if (onKill != null) events.EnemyKilled.Stop(onKill);
+        if (onWave != null) events.WaveStarted.Stop(onWave);
+        if (onBreak != null) events.BreakOpened.Stop(onBreak);
+    }
+
     protected override void Start()
     {
-        var hub = Hubs.LevelHub(World);
-        shop = hub?.GetComponent<shopScript>();
-        var token = hub?.GetComponent<GameSetup>()?.TokenBonus?.GetComponent<Token>();
+        shop = level?.Shop;
+        var token = level?.Setup?.TokenBonus?.GetComponent<Token>();
         if (token != null && token.tokenName == "Yellow" && CompareTag(Tags.BuildableObstacle)) price = 0;
+    }
+
+    /// <summary>The building that dealt the last damage gets the kill.</summary>
+    private void CountKill(in EnemyKilled e)
+    {
+        if (e.Source == GameObject) kills += 1;
+    }
+
+    // Only placed buildings live through waves; templates and copies elsewhere do not.
+    private bool Placed => level != null && Transform.Parent == level.Buildings;
+
+    private void AgeAtWaveStart(in WaveStarted e)
+    {
+        if (Placed) buildingAged = true;
+    }
+
+    private void ResetAtBreak(in BreakOpened e)
+    {
+        if (Placed) reset.Invoke();
     }
 
     /// <summary>The sell value: the last shop price under this name plus the upgrade spending, 75 % once aged.</summary>
     public int getValue()
     {
-        shop ??= Hubs.OnLevelHub<shopScript>(World);
-        int value = 0;
-        if (shop != null)
-        {
-            var list = shop.shopList;
-            for (int i = 0; i < list.Count; i++)
-                if (list[i].itemName == buildingName) value = list[i].price;
-        }
+        shop ??= (level ??= LevelContext.Of(World))?.Shop;
+        int value = shop?.PriceOf(buildingName) ?? 0;
         value += upgradeValues;
         if (buildingAged) value = value * AgedSellPercent / 100;
         sellValue = value;

@@ -6,7 +6,7 @@ using Mazeward.Game.Enemies;
 namespace Mazeward.Game.Traps;
 
 /// <summary>The speed aura a booster enemy carries: enemies inside walk at least as fast as the carrier's base speed.</summary>
-public sealed class speedBoost : Component
+public sealed class speedBoost : Component, ICarriedEffect
 {
     [NonSerialized] public enemyValues? carrier;
     [NonSerialized] public List<Collider> e_colliders = new();
@@ -30,5 +30,15 @@ public sealed class speedBoost : Component
         e_colliders.Remove(other);
         var e = other.GetComponent<enemyValues>();
         if (e != null) e.baseSpeed = e.maxSpeed;
+    }
+
+    /// <summary>The carrier died: every enemy the aura holds walks at its own speed again.</summary>
+    public void CarrierDied()
+    {
+        foreach (var c in e_colliders)
+        {
+            var other = c.GameObject.GetComponent<enemyValues>();
+            if (other != null) other.baseSpeed = other.maxSpeed;
+        }
     }
 }

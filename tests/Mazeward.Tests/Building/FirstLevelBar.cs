@@ -16,7 +16,8 @@ internal sealed class FirstLevelBar : IDisposable
     public const string Tile = buildingPlacement.TileName;
     public const string Turret = "Gun Turret";
 
-    public FirstLevelBar()
+    /// <param name="waitForFirstEnemies">play on until the first enemies come (the play control turns into pause)</param>
+    public FirstLevelBar(bool waitForFirstEnemies = true)
     {
         World = ContentWorlds.StartAt("Level_C1_01");
         World.Step(TestWorlds.Frame);
@@ -25,6 +26,7 @@ internal sealed class FirstLevelBar : IDisposable
         Click(ScreenCentre("MainCanvas/Start Panel/Start Button"));
         World.Run(3);
         Assert.Contains(Shop.buttons, b => b.GetComponent<buttonInfo>()!.object_name == Tile);
+        if (!waitForFirstEnemies) return;
         // The play control turns into a pause control once the first enemies come.
         var input = Hub.GetComponent<GameInput>()!;
         for (int i = 0; i < 60 * 30 && input.start; i++) World.Step(TestWorlds.Frame);

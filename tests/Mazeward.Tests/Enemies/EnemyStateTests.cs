@@ -122,7 +122,7 @@ public class EnemyStateTests
                 level.Step();
                 lives.Add((go, e.maxHealth, expected, level.Shop.currentMoney - before));
             }
-            if (g.breakStatus) g.togStart = true;
+            level.PressNextWaveIfWaiting();
         }
 
         Assert.Equal(4, lives.Count);
@@ -219,6 +219,8 @@ public class EnemyStateTests
     {
         using var level = new LevelWorld([LevelWorld.EnemyTemplate("Grunt", value: 7)]);
         var tower = level.AddBuilding("Gun", new Vector3(50, 0, 50));
+        // Every building hears of the kill; only the one that dealt the last damage counts it.
+        var bystander = level.AddBuilding("Other Gun", new Vector3(-50, 0, 50));
         var go = level.Spawn("Grunt");
         var e = Values(go);
         e.damageEnemy(100f, tower);
@@ -234,6 +236,7 @@ public class EnemyStateTests
         Assert.Equal(7, level.Score.totalMoneyEarned);
         Assert.Equal(1, level.Score.enemiesKilled);
         Assert.Equal(1, tower.GetComponent<buildingValues>()!.kills);
+        Assert.Equal(0, bystander.GetComponent<buildingValues>()!.kills);
         Assert.Empty(e.speedMod);
 
         var grave = e.lastGrave!;

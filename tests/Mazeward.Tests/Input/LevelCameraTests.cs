@@ -52,7 +52,7 @@ public class LevelCameraTests
 
         // An enemy walks into "End", as one that got through the maze does.
         var end = world.Find(SceneNames.End)!.Transform.Position;
-        var enemy = ObjectPooler.Instance(world)!.SpawnFromPool("Standard", end);
+        var enemy = world.Find(SceneNames.LevelHub)!.GetComponent<ObjectPooler>()!.SpawnFromPool("Standard", end);
         Assert.NotNull(enemy);
         const float magnitude = 0.2f;   // the leak's shake
         float pixelsPerUnit = camera.PixelsPerUnit(0f, world.Input.ScreenHeight);

@@ -29,7 +29,7 @@ public sealed class AutoPlayTests : IDisposable
             while (Hubs.LevelHub(host.World) == null) host.Frame(GameHost.HeadlessFrameTime);
             int startMoney = Hubs.OnLevelHub<shopScript>(host.World)!.currentMoney;
             int collects = 0;
-            if (host.World.FindIncludingInactive(LevelControls.CollectControl) == null) CollectControl(host.World, () => collects++);
+            if (host.World.FindIncludingInactive(SceneNames.MainCanvas + "/" + LevelControls.CollectControlPath) == null) CollectControl(host.World, () => collects++);
 
             host.RunHeadless();
 
@@ -93,7 +93,7 @@ public sealed class AutoPlayTests : IDisposable
     private static void CollectControl(World world, Action clicked)
     {
         var screen = world.Find(SceneNames.MainCanvas)!.Transform.Find("End Game Screen")!;
-        var control = world.CreateObject(LevelControls.CollectControl, screen, rectTransform: true);
+        var control = world.CreateObject(Path.GetFileName(LevelControls.CollectControlPath), screen, rectTransform: true);
         var rect = control.RectTransform!;
         rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0.2f);
         rect.sizeDelta = new Vector2(240f, 60f);

@@ -39,7 +39,7 @@ public class FirstLevelPlayTests
             }
             if (g.breakStatus && !inBreak) breaks++;
             inBreak = g.breakStatus;
-            if (g.breakStatus && !g.gameEnded && frame % 40 == 0) g.togStart = true;
+            if (frame % 40 == 0) level.PressNextWaveIfWaiting();
         }
 
         Assert.True(g.gameEnded);

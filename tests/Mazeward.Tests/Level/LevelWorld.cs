@@ -165,6 +165,27 @@ public sealed class LevelWorld : IDisposable
         return go;
     }
 
+    /// <summary>
+    /// Presses the play control as a player does when it shows "start" in a break: the level waits for the next
+    /// wave. False (and nothing pressed) when the level is not waiting.
+    /// </summary>
+    public bool PressNextWaveIfWaiting()
+    {
+        if (!LevelControls.WaitsForNextWave(Input(), Generator)) return false;
+        PressPlay();
+        return true;
+    }
+
+    /// <summary>Presses the play control whatever it shows: "start" asks for the next wave, otherwise it pauses or resumes.</summary>
+    public void PressPlay() => Input().PlayPause();
+
+    private GameInput Input()
+    {
+        var input = Hub.GetComponent<GameInput>()!;
+        if (!input.inputStarted) input.InputStart();
+        return input;
+    }
+
     /// <summary>Kills every live enemy and lets their frame updates run the death sequence.</summary>
     public void KillAll()
     {

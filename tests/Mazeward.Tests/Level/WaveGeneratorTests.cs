@@ -109,7 +109,7 @@ public class WaveGeneratorTests
         Assert.Equal(1, level.Saves.snapshotSaves);
 
         // The player asks for wave 2.
-        g.togStart = true;
+        Assert.True(level.PressNextWaveIfWaiting());
         level.Step(2);
         Assert.Equal(2, g.currentWave);
         Assert.False(g.togStart);
@@ -133,10 +133,10 @@ public class WaveGeneratorTests
         level.Step();
         level.KillAll();
         level.Step();
-        g.togStart = true;
+        Assert.True(level.PressNextWaveIfWaiting());
         level.Step(2);
         Assert.Equal(2, g.currentWave);
-        g.togStart = true; // the button still shows "start" during the delay
+        level.PressPlay(); // the button still shows "start" during the delay
         level.StepSeconds(2.5f);
         Assert.Equal(1, level.Enemies.ChildCount);
         level.KillAll();
@@ -185,7 +185,8 @@ public class WaveGeneratorTests
         g._start();
         level.Step();
         level.KillAll();
-        g.togStart = true;
+        level.Step();
+        Assert.True(level.PressNextWaveIfWaiting());
         level.Step(4);
         level.KillAll();
         level.Step();
@@ -199,7 +200,7 @@ public class WaveGeneratorTests
         Assert.Equal(0, level.Enemies.ChildCount);
         Assert.True(g.GetComponent<GameInput>()!.start);
 
-        g.togStart = true; // the play control
+        Assert.True(level.PressNextWaveIfWaiting());
         level.Step(2);
         Assert.Equal(1, level.Enemies.ChildCount);
         Assert.Equal(3, g.currentWave);
@@ -236,7 +237,7 @@ public sealed class EndlessEndTests
         Assert.True(g.gameEnded && g.levelWon && continueButton.ActiveSelf);
 
         g.resetLevel();
-        g.togStart = true; // the play control
+        Assert.True(level.PressNextWaveIfWaiting());
         level.Step(2);
         Assert.False(g.gameEnded);
         Assert.Equal(1, level.Enemies.ChildCount);

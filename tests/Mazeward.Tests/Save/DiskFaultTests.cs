@@ -22,8 +22,7 @@ public sealed class DiskFaultTests
     private static void PlayToBreak(LevelWorld level)
     {
         var g = level.Generator;
-        if (g.breakStatus && g.currentEnemiesToSpawn == 0) g.togStart = true;
-        else g._start();
+        if (!level.PressNextWaveIfWaiting()) g._start();
         level.Step(2);
         level.KillAll();
         level.Step(2);
@@ -83,7 +82,7 @@ public sealed class DiskFaultTests
         };
         // The next wave's enemy walks out: the last life is gone.
         level.Generator.currentLives = 1;
-        level.Generator.togStart = true;
+        Assert.True(level.PressNextWaveIfWaiting());
         level.Step(2);
         var exit = level.End.GameObject.AddComponent<endTriggerScript>();
         exit.Leak(level.Enemies.GetChild(0).GameObject);

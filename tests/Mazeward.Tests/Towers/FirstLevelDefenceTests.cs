@@ -38,7 +38,7 @@ public class FirstLevelDefenceTests
         for (int frame = 0; frame < 20 * 60 * 8 && !g.gameEnded; frame++)
         {
             level.Step();
-            if (g.breakStatus && frame % 40 == 0) g.togStart = true;
+            if (frame % 40 == 0) level.PressNextWaveIfWaiting();
         }
         Assert.True(g.gameEnded);
         return (g.levelWon, g.currentLives);

@@ -4,6 +4,7 @@ using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Level;
 using Mazeward.Game.Towers;
+using Mazeward.Tests.Building;
 using Mazeward.Tests.Integration;
 
 namespace Mazeward.Tests.Towers;
@@ -14,23 +15,12 @@ public class GunTurretLevelTests
     [Fact]
     public void FiveTurretsOnTheMapTilesWinTheFirstLevel()
     {
-        using var world = ContentWorlds.StartAt("Level_C1_01");
-        world.Step(TestWorlds.Frame);
-        var content = ContentLibrary.Of(world)!;
-        var hub = world.Find(SceneNames.LevelHub)!;
-        var shop = hub.GetComponent<shopScript>()!;
-        var bar = hub.GetComponent<buildManagerScript>()!;
-
-        // Past the start screen, with the level's own bar holding one gun-turret button.
-        var canvas = world.Find(SceneNames.MainCanvas)!.Transform;
-        canvas.Find("Start Panel")!.GameObject.SetActive(false);
-        hub.GetComponent<waveGenerator>()!._start(); // what the start panel's control does besides the loadout
-        var panel = canvas.Find("Game Panel/Loadout Panel")!;
-        panel.GameObject.SetActive(true);
-        bar.buildings.Add(content.Template("Gun Turret"));
-        bar.setItems();
-        world.Step(TestWorlds.Frame);
-        var button = panel.GetChild(panel.ChildCount - 1).GameObject.RectTransform!.GetScreenRect().Center;
+        // Past the start screen's control, with the level's bar holding the gun turret.
+        using var level = new FirstLevelBar(waitForFirstEnemies: false);
+        var world = level.World;
+        var hub = level.Hub;
+        var shop = level.Shop;
+        var button = level.Button(FirstLevelBar.Turret);
         int money = shop.currentMoney;
 
         // One turret on each 2 x 2 group of the map's tiles, as long as the money lasts.
@@ -82,7 +72,7 @@ public class GunTurretLevelTests
         // The finished level stays finished: an unattended run does not press on into more waves.
         world.RunSeconds(10f);
         Assert.Equal(report.Wave, LevelReport.Read(world)!.Wave);
-        var end = canvas.Find("End Game Screen")!;
+        var end = world.Find(SceneNames.MainCanvas)!.Transform.Find("End Game Screen")!;
         Assert.True(end.GameObject.ActiveInHierarchy);
         Assert.Equal("Victory", end.Find("Status Text")!.GameObject.GetComponent<Text>()!.text);
     }

@@ -24,6 +24,7 @@ public class TurretContentTests
         using var world = TestWorlds.Create(1);
         world.CreateObject("SaveManager").AddComponent<AudioManager>();
         var enemies = world.CreateObject("Enemies").Transform;
+        world.CreateObject("Game Logic");
         var turret = world.Instantiate(Library.Template("Gun Turret"), new Vector3(0f, 1f, 0f), Quaternion.Identity);
         turret.GetComponent<buildingValues>()!.isEnabled = true;
         var script = turret.GetComponent<TurretScript>()!;

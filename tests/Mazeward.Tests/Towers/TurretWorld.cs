@@ -69,6 +69,8 @@ public sealed class TurretWorld : IDisposable
         persistent.AddComponent<AudioManager>();
         World.Add(persistent);
         Enemies = World.CreateObject("Enemies").Transform;
+        // A level has its hub; the turret finds "Enemies" through the level.
+        World.CreateObject("Game Logic");
         Turret = World.Add(Template(tune));
     }
 

@@ -1,4 +1,4 @@
-namespace Mazeward.Game.Level;
+namespace Mazeward.Game.Core;
 
 /// <summary>An object the pool hands out again and again; it resets itself each time.</summary>
 public interface IPooledObject

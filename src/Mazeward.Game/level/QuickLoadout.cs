@@ -1,9 +1,8 @@
 using Mazeward.Engine;
 using Mazeward.Game.Core;
-using Mazeward.Game.Level;
 using Mazeward.Game.Stores;
 
-namespace Mazeward.Game.Building;
+namespace Mazeward.Game.Level;
 
 /// <summary>
 /// Bound to the "Start" control of a level until the loadout screen exists: puts every owned item into the
@@ -21,7 +20,7 @@ public sealed class QuickLoadout : Component
 
     public void StartLevel()
     {
-        var setup = Hubs.OnLevelHub<GameSetup>(World);
+        var setup = GetComponent<GameSetup>() ?? LevelContext.Of(World)?.LevelHub.GetComponent<GameSetup>();
         if (setup == null) return;
         // A level without a loadout screen gets a bar of its own, never drawn, to hand the items over.
         setup.innventoryPanel ??= HiddenBar();
