@@ -41,14 +41,7 @@ public sealed class AutoPlayer : IInputDriver
     }
 
     /// <summary>A player with gestures of its own, driving the world's input.</summary>
-    public static AutoPlayer AddTo(World world)
-    {
-        var gestures = new PointerGestures();
-        var player = new AutoPlayer(world, gestures);
-        world.Input.Drivers.Add(player);
-        world.Input.Drivers.Add(gestures);
-        return player;
-    }
+    public static AutoPlayer AddTo(World world) => OwnGestures.Add(world, (w, g) => new AutoPlayer(w, g));
 
     /// <summary>Buildings the player tried to place so far.</summary>
     public int Attempts { get; private set; }

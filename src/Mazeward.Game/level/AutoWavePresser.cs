@@ -25,14 +25,7 @@ public sealed class AutoWavePresser : IInputDriver
     }
 
     /// <summary>A presser with gestures of its own, driving the world's input.</summary>
-    public static AutoWavePresser AddTo(World world)
-    {
-        var gestures = new PointerGestures();
-        var presser = new AutoWavePresser(world, gestures);
-        world.Input.Drivers.Add(presser);
-        world.Input.Drivers.Add(gestures);
-        return presser;
-    }
+    public static AutoWavePresser AddTo(World world) => OwnGestures.Add(world, (w, g) => new AutoWavePresser(w, g));
 
     /// <summary>Clicks on the start or next-wave control so far.</summary>
     public int Presses { get; private set; }
