@@ -12,6 +12,7 @@ public static class Benchmarks
         ["building"] = () => Fail(BuildingBenchmark.Run()),
         ["map"] = () => Fail(MapBenchmark.Run()),
         ["navigation"] = () => Fail(NavigationBenchmark.Run()),
+        ["needle"] = () => Fail(NeedleTowerBenchmark.Run()),
         ["path-check"] = () => Fail(PathCheckBenchmark.Run()),
         ["physics"] = PhysicsBenchmark.TriggerVolumes,
         ["physics-queries"] = PhysicsBenchmark.Queries,

@@ -93,24 +93,34 @@ public sealed class NeddleTower : Component
         }
     }
 
+    /// <summary>
+    /// Keeps <see cref="enemies"/> to the active children of "Enemies" within range: those already listed stay in
+    /// their order, newcomers are added in child order. The list is short, so it is searched only for the
+    /// children in range, and the listed ones are checked again afterwards instead of for every child.
+    /// </summary>
     private void GatherEnemiesInRange()
     {
         if (enemiesRoot == null) return;
         var origin = Transform.Position;
         float range = towerValues!.range;
+        // A container at rest (the usual case) places its children at their local positions plus its own, which
+        // is what the world position works out to, without walking the transform chain for every enemy.
+        bool plain = enemiesRoot.Parent == null && enemiesRoot.LocalRotation.IsIdentity && enemiesRoot.LocalScale == Vector3.One;
+        var rootOffset = enemiesRoot.LocalPosition;
+
         var children = enemiesRoot.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            var enemy = children[i].GameObject;
-            bool inRange = enemy.ActiveSelf && Vector3.Distance(children[i].Position, origin) <= range;
-            int listed = enemies.IndexOf(enemy);
-            if (inRange && listed < 0) enemies.Add(enemy);
-            else if (!inRange && listed >= 0) enemies.RemoveAt(listed);
+            var child = children[i];
+            var position = plain ? child.LocalPosition + rootOffset : child.Position;
+            var enemy = child.GameObject;
+            if (enemy.ActiveSelf && Vector3.Distance(position, origin) <= range && !enemies.Contains(enemy)) enemies.Add(enemy);
         }
-        // Enemies that died (back in the pool, inactive) since they were listed.
         for (int i = enemies.Count - 1; i >= 0; i--)
         {
-            if (enemies[i].IsDestroyed || !enemies[i].ActiveInHierarchy) enemies.RemoveAt(i);
+            var e = enemies[i];
+            bool gone = e.IsDestroyed || !e.ActiveInHierarchy;
+            if (gone || (e.Transform.Parent == enemiesRoot && Vector3.Distance(e.Transform.Position, origin) > range)) enemies.RemoveAt(i);
         }
     }
 
