@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -20,12 +19,7 @@ public static class NeedleTowerBenchmark
 
     public static int Run()
     {
-        using var world = new World(new WorldOptions { Seed = 4243, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
-        world.Log.WriteToStandardError = false;
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        world.Add(persistent);
-        var enemiesRoot = world.CreateObject("Enemies").Transform;
+        using var world = TowerBenchLevel.Create(4243, out var enemiesRoot);
         world.CreateObject("Game Logic");
 
         var rng = new Random(11);
@@ -36,21 +30,21 @@ public static class NeedleTowerBenchmark
             enemy.Transform.Position = new Vector3((float)rng.NextDouble() * MapSize, 0f, (float)rng.NextDouble() * MapSize);
             enemies.Add(enemy.Transform);
         }
-        var template = Tower();
+        // The tower as the game ships it, standing on tile tops one unit up.
+        var template = ContentLibrary.LoadDefault(typeof(AudioManager).Assembly).Template("Needle Tower");
         var towers = new List<NeddleTower>();
         for (int i = 0; i < 100; i++)
         {
             var t = world.Instantiate(template, new Vector3(5f + i % 10 * 10f, 1f, 5f + i / 10 * 10f), Quaternion.Identity);
+            t.GetComponent<buildingValues>()!.isEnabled = true;
             towers.Add(t.GetComponent<NeddleTower>()!);
         }
 
         // After the warm-up the pools and lists have their working size; the bytes reported are the world's own
         // few per frame (as in the gun-turret case), the towers and needles add none.
-        const int warmUp = 600, runs = 300;
-        var times = new double[runs];
-        long allocated = 0;
+        const int warmUp = 600;
         int volleysBefore = 0;
-        for (int frame = 0; frame < warmUp + runs; frame++)
+        var times = TowerBenchLevel.Measure(world, warmUp, runs: 300, frame =>
         {
             if (frame == warmUp) foreach (var t in towers) volleysBefore += t.volleysFired;
             for (int i = frame % 10; i < enemies.Count; i += 10)
@@ -59,26 +53,16 @@ public static class NeedleTowerBenchmark
                 float x = p.X + 0.8f;
                 enemies[i].Position = new Vector3(x >= MapSize ? x - MapSize : x, 0f, p.Z);
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            world.Step(1f / 60f);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < warmUp) continue;
-            times[frame - warmUp] = ms;
-            allocated += bytes;
-        }
-        Array.Sort(times);
+        });
         int volleys = -volleysBefore, flying = 0;
         foreach (var t in towers)
         {
             volleys += t.volleysFired;
             foreach (var n in t.bulletParrent!.Children) if (n.GameObject.ActiveSelf) flying++;
         }
-        double median = times[runs / 2];
-        Console.WriteLine($"needle.frame median_ms={median:F3} min_ms={times[0]:F3} p95_ms={times[runs * 95 / 100]:F3} " +
-                          $"towers=100 enemies=1000 volleys={volleys} needles_in_flight={flying} bytes_per_frame={allocated / runs} goal_ms={GoalMs}");
-        return median < GoalMs ? 0 : 1;
+        Console.WriteLine($"needle.frame {times.Text} " +
+                          $"towers=100 enemies=1000 volleys={volleys} needles_in_flight={flying} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
+        return times.Median < GoalMs ? 0 : 1;
     }
 
     /// <summary>A still enemy with a body the needles hit; its own frame work is switched off.</summary>
@@ -94,49 +78,5 @@ public static class NeedleTowerBenchmark
         state.Enabled = false;
         go.AddComponent<EnemyMoveScript>().Enabled = false;
         return go;
-    }
-
-    /// <summary>A needle tower with eight muzzles tilted down towards the path, as the content builds it.</summary>
-    private static GameObject Tower()
-    {
-        var tower = new GameObject("Needle Tower") { Tag = "turret" };
-        var values = tower.AddComponent<TowerValues>();
-        values.damage = 1f;
-        values.range = 6.5f;
-        values.fireRate = 0.8f;
-        values.projectileSpeed = 16f;
-        values.numberToPen = 2;
-        tower.AddComponent<buildingValues>().isEnabled = true;
-        var own = tower.AddComponent<BoxCollider>();
-        own.isTrigger = true;
-        own.size = new Vector3(2f, 1.6f, 2f);
-        var script = tower.AddComponent<NeddleTower>();
-
-        var needle = new GameObject("Needle");
-        needle.AddComponent<Rigidbody>();
-        needle.AddComponent<SphereCollider>().isTrigger = true;
-        needle.GetComponent<SphereCollider>()!.radius = 0.15f;
-        needle.AddComponent<rBullet>();
-        script.bullet = needle;
-
-        script.guns = Child(tower, "Guns").Transform;
-        for (int i = 0; i < 8; i++)
-        {
-            var muzzle = Child(script.guns.GameObject, $"Muzzle {i + 1}");
-            muzzle.Transform.LocalRotation = Rotations.Euler(15f, 45f * i, 0f);
-            muzzle.Transform.LocalPosition = Vector3.Transform(new Vector3(0f, 0f, 0.9f), Rotations.Euler(0f, 45f * i, 0f)) + new Vector3(0f, 0.45f, 0f);
-        }
-        script.bulletParrent = Child(tower, "Needles").Transform;
-        var renderer = Child(tower, "Renderer");
-        renderer.AddComponent<LineRenderer>();
-        renderer.AddComponent<CircleRenderer>();
-        return tower;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
     }
 }

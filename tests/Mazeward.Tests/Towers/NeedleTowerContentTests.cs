@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mazeward.Engine;
-using Mazeward.Game.Audio;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Towers;
 using Mazeward.Tests.Integration;
@@ -13,10 +12,7 @@ public class NeedleTowerContentTests
 {
     private static (World world, GameObject tower, Transform enemies) Level()
     {
-        var world = TestWorlds.Create(3);
-        world.CreateObject("SaveManager").AddComponent<AudioManager>();
-        var enemies = world.CreateObject("Enemies").Transform;
-        world.CreateObject("Game Logic");
+        var world = TowerLevel.Create(3, out var enemies);
         var tower = world.Instantiate(ContentWorlds.Library.Template("Needle Tower"), new Vector3(0f, 1f, 0f), Quaternion.Identity);
         tower.GetComponent<buildingValues>()!.isEnabled = true;
         return (world, tower, enemies);

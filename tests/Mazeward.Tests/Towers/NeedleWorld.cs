@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mazeward.Engine;
-using Mazeward.Game.Audio;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Towers;
 
@@ -65,21 +64,14 @@ public sealed class NeedleWorld : IDisposable
         needles.Transform.SetParent(tower.Transform, false);
         script.bulletParrent = needles.Transform;
 
-        var renderer = new GameObject("Renderer");
-        renderer.Transform.SetParent(tower.Transform, false);
-        renderer.AddComponent<LineRenderer>();
-        renderer.AddComponent<CircleRenderer>();
+        TowerLevel.AddRangeCircle(tower);
         return tower;
     }
 
     public NeedleWorld(int muzzles = 1, Action<TowerValues>? tune = null, string tag = "turret", int seed = 11)
     {
-        World = TestWorlds.Create(seed);
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        World.Add(persistent);
-        Enemies = World.CreateObject("Enemies").Transform;
-        World.CreateObject("Game Logic");
+        World = TowerLevel.Create(seed, out var enemies);
+        Enemies = enemies;
         Tower = World.Add(Template(muzzles, tune, tag));
     }
 
@@ -87,10 +79,7 @@ public sealed class NeedleWorld : IDisposable
     public enemyValues AddEnemy(Vector3 position, float health = 1000f)
     {
         var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        var body = go.AddComponent<CapsuleCollider>();
-        body.center = new Vector3(0f, 0.45f, 0f);
-        body.radius = 0.35f;
-        body.height = 0.9f;
+        TowerLevel.AddEnemyBody(go);
         var state = go.AddComponent<enemyValues>();
         go.AddComponent<EnemyMoveScript>();
         var stun = new GameObject("Stun");

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Mazeward.Engine;
-using Mazeward.Game.Audio;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Towers;
 
@@ -55,22 +54,14 @@ public sealed class TurretWorld : IDisposable
         bar.Transform.SetParent(turret.Transform, false);
         script.sliderUI = bar.AddComponent<HealthBar>();
 
-        var renderer = new GameObject("Renderer");
-        renderer.Transform.SetParent(turret.Transform, false);
-        renderer.AddComponent<LineRenderer>();
-        renderer.AddComponent<CircleRenderer>();
+        TowerLevel.AddRangeCircle(turret);
         return turret;
     }
 
     public TurretWorld(Action<TowerValues>? tune = null, int seed = 11)
     {
-        World = TestWorlds.Create(seed);
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        World.Add(persistent);
-        Enemies = World.CreateObject("Enemies").Transform;
-        // A level has its hub; the turret finds "Enemies" through the level.
-        World.CreateObject("Game Logic");
+        World = TowerLevel.Create(seed, out var enemies);
+        Enemies = enemies;
         Turret = World.Add(Template(tune));
     }
 
@@ -78,13 +69,7 @@ public sealed class TurretWorld : IDisposable
     public enemyValues AddEnemy(Vector3 position, float travelled, float health = 1000f, bool solid = false)
     {
         var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        if (solid)
-        {
-            var body = go.AddComponent<CapsuleCollider>();
-            body.center = new Vector3(0f, 0.45f, 0f);
-            body.radius = 0.35f;
-            body.height = 0.9f;
-        }
+        if (solid) TowerLevel.AddEnemyBody(go);
         var state = go.AddComponent<enemyValues>();
         go.AddComponent<EnemyMoveScript>();
         var enemy = World.Add(go, Enemies);
