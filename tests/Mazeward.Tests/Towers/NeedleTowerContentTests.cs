@@ -67,6 +67,21 @@ public class NeedleTowerContentTests
     }
 
     [Fact]
+    public void TheModelWindsUpWhenASprayBurstBegins()
+    {
+        var (world, tower, enemies) = Level();
+        using var _ = world;
+        var script = tower.GetComponent<NeddleTower>()!;
+        script.DoubleFire = true;
+        Enemy(world, enemies, new Vector3(0f, 0f, 3f));
+        var model = tower.Transform.Find("Turrets")!.GameObject.GetComponent<Animator>()!;
+        for (int i = 0; i < 600 && script.volleysFired < 5; i++) world.Step(TestWorlds.Frame);
+        Assert.Equal(5, script.volleysFired);
+        world.Step(TestWorlds.Frame);
+        Assert.Equal("Spin", model.GetCurrentStateName());
+    }
+
+    [Fact]
     public void AFiringTowerAllocatesNothingPerFrame()
     {
         var (world, tower, enemies) = Level();
