@@ -6,13 +6,15 @@ using Mazeward.Tests.Integration;
 
 namespace Mazeward.Tests.Towers;
 
-/// <summary>The needle tower as the content folder builds it, standing on a tile top (one unit up) as placed.</summary>
+/// <summary>The needle tower as the content folder builds it, standing on a tile (one unit up) as placed.</summary>
 [Collection(AllocationCounting.Name)]
 public class NeedleTowerContentTests
 {
     private static (World world, GameObject tower, Transform enemies) Level()
     {
         var world = TowerLevel.Create(3, out var enemies);
+        // The tile it stands on is a building: the needles must clear it.
+        world.Instantiate(ContentWorlds.Library.Template("Tile 2.5x2.5"), Vector3.Zero, Quaternion.Identity).GetComponent<buildingValues>()!.isEnabled = true;
         var tower = world.Instantiate(ContentWorlds.Library.Template("Needle Tower"), new Vector3(0f, 1f, 0f), Quaternion.Identity);
         tower.GetComponent<buildingValues>()!.isEnabled = true;
         return (world, tower, enemies);
