@@ -40,9 +40,9 @@ public static class NeedleTowerBenchmark
             towers.Add(t.GetComponent<NeddleTower>()!);
         }
 
-        // After the warm-up the pools and lists have their working size; the bytes reported are the world's own
+        // After the warm-up (30 s of play) the pools, lists and physics tables have their working size; the bytes reported are the world's own
         // few per frame (as in the gun-turret case), the towers and needles add none.
-        const int warmUp = 600;
+        const int warmUp = 1800;
         int volleysBefore = 0;
         var times = TowerBenchLevel.Measure(world, warmUp, runs: 300, frame =>
         {
@@ -54,14 +54,15 @@ public static class NeedleTowerBenchmark
                 enemies[i].Position = new Vector3(x >= MapSize ? x - MapSize : x, 0f, p.Z);
             }
         });
-        int volleys = -volleysBefore, flying = 0;
+        int volleys = -volleysBefore, flying = 0, total = 0;
         foreach (var t in towers)
         {
             volleys += t.volleysFired;
             foreach (var n in t.bulletParrent!.Children) if (n.GameObject.ActiveSelf) flying++;
+            total += t.bulletParrent!.ChildCount;
         }
         Console.WriteLine($"needle.frame {times.Text} " +
-                          $"towers=100 enemies=1000 volleys={volleys} needles_in_flight={flying} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
+                          $"towers=100 enemies=1000 volleys={volleys} needles_in_flight={flying} needles={total} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
         return times.Median < GoalMs ? 0 : 1;
     }
 
