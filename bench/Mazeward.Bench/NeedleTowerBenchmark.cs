@@ -40,8 +40,8 @@ public static class NeedleTowerBenchmark
             towers.Add(t.GetComponent<NeddleTower>()!);
         }
 
-        // After the warm-up (30 s of play) the pools, lists and physics tables have their working size; the bytes reported are the world's own
-        // few per frame (as in the gun-turret case), the towers and needles add none.
+        // After the warm-up (30 s of play) the pools, lists and physics tables have their working size; the
+        // bytes reported are the world's own few per frame (as in the gun-turret case), the towers add none.
         const int warmUp = 1800;
         int volleysBefore = 0;
         var times = TowerBenchLevel.Measure(world, warmUp, runs: 300, frame =>
