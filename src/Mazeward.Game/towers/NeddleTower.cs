@@ -42,7 +42,7 @@ public sealed class NeddleTower : Component
     [NonSerialized] public bool disabled;
     [NonSerialized] public float disabledTimer;
 
-    /// <summary>Volleys and needles fired, for the level report and tests.</summary>
+    /// <summary>Volleys and needles fired so far, for tests and benchmarks.</summary>
     [NonSerialized] public int volleysFired;
     [NonSerialized] public int needlesFired;
 
