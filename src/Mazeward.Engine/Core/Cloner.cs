@@ -10,9 +10,14 @@ namespace Mazeward.Engine;
 /// </summary>
 internal static class Cloner
 {
+    /// <summary>Data nested deeper than this is refused (it is most likely a cycle).</summary>
+    internal const int MaxDepth = 32;
+
     public static List<GameObject> CloneTrees(IReadOnlyList<GameObject> roots)
     {
-        var map = new Dictionary<GameObject, GameObject>(ReferenceEqualityComparer.Instance);
+        int objects = 0;
+        foreach (var r in roots) objects += CountObjects(r.Transform);
+        var map = new Dictionary<GameObject, GameObject>(objects, ReferenceEqualityComparer.Instance);
         var result = new List<GameObject>(roots.Count);
         foreach (var r in roots) result.Add(CloneStructure(r, null, map));
         foreach (var (src, dst) in map) CopyComponentData(src, dst, map);
@@ -24,6 +29,13 @@ internal static class Cloner
     }
 
     public static GameObject CloneTree(GameObject root) => CloneTrees([root])[0];
+
+    private static int CountObjects(Transform t)
+    {
+        int n = 1;
+        foreach (var child in t.children) n += CountObjects(child);
+        return n;
+    }
 
     private static GameObject CloneStructure(GameObject src, Transform? parent, Dictionary<GameObject, GameObject> map)
     {
@@ -40,6 +52,8 @@ internal static class Cloner
         if (st is RectTransform srt) ((RectTransform)dst.Transform).CopyLayoutFrom(srt);
         parent?.AttachChildRaw(dst.Transform);
         map[src] = dst;
+        dst.components.EnsureCapacity(src.components.Count);
+        dst.Transform.children.EnsureCapacity(st.children.Count);
         for (int i = 1; i < src.components.Count; i++)
         {
             var sc = src.components[i];
@@ -61,17 +75,15 @@ internal static class Cloner
             if (sc.destroyed) continue;
             var dc = dst.components[di++];
             dc.Enabled = sc.Enabled;
-            foreach (var f in SerializedFields.For(sc.GetType()))
-            {
-                f.SetValue(dc, CopyValue(f.GetValue(sc), map, 0));
-            }
+            FieldCopier.For(sc.GetType())(sc, dc, map, 0);
         }
     }
 
-    private static object? CopyValue(object? value, Dictionary<GameObject, GameObject> map, int depth)
+    /// <summary>The general copy of one value, whatever its type; <see cref="FieldCopier"/> takes the common ways quicker.</summary>
+    internal static object? CopyValue(object? value, Dictionary<GameObject, GameObject> map, int depth)
     {
         if (value == null) return null;
-        if (depth > 32) throw new InvalidOperationException("Data nested too deeply to copy (a cycle?).");
+        if (depth > MaxDepth) throw new InvalidOperationException("Data nested too deeply to copy (a cycle?).");
         switch (value)
         {
             case string:
@@ -111,7 +123,7 @@ internal static class Cloner
         return null;
     }
 
-    private static Component RemapComponent(Component c, Dictionary<GameObject, GameObject> map)
+    internal static Component RemapComponent(Component c, Dictionary<GameObject, GameObject> map)
     {
         if (!map.TryGetValue(c.GameObject, out var dstGo)) return c;
         var index = c.GameObject.components.IndexOf(c);
