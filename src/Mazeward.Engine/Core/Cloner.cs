@@ -13,11 +13,18 @@ internal static class Cloner
     /// <summary>Data nested deeper than this is refused (it is most likely a cycle).</summary>
     internal const int MaxDepth = 32;
 
+    // Restoring a level copies thousands of objects once, long before the tiered compiler would have
+    // optimised these loops: they are compiled optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<GameObject> CloneTrees(IReadOnlyList<GameObject> roots)
     {
         int objects = 0;
         foreach (var r in roots) objects += CountObjects(r.Transform);
-        var map = new Dictionary<GameObject, GameObject>(objects, ReferenceEqualityComparer.Instance);
+        // The table of copies is kept for the next copy (a restore makes thousands); a copy made from within
+        // OnCloned finds it taken and makes its own.
+        var map = spareMap ?? new Dictionary<GameObject, GameObject>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
+        map.EnsureCapacity(objects);
         var result = new List<GameObject>(roots.Count);
         foreach (var r in roots) result.Add(CloneStructure(r, null, map));
         foreach (var (src, dst) in map) CopyComponentData(src, dst, map);
@@ -25,8 +32,17 @@ internal static class Cloner
         {
             for (int i = 1; i < dst.components.Count; i++) dst.components[i].OnCloned(src.components[i]);
         }
+        // A table grown by a whole scene would cost its size to clear at every small copy: it goes.
+        if (objects <= SpareMapLimit)
+        {
+            map.Clear();
+            spareMap = map;
+        }
         return result;
     }
+
+    private const int SpareMapLimit = 256;
+    [ThreadStatic] private static Dictionary<GameObject, GameObject>? spareMap;
 
     public static GameObject CloneTree(GameObject root) => CloneTrees([root])[0];
 
@@ -37,6 +53,7 @@ internal static class Cloner
         return n;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static GameObject CloneStructure(GameObject src, Transform? parent, Dictionary<GameObject, GameObject> map)
     {
         var dst = new GameObject(src.Name, src.Transform is RectTransform)
@@ -66,6 +83,7 @@ internal static class Cloner
         return dst;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CopyComponentData(GameObject src, GameObject dst, Dictionary<GameObject, GameObject> map)
     {
         int di = 1;

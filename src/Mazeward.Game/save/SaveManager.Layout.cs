@@ -182,19 +182,18 @@ public sealed partial class SaveManager
         for (int i = 0; i < entries; i++)
         {
             var pos = restoredPositions[i];
-            string what = $"\"{names[i]}\" at {(i < gameState.pos_data.Count ? gameState.pos_data[i] : "?")}";
-            if (!templatesByName.TryGetValue(names[i], out var templates)) { corrections.Refuse("no building or obstacle has that name", what); continue; }
-            if (!field.Inside(pos)) { corrections.Refuse("its position is not inside the field", what); continue; }
+            if (!templatesByName.TryGetValue(names[i], out var templates)) { corrections.Refuse("no building or obstacle has that name", EntryText(i)); continue; }
+            if (!field.Inside(pos)) { corrections.Refuse("its position is not inside the field", EntryText(i)); continue; }
             if ((start != null && field.SameCell(pos, start.Position)) || (end != null && field.SameCell(pos, end.Position)))
             {
-                corrections.Refuse("it stands on a gate", what);
+                corrections.Refuse("it stands on a gate", EntryText(i));
                 continue;
             }
             var centre = field.CellCentre(pos);
             foreach (var template in templates)
             {
                 bool tower = template.GetComponent<placeBuildingScript>() is { isTower: true };
-                if (!field.Claim(pos, tower)) { corrections.Refuse("its cell already holds another", what); continue; }
+                if (!field.Claim(pos, tower)) { corrections.Refuse("its cell already holds another", EntryText(i)); continue; }
                 var copy = PlaceCopy(template, i, centre, tower);
                 restoredCopies.Add(copy);
                 // Anything that is not a building (no building values) belongs with the generated obstacles.
@@ -211,6 +210,10 @@ public sealed partial class SaveManager
             }
         }
     }
+
+    /// <summary>An entry as the log names it; made only for refused entries.</summary>
+    private string EntryText(int i)
+        => $"\"{gameState.name_data[i]}\" at {(i < gameState.pos_data.Count ? gameState.pos_data[i] : "?")}";
 
     private GameObject PlaceCopy(GameObject template, int i, Vector3 centre, bool tower)
     {
