@@ -12,7 +12,6 @@ namespace Mazeward.Game.Save;
 /// <summary>Rebuilding a snapshot's map: gates, buildings and generated obstacles, each checked against the field.</summary>
 public sealed partial class SaveManager
 {
-    private readonly NavPath layoutPath = new();
     private readonly List<GameObject> restoredCopies = new();
     private readonly List<GameObject> sceneMap = new();
     private readonly List<bool> sceneMapActive = new();
@@ -153,7 +152,7 @@ public sealed partial class SaveManager
         // Without a walkable surface (a level under construction) there is nothing to judge.
         if (World.Navigation.Surface == null || start == null || end == null) return true;
         World.Navigation.RefreshObstacles();
-        return World.Navigation.CalculatePath(start.Position, end.Position, layoutPath) && layoutPath.Status == NavPathStatus.PathComplete;
+        return World.Navigation.HasCompletePath(start.Position, end.Position);
     }
 
     private void PlaceEntries(GameObject? levelHub, SnapshotField field, SnapshotCorrections corrections, Transform? buildings,
