@@ -1,6 +1,7 @@
 #pragma warning disable IDE1006 // passPhrase keeps the name the save code has always used
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Xml;
@@ -247,9 +248,11 @@ public static class SaveCodec
                     tailLength = des.DecryptEcb(cipher.AsSpan(lastStart, length - lastStart), plain.AsSpan(lastStart), PaddingMode.PKCS7);
             });
         }
-        catch (AggregateException e) when (e.InnerException is CryptographicException damaged)
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
         {
-            throw new CryptographicException(damaged.Message, damaged);
+            // As if deciphered in one piece: the slice's own error (a damaged padding is a CryptographicException).
+            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+            throw;
         }
         return plain.AsSpan(0, lastStart + tailLength).ToArray();
     }
