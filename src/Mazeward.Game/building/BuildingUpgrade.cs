@@ -18,8 +18,6 @@ public sealed partial class BuildingUpgrade : Component, IUpgradeable
     // Colour components above 1 in the tree's own terms: they show as saturated yellow and saturated cyan.
     public static readonly Color BoughtMark = new(1f, 0.9f, 0f, 1f);
     public static readonly Color OpenMark = new(0f, 0.62f, 0.69f, 1f);
-    private static readonly Color Affordable = Color.White;
-    private static readonly Color Unaffordable = new(0.45f, 0.45f, 0.45f, 1f);
 
     /// <summary>Upgrade level reached, 0..5; also the index of the visible model.</summary>
     public int index;
@@ -149,10 +147,8 @@ public sealed partial class BuildingUpgrade : Component, IUpgradeable
         bool canBuy = choice != null && shop != null && shop.Money >= choice.price;
         // At the end mark the buttons stay as they are: a press changes nothing.
         if (index >= Levels) canBuy = true;
-        if (control.interactable == canBuy) return;
+        // A button that cannot be pressed shows in the button's disabled tint.
         control.interactable = canBuy;
-        var face = button!.GetComponent<Image>();
-        if (face != null) face.color = canBuy ? Affordable : Unaffordable;
     }
 
     private static void SetText(Transform? node, string text)

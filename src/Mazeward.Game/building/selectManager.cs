@@ -150,7 +150,10 @@ public sealed partial class selectManager : Component
     /// <summary>Redraws the open menu for the selected object (after an upgrade was bought, say).</summary>
     public void RefreshItemMenu()
     {
-        if (MenuOpen && objectSelected != null && !objectSelected.IsDestroyed) ShowMenuFor(objectSelected);
+        if (!MenuOpen || objectSelected == null || objectSelected.IsDestroyed) return;
+        ShowMenuFor(objectSelected);
+        // An upgrade shows a new model: it glows as the old one did.
+        if (otherObjectSelected.Contains(objectSelected)) Highlight(objectSelected);
     }
 
     /// <summary>Closes the item menu, brings the build bar back and drops every selection.</summary>
