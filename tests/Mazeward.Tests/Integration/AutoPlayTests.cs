@@ -53,8 +53,10 @@ public sealed class AutoPlayTests : IDisposable
                 var cell = b.GetProperty("cell").EnumerateArray().Select(c => c.GetInt32()).ToArray();
                 Assert.InRange(cell[0], 0, 17);
                 Assert.InRange(cell[1], 0, 17);
-                Assert.Equal(0, b.GetProperty("level").GetInt32());
+                Assert.InRange(b.GetProperty("level").GetInt32(), 0, 5);
             });
+            // With nothing more to build it bought upgrades through the item menu.
+            Assert.Contains(turrets, t => t.GetProperty("level").GetInt32() > 0);
             int turretKills = turrets.Sum(t => t.GetProperty("kills").GetInt32());
             Assert.True(turretKills > 0 && turretKills <= r.GetProperty("kills").GetInt32());
             // Everything it built was paid for at the bar's prices: no building came for free.
