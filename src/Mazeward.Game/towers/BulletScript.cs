@@ -78,11 +78,20 @@ public sealed class BulletScript : Component
         }
         if (stopped) return;
 
+        lifeLeft -= step;
+        if (lifeLeft <= 0f)
+        {
+            Stop();
+            return;
+        }
+        // The way ahead for this step is looked along first, so a bolt turns before it would enter a wall.
+        if (canBounce) BounceTest(step);
+        if (stopped || fadeLeft >= 0f) return;
+
         var motion = Transform.Forward * (speed * step);
         // With a body the physics step makes the move, sweeping the way so that fast shots hit thin targets.
         if (body != null) body.velocity = motion / step;
         else Transform.Position += motion;
-        lifeLeft -= step;
         if (isRail)
         {
             // Counted as flown now, so hits during this step see the whole distance.
@@ -91,12 +100,6 @@ public sealed class BulletScript : Component
             lastPosition = here;
             bonusDamage = distanceTraveled * RailBonusPerUnit;
         }
-        if (lifeLeft <= 0f)
-        {
-            Stop();
-            return;
-        }
-        if (canBounce) BounceTest(step);
     }
 
     private void BounceTest(float step)
