@@ -33,16 +33,8 @@ public class GunTurretLevelTests
             foreach (var q in groups) taken |= MathF.Abs(q.X - p.X) < 3f && MathF.Abs(q.Z - p.Z) < 3f;
             if (!taken) groups.Add(new Vector3(p.X, 0f, p.Z));
         }
-        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
         // Groups that the build bar covers on screen cannot be reached by a drag.
-        var bar = world.Find("MainCanvas/Game Panel/Loadout Panel")!.RectTransform!.GetScreenRect();
-        var reachable = new List<Vector2>();
-        foreach (var g in groups)
-        {
-            var screen = camera.WorldToScreenPoint(g, world.Input.ScreenWidth, world.Input.ScreenHeight);
-            var at = new Vector2(screen.X, screen.Y);
-            if (!bar.Contains(at)) reachable.Add(at);
-        }
+        var reachable = BuildBarView.Reachable(world, groups);
         Assert.True(reachable.Count >= 5);
         for (int i = 0; i < 5; i++) PointerScript.Drag(world, button, reachable[i]);
 
