@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -60,33 +59,19 @@ public static class RailGunBenchmark
         }
 
         // The warm-up lets the pools and lists reach their working size.
-        const int warmUp = 1000, runs = 300;
-        var times = new double[runs];
-        long allocated = 0;
-        for (int frame = 0; frame < warmUp + runs; frame++)
+        var r = FrameSampler.Run(world, warmUp: 1000, runs: 300, frame =>
         {
+            // A tenth of the enemies walk on a little between frames, in and out of the lanes.
             for (int i = frame % 10; i < enemies.Count; i += 10)
             {
                 var p = enemies[i].Position;
-                enemies[i].Position = new Vector3(Wrap(p.X + 1.5f, mapSize), 0f, p.Z);
+                enemies[i].Position = new Vector3(p.X + 1.5f >= mapSize ? p.X + 1.5f - mapSize : p.X + 1.5f, 0f, p.Z);
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            world.Step(1f / 60f);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < warmUp) continue;
-            times[frame - warmUp] = ms;
-            allocated += bytes;
-        }
-        Array.Sort(times);
+        });
         int shots = 0;
         foreach (var g in guns) shots += g.shotsFired;
-        double median = times[runs / 2];
-        Console.WriteLine($"railgun.frame median_ms={median:F3} min_ms={times[0]:F3} p95_ms={times[runs * 95 / 100]:F3} " +
-                          $"guns=100 enemies=1000 shots={shots} bytes_per_frame={allocated / runs} goal_ms={GoalMs}");
-        return median < GoalMs ? 0 : 1;
+        Console.WriteLine($"railgun.frame median_ms={r.MedianMs:F3} min_ms={r.MinMs:F3} p95_ms={r.P95Ms:F3} " +
+                          $"guns=100 enemies=1000 shots={shots} bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
+        return r.MedianMs < GoalMs ? 0 : 1;
     }
-
-    private static float Wrap(float v, float size) => v >= size ? v - size : v;
 }

@@ -47,19 +47,7 @@ public class RailGunProjectileTests
             return go;
         }
 
-        public enemyValues Enemy(float z)
-        {
-            var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-            var body = go.AddComponent<CapsuleCollider>();
-            body.center = new Vector3(0f, 0.45f, 0f);
-            body.radius = 0.35f;
-            body.height = 0.9f;
-            var state = go.AddComponent<enemyValues>();
-            go.AddComponent<EnemyMoveScript>().Enabled = false;
-            World.Add(go, World.Find("Enemies")!.Transform).Transform.Position = new Vector3(0f, 0f, z);
-            state.currentHealth = state.maxHealth = 1000f;
-            return state;
-        }
+        public enemyValues Enemy(float z) => RailGunWorld.AddEnemy(World, World.Find("Enemies")!.Transform, new Vector3(0f, 0f, z), 1000f);
 
         public void Run(float seconds) => World.RunSeconds(seconds);
 

@@ -59,16 +59,19 @@ public sealed class RailGunWorld : IDisposable
     public void Click(Vector2 at) => PointerScript.Click(World, at);
 
     /// <summary>A still enemy standing on the floor.</summary>
-    public enemyValues AddEnemy(Vector3 position, float health = 1000f, string name = "Grunt")
+    public enemyValues AddEnemy(Vector3 position, float health = 1000f) => AddEnemy(World, Enemies, position, health);
+
+    /// <summary>A still enemy with a body, standing on the floor of <paramref name="world"/> under <paramref name="enemies"/>.</summary>
+    public static enemyValues AddEnemy(World world, Transform enemies, Vector3 position, float health)
     {
-        var go = new GameObject(name) { Tag = "enemy", Layer = 8 };
+        var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
         var body = go.AddComponent<CapsuleCollider>();
         body.center = new Vector3(0f, 0.45f, 0f);
         body.radius = 0.35f;
         body.height = 0.9f;
         var state = go.AddComponent<enemyValues>();
         go.AddComponent<EnemyMoveScript>().Enabled = false;
-        var enemy = World.Add(go, Enemies);
+        var enemy = world.Add(go, enemies);
         enemy.Transform.Position = position;
         state.currentHealth = health;
         state.maxHealth = health;
