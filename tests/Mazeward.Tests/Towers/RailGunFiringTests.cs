@@ -78,6 +78,32 @@ public class RailGunFiringTests
     }
 
     [Fact]
+    public void TheGunStopsFiringOnceTheEnemiesInItsLaneAreDeadAndWhilePoweredDown()
+    {
+        using (var w = new RailGunWorld())
+        {
+            w.Click(w.PointerAt(0f));
+            var enemy = w.AddEnemy(new Vector3(0f, 0f, 6f), health: 5f);
+            w.Run(1f);
+            Assert.True(enemy.isDead);
+            var lane = w.Gun.GetComponentInChildren<EnemyTriggerDetector>()!;
+            Assert.Empty(lane.e_coliders);
+            int shots = w.Script.shotsFired;
+            w.Run(3f);
+            Assert.Equal(shots, w.Script.shotsFired);
+        }
+        using (var w = Confirmed())
+        {
+            w.Gun.GetComponent<buildingValues>()!.isDisabledByEnemy = true;
+            int shots = w.Script.shotsFired;
+            w.Run(4.5f);
+            Assert.Equal(shots, w.Script.shotsFired);
+            w.Run(1.5f);
+            Assert.True(w.Script.shotsFired > shots);
+        }
+    }
+
+    [Fact]
     public void TheLaneFollowsARangeUpgradeInTheNextFrame()
     {
         using var w = Confirmed();
