@@ -33,6 +33,8 @@ public sealed partial class FixedTurret : Component
     [NonSerialized] public AudioManager? audio;
     [NonSerialized] public bool disabled;
     [NonSerialized] public float disabledTimer;
+    /// <summary>The lane's detector volume; it is switched on once the direction is confirmed.</summary>
+    private GameObject? laneVolume;
 
     protected override void Start()
     {
@@ -41,7 +43,8 @@ public sealed partial class FixedTurret : Component
         values = GetComponent<buildingValues>();
         var level = LevelContext.Of(World);
         audio = level?.PersistentHub?.GetComponent<AudioManager>();
-        detector = GetComponentInChildren<EnemyTriggerDetector>();
+        laneVolume = Transform.Find(ColliderName)?.GameObject;
+        FindDetector();
         sceneCamera = level?.Camera?.GameObject.GetComponent<Camera>();
         towerValues = GetComponent<TowerValues>();
         ownColliderId = GameObject.InstanceId;
@@ -53,8 +56,14 @@ public sealed partial class FixedTurret : Component
         if (values != null && values.PowerDownStep(ref disabled, ref disabledTimer, audio)) return;
         laneRenderer?.CreatePoints();
         if (detector != null) WatchLane(detector.e_coliders);
-        else detector = GetComponentInChildren<EnemyTriggerDetector>();
+        else FindDetector();
         if (rotateBuilding) DirectionStep();
+    }
+
+    /// <summary>The lane detector counts only once its volume is switched on (by the confirming click or a continued level).</summary>
+    private void FindDetector()
+    {
+        if (laneVolume != null && laneVolume.ActiveInHierarchy) detector = laneVolume.GetComponent<EnemyTriggerDetector>();
     }
 
     private void WatchLane(List<Collider> inLane)
@@ -119,7 +128,7 @@ public sealed partial class FixedTurret : Component
         rotateBuilding = false;
         ShowLane(false);
         rotateIcon?.SetActive(false);
-        Transform.Find(ColliderName)?.GameObject.SetActive(true);
+        laneVolume?.SetActive(true);
         shoot = true;
     }
 
