@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -51,10 +50,7 @@ public static class TurretBenchmark
 
         // The warm-up lets the per-turret lists reach their working size; after that the turrets allocate
         // nothing (the bytes reported include the world's own few per frame).
-        const int warmUp = 1000, runs = 300;
-        var times = new double[runs];
-        long allocated = 0;
-        for (int frame = 0; frame < warmUp + runs; frame++)
+        var r = FrameSampler.Run(world, warmUp: 1000, runs: 300, frame =>
         {
             // Move a tenth of the enemies a little between frames.
             for (int i = frame % 10; i < enemies.Count; i += 10)
@@ -63,22 +59,12 @@ public static class TurretBenchmark
                 enemies[i].Position = new Vector3(Wrap(p.X + 1.5f, mapSize), 0f, p.Z);
                 enemies[i].GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled += 1.5f;
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            world.Step(1f / 60f);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < warmUp) continue;
-            times[frame - warmUp] = ms;
-            allocated += bytes;
-        }
-        Array.Sort(times);
+        });
         int targeting = 0;
         foreach (var t in turrets) if (t.target != null) targeting++;
-        double median = times[runs / 2];
-        Console.WriteLine($"turret.frame median_ms={median:F3} min_ms={times[0]:F3} p95_ms={times[runs * 95 / 100]:F3} " +
-                          $"turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={allocated / runs} goal_ms={GoalMs}");
-        return median < GoalMs ? 0 : 1;
+        Console.WriteLine($"turret.frame median_ms={r.MedianMs:F3} min_ms={r.MinMs:F3} p95_ms={r.P95Ms:F3} " +
+                          $"turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
+        return r.MedianMs < GoalMs ? 0 : 1;
     }
 
     private static float Wrap(float v, float size) => v >= size ? v - size : v;

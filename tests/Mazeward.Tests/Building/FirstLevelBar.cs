@@ -18,9 +18,13 @@ internal sealed class FirstLevelBar : IDisposable
     public const string Turret = "Gun Turret";
 
     /// <param name="waitForFirstEnemies">play on until the first enemies come (the play control turns into pause)</param>
-    public FirstLevelBar(bool waitForFirstEnemies = true)
+    public FirstLevelBar(bool waitForFirstEnemies = true) : this(TestWorlds.Create(1), waitForFirstEnemies) { }
+
+    /// <param name="world">a fresh world to start the game in (for instance one on a data folder that outlives it)</param>
+    /// <param name="waitForFirstEnemies">play on until the first enemies come (the play control turns into pause)</param>
+    public FirstLevelBar(World world, bool waitForFirstEnemies = true)
     {
-        World = ContentWorlds.StartAt("Level_C1_01");
+        World = ContentWorlds.StartAt(world, "Level_C1_01");
         World.Step(TestWorlds.Frame);
         Hub = World.Find(SceneNames.LevelHub)!;
         Shop = Hub.GetComponent<shopScript>()!;
