@@ -16,6 +16,7 @@ public sealed partial class ContentLibrary
     private void LoadAll()
     {
         ReadLayers();
+        ReadLayerPairs();
         var pendingAssets = CreateAssets();
         var builders = BuildTemplates();
         foreach (var b in builders) b.SetFields();
