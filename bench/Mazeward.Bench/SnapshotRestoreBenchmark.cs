@@ -90,12 +90,12 @@ public static class SnapshotRestoreBenchmark
                 world.Log.WriteToStandardError = false;
                 var saves = Level(world, library);
                 world.Files.WriteAllText(SaveManager.SnapshotFile, text);
-                var watch = Stopwatch.StartNew();
+                long started = Stopwatch.GetTimestamp();
                 bool ok = saves.CanContinueGame() && saves.LoadGame();
-                watch.Stop();
+                double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 if (!ok) throw new InvalidOperationException(label + ": the snapshot was not continued: " + string.Join(" / ", world.Log.Recent.Select(r => r.Text)));
                 restored = world.Find("Buildings")!.Transform.ChildCount;
-                if (run > 0) times.Add(watch.Elapsed.TotalMilliseconds); // the first run warms up
+                if (run > 0) times.Add(ms); // the first run warms up
             }
             finally
             {

@@ -64,9 +64,9 @@ public static class TurretBenchmark
                 enemies[i].GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled += 1.5f;
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            long started = Stopwatch.GetTimestamp();
             world.Step(1f / 60f);
-            double ms = watch.Elapsed.TotalMilliseconds;
+            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (frame < warmUp) continue;
             times[frame - warmUp] = ms;
