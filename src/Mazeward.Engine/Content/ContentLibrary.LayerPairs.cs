@@ -14,12 +14,8 @@ public sealed partial class ContentLibrary
     /// <summary>Reads "ignore:", a list of two-name lists, after layers.yaml has named the layers.</summary>
     private void ReadLayerPairs()
     {
-        var full = Path.Combine(Root, LayerPairsFile);
-        if (!File.Exists(full)) return;
-        var node = YamlNodes.ParseFile(full, LayerPairsFile);
-        if (node == null) return;
-        var site = new Site(LayerPairsFile);
-        if (node is not YamlMappingNode map) throw site.Error(node, $"expected a mapping with the key 'ignore', got {YamlNodes.Describe(node)}");
+        var map = ReadTopMapping(LayerPairsFile, "a mapping with the key 'ignore'", out var site);
+        if (map == null) return;
         foreach (var (k, v) in map.Children)
         {
             var key = YamlNodes.KeyText(k);
