@@ -44,7 +44,7 @@ public static class NeedleTowerBenchmark
         // bytes reported are the world's own few per frame (as in the gun-turret case), the towers add none.
         const int warmUp = 1800;
         int volleysBefore = 0;
-        var times = TowerBenchLevel.Measure(world, warmUp, runs: 300, frame =>
+        var times = FrameSampler.Run(world, warmUp, runs: 300, frame =>
         {
             if (frame == warmUp) foreach (var t in towers) volleysBefore += t.volleysFired;
             for (int i = frame % 10; i < enemies.Count; i += 10)
@@ -63,7 +63,7 @@ public static class NeedleTowerBenchmark
         }
         Console.WriteLine($"needle.frame {times.Text} " +
                           $"towers=100 enemies=1000 volleys={volleys} needles_in_flight={flying} needles={total} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
-        return times.Median < GoalMs ? 0 : 1;
+        return times.MedianMs < GoalMs ? 0 : 1;
     }
 
     /// <summary>A still enemy with a body the needles hit; its own frame work is switched off.</summary>

@@ -44,7 +44,7 @@ public static class TurretBenchmark
 
         // The warm-up lets the per-turret lists reach their working size; after that the turrets allocate
         // nothing (the bytes reported include the world's own few per frame).
-        var times = TowerBenchLevel.Measure(world, warmUp: 1000, runs: 300, frame =>
+        var r = FrameSampler.Run(world, warmUp: 1000, runs: 300, frame =>
         {
             // Move a tenth of the enemies a little between frames.
             for (int i = frame % 10; i < enemies.Count; i += 10)
@@ -56,9 +56,9 @@ public static class TurretBenchmark
         });
         int targeting = 0;
         foreach (var t in turrets) if (t.target != null) targeting++;
-        Console.WriteLine($"turret.frame {times.Text} " +
-                          $"turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
-        return times.Median < GoalMs ? 0 : 1;
+        Console.WriteLine($"turret.frame {r.Text} " +
+                          $"turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
+        return r.MedianMs < GoalMs ? 0 : 1;
     }
 
     private static float Wrap(float v, float size) => v >= size ? v - size : v;

@@ -1,5 +1,4 @@
 #pragma warning disable IDE1006 // names match the content files and saves
-using System.Collections;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -13,7 +12,7 @@ namespace Mazeward.Game.Towers;
 /// and the shot interval has passed, fires an instant shot (ray check, tracer, damage, sometimes a critical
 /// hit) from its muzzles in turn. The magazine empties shot by shot and refills after a timed reload.
 /// </summary>
-public sealed class TurretScript : Component
+public sealed class TurretScript : Component, ITurretHead
 {
     public const float FacingToFire = 0.95f;
     public const float CritRollMax = 0.3f;
@@ -56,6 +55,11 @@ public sealed class TurretScript : Component
     [NonSerialized] public int criticalHits;
 
     private FurthestEnemyTargeting? targeting;
+    private readonly TracerPool tracers = new();
+    // The reload in progress: it ends once the reload time has passed, even across a reset (as a timed routine would).
+    private bool reloadPending;
+    private float reloadEndsAt;
+    private int reloadStartedFrame = -1;
 
     private FurthestEnemyTargeting Targeting => targeting ??= new FurthestEnemyTargeting(enemiesInRange);
 
@@ -75,6 +79,17 @@ public sealed class TurretScript : Component
         rangeCircle = Transform.Find("Renderer")?.GameObject.GetComponent<CircleRenderer>();
     }
 
+    /// <summary>An upgrade's new head: it turns from now on, its children are the muzzles, and the magazine is full.</summary>
+    public void ReplaceTurretHead(GameObject newHead)
+    {
+        head = newHead.Transform;
+        guns.Clear();
+        var children = newHead.Transform.Children;
+        for (int i = 0; i < children.Count; i++) guns.Add(children[i].GameObject);
+        gunIndex = 0;
+        currentAmmo = towerValues?.maxAmmo ?? GetComponent<TowerValues>()?.maxAmmo ?? 0f;
+    }
+
     /// <summary>Back to ready with a full magazine; called for every building when a wave has been cleared.</summary>
     public void ResetBuilding()
     {
@@ -84,6 +99,7 @@ public sealed class TurretScript : Component
 
     protected override void Update()
     {
+        tracers.HideDue(Time.TimeSinceStart);
         if (towerValues == null) return;
         if (PoweredDown()) return;
         if (rangeCircle != null) rangeCircle.radius = towerValues.range;
@@ -102,7 +118,8 @@ public sealed class TurretScript : Component
         }
         if (currentAmmo <= 0f)
         {
-            StartCoroutine(Reload());
+            reloadStartedFrame = Time.FrameCount;
+            StartReload();
             return;
         }
         if (values == null || !values.isEnabled) return;
@@ -194,28 +211,13 @@ public sealed class TurretScript : Component
     private void SpawnTracer(Vector3 muzzle, Vector3 targetPosition, float length)
     {
         if (Tracer == null) return;
-        var tracer = Instantiate(Tracer, muzzle, Quaternion.Identity);
-        if (tracer.Transform.ChildCount > 0)
-        {
-            var beam = tracer.Transform.GetChild(0).GameObject;
-            var line = beam.GetComponent<LineRenderer>();
-            if (line?.material != null) line.material = Stretched(line.material, length);
-            var shape = beam.GetComponent<ShapeRenderer>();
-            if (shape?.material != null) shape.material = Stretched(shape.material, length);
-        }
-        tracer.Transform.Rotation = Rotations.LookRotation(muzzle - targetPosition, Rotations.Up);
-        tracer.Transform.LocalScale = new Vector3(0.2f, 0.2f, length);
-        Destroy(tracer, TracerSeconds);
+        tracers.Show(World, Tracer, muzzle, targetPosition, length, Time.TimeSinceStart + TracerSeconds);
     }
 
-    private static Material Stretched(Material shared, float length)
-    {
-        var own = shared.Clone();
-        own.textureScale = new Vector2(1f, length / 400f);
-        return own;
-    }
+    protected override void OnDestroy() => tracers.DestroyAll(World);
 
-    private IEnumerator Reload()
+    /// <summary>Empties into a reload: the bar becomes a gauge; the magazine refills once the reload time has passed.</summary>
+    private void StartReload()
     {
         isReloading = true;
         if (sliderUI != null)
@@ -224,7 +226,15 @@ public sealed class TurretScript : Component
             sliderUI.SetRange(0f, 1f, 0f);
             sliderUI.fillColour = reloadingColour;
         }
-        yield return new WaitForSeconds(towerValues?.reloadSpeed ?? 0f);
+        reloadPending = true;
+        reloadEndsAt = Time.TimeSinceStart + (towerValues?.reloadSpeed ?? 0f);
+    }
+
+    // After the frame calls, as a timed routine would resume: a reload never ends in the frame it began.
+    protected override void LateUpdate()
+    {
+        if (!reloadPending || Time.TimeSinceStart < reloadEndsAt || reloadStartedFrame == Time.FrameCount) return;
+        reloadPending = false;
         currentAmmo = towerValues?.maxAmmo ?? 0f;
         if (sliderUI != null)
         {

@@ -34,7 +34,7 @@ internal static class EndScreenPlay
         var bar = world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!;
         var turretButton = bar.Children.Single(c => c.GameObject.GetComponent<buttonInfo>()?.template?.Name == "Gun Turret");
         var from = turretButton.GameObject.RectTransform!.GetScreenRect().Center;
-        foreach (var point in MapTileGroups.DropPoints(world).Take(5)) PointerScript.Drag(world, from, point);
+        foreach (var point in BuildBarView.TileGroupDropPoints(world).Take(5)) PointerScript.Drag(world, from, point);
         Assert.Equal(5, world.Find(SceneNames.Buildings)!.Transform.ChildCount);
 
         PlayToTheEnd(world);

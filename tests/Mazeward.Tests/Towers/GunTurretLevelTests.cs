@@ -24,7 +24,7 @@ public class GunTurretLevelTests
         int money = shop.currentMoney;
 
         // One turret on each 2 x 2 group of the map's tiles, as long as the money lasts.
-        var groups = MapTileGroups.DropPoints(world);
+        var groups = BuildBarView.TileGroupDropPoints(world);
         Assert.True(groups.Count >= 5);
         for (int i = 0; i < 5; i++) PointerScript.Drag(world, button, groups[i]);
 
