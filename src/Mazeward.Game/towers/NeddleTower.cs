@@ -13,7 +13,7 @@ namespace Mazeward.Game.Towers;
 /// Two upgrades change it: micro-stun (each needle has an even chance to stun) and spray (every fifth
 /// volley is followed by a burst of three more).
 /// </summary>
-public sealed class NeddleTower : Component
+public sealed class NeddleTower : Component, ITowerSwitches
 {
     public const int PoolSize = 16;
     public const float StunChance = 0.5f;
@@ -193,5 +193,12 @@ public sealed class NeddleTower : Component
             }
             else i++;
         }
+    }
+
+    /// <summary>The needle tower answers its two upgrade switches; the others belong to other kinds.</summary>
+    public void SwitchOn(TowerSwitch which)
+    {
+        if (which == TowerSwitch.MicroStun) cStun = true;
+        else if (which == TowerSwitch.Spray) DoubleFire = true;
     }
 }
