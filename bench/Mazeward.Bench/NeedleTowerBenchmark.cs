@@ -20,7 +20,6 @@ public static class NeedleTowerBenchmark
     public static int Run()
     {
         using var world = TowerBenchLevel.Create(4243, out var enemiesRoot);
-        world.CreateObject("Game Logic");
 
         var rng = new Random(11);
         var enemies = new List<Transform>();

@@ -19,7 +19,6 @@ public static class RailGunBenchmark
     {
         using var world = TowerBenchLevel.Create(4243, out var enemiesRoot);
         var library = ContentLibrary.LoadDefault(typeof(AudioManager).Assembly);
-        world.CreateObject("Game Logic");
 
         var rng = new Random(8);
         const float mapSize = 100f;
