@@ -133,13 +133,7 @@ public sealed class TurretScript : Component
         var turned = Rotations.ToEuler(Quaternion.Lerp(head.Rotation, look, t));
         head.Rotation = Rotations.Euler(turned.X, turned.Y, 0f);
 
-        var headPosition = head.Position;
-        var flat = Vector3.Normalize(new Vector3(targetPosition.X, 0f, targetPosition.Z) - new Vector3(headPosition.X, 0f, headPosition.Z));
-        // Compared on the ground plane: the head pitches down at enemies close below it, and a pitched
-        // forward axis would never line up closely enough with a flat direction to let it fire at them.
-        var forward = head.Forward;
-        var flatForward = new Vector3(forward.X, 0f, forward.Z);
-        float facing = flatForward.LengthSquared() > 0f ? Vector3.Dot(Vector3.Normalize(flatForward), flat) : 0f;
+        float facing = GroundFacing.Of(head, targetPosition);
         if (facing > FacingToFire && Time.TimeSinceStart > nextFireTime)
         {
             nextFireTime = Time.TimeSinceStart + towerValues.fireRate;

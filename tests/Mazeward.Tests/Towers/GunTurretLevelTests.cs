@@ -23,23 +23,10 @@ public class GunTurretLevelTests
         var button = level.Button(FirstLevelBar.Turret);
         int money = shop.currentMoney;
 
-        // One turret on each 2 x 2 group of the map's tiles, as long as the money lasts.
-        var groups = new List<Vector3>();
-        foreach (var t in world.Find(SceneNames.Map)!.Transform.Find("Props")!.Find("Objects")!.Children)
-        {
-            if (t.GameObject.Name != buildingPlacement.MapTileName) continue;
-            var p = t.Position;
-            bool taken = false;
-            foreach (var q in groups) taken |= MathF.Abs(q.X - p.X) < 3f && MathF.Abs(q.Z - p.Z) < 3f;
-            if (!taken) groups.Add(new Vector3(p.X, 0f, p.Z));
-        }
+        // One turret on each 2 x 2 group of the map's tiles that the bar leaves in sight, as long as the money lasts.
+        var groups = MapTileGroups.OnScreen(world);
         Assert.True(groups.Count >= 5);
-        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
-        for (int i = 0; i < 5; i++)
-        {
-            var screen = camera.WorldToScreenPoint(groups[i], world.Input.ScreenWidth, world.Input.ScreenHeight);
-            PointerScript.Drag(world, button, new Vector2(screen.X, screen.Y));
-        }
+        for (int i = 0; i < 5; i++) PointerScript.Drag(world, button, groups[i]);
 
         var buildings = world.Find(SceneNames.Buildings)!.Transform;
         Assert.Equal(5, buildings.ChildCount);
