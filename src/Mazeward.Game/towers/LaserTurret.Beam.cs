@@ -12,41 +12,41 @@ public sealed partial class LaserTurret
     public const float AuraMaxScale = 15f;
 
     /// <summary>
-    /// Lists the living children of "Enemies" within range and drops those that have died or walked out of
-    /// range, taking the laser's slow off them. Only listed enemies can carry the slow, so the walk looks at
-    /// nothing but positions for the many enemies elsewhere on the map.
+    /// Lists the living children of "Enemies" within range, in the order of the children, and drops those that
+    /// have died or walked out of range, taking the laser's slow off them. Only listed enemies can carry the
+    /// slow, so the many enemies elsewhere on the map cost one distance each.
     /// </summary>
-    private void WalkEnemies(float range)
+    private void WalkEnemies(EnemyPositions positions, float range)
     {
         var origin = Transform.Position;
         var children = enemiesRoot!.Children;
+        int known = enemiesInRange.Count;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
-            bool inRange = Vector3.Distance(child.Position, origin) <= range;
-            if (inRange && !listed.Contains(child))
-            {
-                if (IsDead(child)) continue;
-                listed.Add(child);
-                enemiesInRange.Add(child);
-            }
-            else if (listed.Contains(child) && (!inRange || IsDead(child)))
-            {
-                listed.Remove(child);
-                enemiesInRange.Remove(child);
-                child.GameObject.GetComponent<enemyValues>()?.RemoveSpeedValue(GameObject);
-                if (child == lastTarget) slowOnLastTarget = false;
-                HideBeam();
-            }
+            if (Vector3.Distance(positions.Of(child), origin) > range || listed.Contains(child) || IsDead(child)) continue;
+            listed.Add(child);
+            enemiesInRange.Add(child);
         }
-        for (int i = enemiesInRange.Count - 1; i >= 0; i--)
+        // Those listed before this frame: still children of "Enemies", but dead or out of range now.
+        for (int i = known - 1; i >= 0; i--)
         {
-            if (enemiesInRange[i].GameObject.IsDestroyed) RemoveListedAt(i);
+            var e = enemiesInRange[i];
+            if (e.GameObject.IsDestroyed)
+            {
+                RemoveListedAt(i);
+                continue;
+            }
+            if (e.Parent != enemiesRoot || (Vector3.Distance(positions.Of(e), origin) <= range && !IsDead(e))) continue;
+            RemoveListedAt(i);
+            e.GameObject.GetComponent<enemyValues>()?.RemoveSpeedValue(GameObject);
+            if (e == lastTarget) slowOnLastTarget = false;
+            HideBeam();
         }
     }
 
     /// <summary>The listed enemy within range that has walked furthest; one that has not moved is never chosen.</summary>
-    private Transform? Candidate(float range)
+    private Transform? Candidate(EnemyPositions positions, float range)
     {
         var origin = Transform.Position;
         float best = 0f;
@@ -54,7 +54,8 @@ public sealed partial class LaserTurret
         for (int i = 0; i < enemiesInRange.Count; i++)
         {
             var e = enemiesInRange[i];
-            if (!e.GameObject.ActiveInHierarchy || Vector3.Distance(e.Position, origin) > range) continue;
+            var at = e.Parent == enemiesRoot ? positions.Of(e) : e.Position;
+            if (!e.GameObject.ActiveInHierarchy || Vector3.Distance(at, origin) > range) continue;
             float travelled = e.GameObject.GetComponent<EnemyMoveScript>()?.DistanceTraveled ?? 0f;
             if (travelled > best)
             {

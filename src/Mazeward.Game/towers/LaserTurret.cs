@@ -137,8 +137,9 @@ public sealed partial class LaserTurret : Component
             return;
         }
 
-        WalkEnemies(towerValues.range);
-        bestEnemy = Candidate(towerValues.range);
+        var positions = new EnemyPositions(enemiesRoot);
+        WalkEnemies(positions, towerValues.range);
+        bestEnemy = Candidate(positions, towerValues.range);
         if (bestEnemy != null && target == null)
         {
             target = bestEnemy;
