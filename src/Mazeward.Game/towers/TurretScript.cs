@@ -90,16 +90,11 @@ public sealed class TurretScript : Component
 
         if (isReloading)
         {
-            if (sliderUI != null && towerValues.reloadSpeed > 0f)
-                sliderUI.value = Math.Min(sliderUI.maxValue, sliderUI.value + Time.DeltaTime / towerValues.reloadSpeed);
+            AmmoGauge.FillReload(sliderUI, Time.DeltaTime, towerValues.reloadSpeed);
             return;
         }
 
-        if (sliderUI != null)
-        {
-            bool low = currentAmmo <= persentage * towerValues.maxAmmo / 100f;
-            sliderUI.fillColour = low ? lowAmmoColour : defaultColour;
-        }
+        AmmoGauge.Colour(sliderUI, currentAmmo, towerValues.maxAmmo, persentage, lowAmmoColour, defaultColour);
         if (currentAmmo <= 0f)
         {
             StartCoroutine(Reload());
@@ -212,19 +207,10 @@ public sealed class TurretScript : Component
     private IEnumerator Reload()
     {
         isReloading = true;
-        if (sliderUI != null)
-        {
-            // The bar turns into a reload gauge that fills once over the reload time.
-            sliderUI.SetRange(0f, 1f, 0f);
-            sliderUI.fillColour = reloadingColour;
-        }
+        AmmoGauge.BeginReload(sliderUI, reloadingColour);
         yield return new WaitForSeconds(towerValues?.reloadSpeed ?? 0f);
         currentAmmo = towerValues?.maxAmmo ?? 0f;
-        if (sliderUI != null)
-        {
-            sliderUI.SetRange(0f, currentAmmo, currentAmmo);
-            sliderUI.fillColour = defaultColour;
-        }
+        AmmoGauge.EndReload(sliderUI, currentAmmo, defaultColour);
         isReloading = false;
     }
 }

@@ -18,9 +18,7 @@ public sealed class LaserContentRig : IDisposable
 
     public LaserContentRig(bool aura)
     {
-        World.CreateObject("SaveManager").AddComponent<AudioManager>();
-        var enemies = World.CreateObject("Enemies").Transform;
-        World.CreateObject("Game Logic");
+        var enemies = TowerTestField.Create(World);
         var template = ContentWorlds.Library.Template("Laser Turret");
         Turret = World.Instantiate(template, new Vector3(0f, 1f, 0f), Quaternion.Identity);
         Turret.GetComponent<buildingValues>()!.isEnabled = true;
@@ -31,18 +29,8 @@ public sealed class LaserContentRig : IDisposable
 
     private enemyValues Enemy(Transform enemies, Vector3 at, float travelled)
     {
-        var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        var body = go.AddComponent<CapsuleCollider>();
-        body.center = new Vector3(0f, 0.45f, 0f);
-        body.radius = 0.35f;
-        body.height = 0.9f;
-        var state = go.AddComponent<enemyValues>();
-        go.AddComponent<EnemyMoveScript>().Enabled = false;
-        var enemy = World.Add(go, enemies);
-        enemy.Transform.Position = at;
-        state.currentHealth = state.maxHealth = 1e5f;
+        var state = TowerTestField.AddEnemy(World, enemies, at, travelled, health: 1e5f, solid: true, walks: false);
         state.maxSpeed = 4f;
-        enemy.GetComponent<EnemyMoveScript>()!.DistanceTraveled = travelled;
         return state;
     }
 

@@ -84,11 +84,7 @@ public sealed class LaserWorld : IDisposable
     public LaserWorld(Action<TowerValues>? tune = null, Action<LaserTurret>? upgrades = null)
     {
         World = TestWorlds.Create(5);
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        World.Add(persistent);
-        Enemies = World.CreateObject("Enemies").Transform;
-        World.CreateObject("Game Logic");
+        Enemies = TowerTestField.Create(World);
         var template = Template(tune);
         upgrades?.Invoke(template.GetComponent<LaserTurret>()!);
         Turret = World.Add(template);
@@ -97,24 +93,11 @@ public sealed class LaserWorld : IDisposable
     /// <summary>A still enemy with a body that the aura can sweep over, that has walked <paramref name="travelled"/> units.</summary>
     public enemyValues AddEnemy(Vector3 position, float travelled, float health = 1000f)
     {
-        var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        var body = go.AddComponent<CapsuleCollider>();
-        body.center = new Vector3(0f, 0.45f, 0f);
-        body.radius = 0.35f;
-        body.height = 0.9f;
-        var model = new GameObject("Model");
-        model.AddComponent<ShapeRenderer>();
-        model.Transform.SetParent(go.Transform, false);
-        var state = go.AddComponent<enemyValues>();
-        // Its walk is left out: the travelled distance is what the test sets.
-        go.AddComponent<EnemyMoveScript>().Enabled = false;
-        var enemy = World.Add(go, Enemies);
-        enemy.Transform.Position = position;
-        state.currentHealth = health;
-        state.maxHealth = health;
+        var state = TowerTestField.AddEnemy(World, Enemies, position, travelled, health, solid: true, walks: false);
+        // A model to tint, and a top speed for the slow to take its share of.
+        World.CreateObject("Model", state.Transform).AddComponent<ShapeRenderer>();
         state.maxSpeed = 10f;
         state.weakness = new Color(1f, 0f, 1f);
-        enemy.GetComponent<EnemyMoveScript>()!.DistanceTraveled = travelled;
         return state;
     }
 
