@@ -115,6 +115,24 @@ public sealed partial class LaserTurret
         ShowBeam(targetPosition);
     }
 
+    /// <summary>
+    /// An enemy dies with its weakness mark and tint, and the pool hands the same instance out again later: the
+    /// laser takes its mark off at the death, so the next life does not start weak.
+    /// </summary>
+    private void ForgetDeadLastTarget()
+    {
+        if (lastTarget == null || !IsDead(lastTarget)) return;
+        var last = lastTarget.GameObject.GetComponent<enemyValues>();
+        if (last != null && last.doubleDamage)
+        {
+            last.SetColour(1f, 1f, 1f, 1f);
+            last.doubleDamage = false;
+        }
+        last?.RemoveSpeedValue(GameObject);
+        lastTarget = null;
+        slowOnLastTarget = false;
+    }
+
     private void Mark()
     {
         if (!doubleDamage || targetValues == null) return;

@@ -107,6 +107,7 @@ public sealed partial class LaserTurret : Component
 
         DropDeadFromList();
         if (target != null && IsDead(target)) target = null;
+        ForgetDeadLastTarget();
 
         if (isReloading)
         {

@@ -67,24 +67,44 @@ public class LaserTargetingTests
     }
 
     [Fact]
-    public void SwitchingTargetsSlowsTheNewOneAndMovesTheMarkAtTheFirstTick()
+    public void SwitchingTargetsMovesTheSlowAndTheMarkAtTheFirstTickOnTheNewOne()
     {
         using var w = new LaserWorld(upgrades: l => l.doubleDamage = true);
         var first = w.AddEnemy(new Vector3(0f, 0f, 4f), travelled: 5f);
-        var second = w.AddEnemy(new Vector3(0f, 0f, 3f), travelled: 2f);
+        var second = w.AddEnemy(new Vector3(0f, 0f, -3f), travelled: 2f);   // behind: the head must turn to it
         w.Step(2);
         Assert.True(first.doubleDamage);
         Assert.Equal(-3f, LaserWorld.Slow(first, w.Turret));
-        // The first dies; in the frame the laser locks the second, the old mark and slow are still on the first.
-        first.isDead = true;
+
+        // The first walks off: it is freed at once, but keeps its mark until the beam ticks on the second.
+        first.Transform.Position = new Vector3(0f, 0f, 6.5f);
+        w.Step();
+        Assert.Null(w.Laser.target);   // released in this frame, the next one locks on
         w.Step();
         Assert.Same(second.Transform, w.Laser.target);
-        Assert.True(second.doubleDamage);
+        Assert.Empty(first.speedMod);
+        Assert.True(first.doubleDamage);
+        Assert.Empty(second.speedMod);
+        while (w.Laser.ticks == 2) w.Step();
         Assert.False(first.doubleDamage);
         Assert.Equal(Color.White, LaserWorld.Tint(first));
-        Assert.Empty(first.speedMod);
-        Assert.Equal(-3f, LaserWorld.Slow(second, w.Turret));
+        Assert.True(second.doubleDamage);
         Assert.Equal(new Color(1f, 0f, 1f), LaserWorld.Tint(second));
+        Assert.Equal(-3f, LaserWorld.Slow(second, w.Turret));
+    }
+
+    [Fact]
+    public void AMarkedTargetThatDiesIsNotWeakInItsNextLife()
+    {
+        using var w = new LaserWorld(upgrades: l => l.doubleDamage = true);
+        var enemy = w.AddEnemy(new Vector3(0f, 0f, 4f), travelled: 5f);
+        w.Step(2);
+        Assert.True(enemy.doubleDamage);
+        enemy.isDead = true;
+        w.Step();
+        Assert.False(enemy.doubleDamage);
+        Assert.Equal(Color.White, LaserWorld.Tint(enemy));
+        Assert.Null(w.Laser.lastTarget);
     }
 
     [Theory]
