@@ -41,7 +41,6 @@ public sealed partial class LaserTurret
             RemoveListedAt(i);
             e.GameObject.GetComponent<enemyValues>()?.RemoveSpeedValue(GameObject);
             if (e == lastTarget) slowOnLastTarget = false;
-            HideBeam();
         }
     }
 

@@ -104,6 +104,8 @@ public sealed partial class LaserTurret : Component
             return;
         }
         if (rangeCircle != null) rangeCircle.radius = towerValues.range;
+        // The beam shows only in the frames in which it ticks, so it never lingers on a target that has died.
+        HideBeam();
 
         DropDeadFromList();
         if (target != null && IsDead(target)) target = null;
@@ -130,11 +132,7 @@ public sealed partial class LaserTurret : Component
                 currentAmmo = Math.Min(towerValues.maxAmmo, currentAmmo + towerValues.recoveryPerSec * Time.DeltaTime);
             AuraOff();
         }
-        if (enemiesRoot == null || enemiesRoot.ChildCount == 0)
-        {
-            HideBeam();
-            return;
-        }
+        if (enemiesRoot == null || enemiesRoot.ChildCount == 0) return;
 
         var positions = new EnemyPositions(enemiesRoot);
         WalkEnemies(positions, towerValues.range);
@@ -160,7 +158,6 @@ public sealed partial class LaserTurret : Component
         }
         AuraOff();
         StartCoroutine(Reload());
-        HideBeam();
     }
 
     /// <summary>The target has walked out of range: it looks itself again and the laser is free.</summary>
@@ -186,8 +183,6 @@ public sealed partial class LaserTurret : Component
             gun.Rotation = Rotations.Euler(gunTurn.X, gunTurn.Y, 0f);
         }
         float facing = GroundFacing.Of(head, targetPosition);
-
-        HideBeam();
         if (bestEnemy == null) return;
         if (facing > FacingToFire && Time.TimeSinceStart > nextFireTime)
         {

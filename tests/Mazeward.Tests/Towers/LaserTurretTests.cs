@@ -94,6 +94,20 @@ public class LaserTargetingTests
     }
 
     [Fact]
+    public void TheBeamGoesOutWhenItsTargetDies()
+    {
+        using var w = new LaserWorld();
+        var enemy = w.AddEnemy(new Vector3(0f, 0f, 4f), travelled: 5f);
+        w.AddEnemy(new Vector3(0f, 0f, 20f), travelled: 1f);   // still on the field, out of range
+        w.Step(2);
+        Assert.True(w.BeamShown);
+        enemy.isDead = true;
+        w.Step();
+        Assert.Null(w.Laser.target);
+        Assert.False(w.BeamShown);
+    }
+
+    [Fact]
     public void AMarkedTargetThatDiesIsNotWeakInItsNextLife()
     {
         using var w = new LaserWorld(upgrades: l => l.doubleDamage = true);
