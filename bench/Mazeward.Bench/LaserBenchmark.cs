@@ -30,12 +30,11 @@ public static class LaserBenchmark
         }
 
         int ticksBefore = 0;
-        var (times, bytes) = field.Measure(() => ticksBefore = lasers.Sum(l => l.ticks));
+        var r = field.Measure(() => ticksBefore = lasers.Sum(l => l.ticks));
         int locked = lasers.Count(l => l.target != null);
         double ticksPerFrame = (lasers.Sum(l => l.ticks) - ticksBefore) / (double)TowerField.Runs;
-        double median = times[TowerField.Runs / 2];
-        Console.WriteLine($"laser.frame {TowerField.Summary(times)} lasers=100 enemies=1000 locked={locked} " +
-                          $"ticks_per_frame={ticksPerFrame:F1} bytes_per_frame={bytes} goal_ms={GoalMs}");
-        return median < GoalMs ? 0 : 1;
+        Console.WriteLine($"laser.frame {TowerField.Summary(r)} lasers=100 enemies=1000 locked={locked} " +
+                          $"ticks_per_frame={ticksPerFrame:F1} bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
+        return r.MedianMs < GoalMs ? 0 : 1;
     }
 }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -63,14 +62,11 @@ public sealed class TowerField : IDisposable
     }
 
     /// <summary>
-    /// Runs the warm-up (the towers' lists reach their working size) and the measured frames. Returns the frame
-    /// times sorted and the bytes one frame allocated on average (the world's own few included).
+    /// Runs the warm-up (the towers' lists reach their working size) and the measured frames, shuffling the
+    /// enemies between frames; the bytes per frame include the world's own few.
     /// </summary>
-    public (double[] times, long bytesPerFrame) Measure(Action? atWarmUpEnd = null)
-    {
-        var times = new double[Runs];
-        long allocated = 0;
-        for (int frame = 0; frame < WarmUp + Runs; frame++)
+    public FrameSampler.Result Measure(Action? atWarmUpEnd = null)
+        => FrameSampler.Run(World, WarmUp, Runs, frame =>
         {
             // Move a tenth of the enemies a little between frames.
             for (int i = frame % 10; i < enemies.Count; i += 10)
@@ -80,22 +76,10 @@ public sealed class TowerField : IDisposable
                 enemies[i].GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled += 1.5f;
             }
             if (frame == WarmUp) atWarmUpEnd?.Invoke();
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            World.Step(1f / 60f);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < WarmUp) continue;
-            times[frame - WarmUp] = ms;
-            allocated += bytes;
-        }
-        Array.Sort(times);
-        return (times, allocated / Runs);
-    }
+        });
 
-    /// <summary>"median_ms=… min_ms=… p95_ms=…" of sorted frame times.</summary>
-    public static string Summary(double[] times)
-        => $"median_ms={times[Runs / 2]:F3} min_ms={times[0]:F3} p95_ms={times[Runs * 95 / 100]:F3}";
+    /// <summary>"median_ms=… min_ms=… p95_ms=…" of a run.</summary>
+    public static string Summary(FrameSampler.Result r) => $"median_ms={r.MedianMs:F3} min_ms={r.MinMs:F3} p95_ms={r.P95Ms:F3}";
 
     private static float Wrap(float v) => v >= MapSize ? v - MapSize : v;
 

@@ -15,12 +15,11 @@ public static class TurretBenchmark
         var turrets = new List<TurretScript>();
         for (int i = 0; i < 100; i++) turrets.Add(field.Place(template, i).GetComponent<TurretScript>()!);
 
-        var (times, bytes) = field.Measure();
+        var r = field.Measure();
         int targeting = turrets.Count(t => t.target != null);
-        double median = times[TowerField.Runs / 2];
-        Console.WriteLine($"turret.frame {TowerField.Summary(times)} turrets=100 enemies=1000 targeting={targeting} " +
-                          $"bytes_per_frame={bytes} goal_ms={GoalMs}");
-        return median < GoalMs ? 0 : 1;
+        Console.WriteLine($"turret.frame {TowerField.Summary(r)} turrets=100 enemies=1000 targeting={targeting} " +
+                          $"bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
+        return r.MedianMs < GoalMs ? 0 : 1;
     }
 
     /// <summary>A turret that never fires (an endless interval), so the frame measures looking, not shooting.</summary>

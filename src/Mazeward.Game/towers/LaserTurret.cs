@@ -14,7 +14,7 @@ namespace Mazeward.Game.Towers;
 /// target weak (double damage from everything) and pulses a damaging aura around it. The beam drains the
 /// magazine, which recovers while no target is locked and refills after a timed reload when it runs dry.
 /// </summary>
-public sealed partial class LaserTurret : Component
+public sealed partial class LaserTurret : Component, ITurretHead, ITowerSwitches
 {
     public const float FacingToFire = 0.95f;
     public const float TurnRate = 5f;
@@ -86,12 +86,20 @@ public sealed partial class LaserTurret : Component
     /// The head upgrade: the new model's head turns from now on, its child "Gun" pitches and the gun's first
     /// child is where the beam starts; the magazine is full again.
     /// </summary>
-    public void ReplaceTurretHead(Transform newHead)
+    public void ReplaceTurretHead(GameObject newHead)
     {
-        head = newHead;
-        gun = newHead.Find("Gun");
+        head = newHead.Transform;
+        gun = head.Find("Gun");
         laserStart = gun != null && gun.ChildCount > 0 ? gun.GetChild(0) : null;
-        currentAmmo = towerValues?.maxAmmo ?? 0f;
+        // A continued level applies its upgrades before the first frame, when the values are not taken yet.
+        currentAmmo = towerValues?.maxAmmo ?? GetComponent<TowerValues>()?.maxAmmo ?? 0f;
+    }
+
+    /// <summary>The laser's upgrade switches: the weakness mark and the pulsing aura.</summary>
+    public void SwitchOn(TowerSwitch which)
+    {
+        if (which == TowerSwitch.DoubleDamage) doubleDamage = true;
+        else if (which == TowerSwitch.AuoraDamage) auoraDamage = true;
     }
 
     protected override void Update()

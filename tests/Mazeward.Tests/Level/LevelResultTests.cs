@@ -6,7 +6,6 @@ using Mazeward.Game.Level;
 using Mazeward.Game.Menus;
 using Mazeward.Game.Save;
 using Mazeward.Game.Stores;
-using Mazeward.Tests.Building;
 using Mazeward.Tests.Integration;
 using Mazeward.Tests.Save;
 using static Mazeward.Tests.Level.EndScreenPlay;
@@ -34,7 +33,7 @@ internal static class EndScreenPlay
         var bar = world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!;
         var turretButton = bar.Children.Single(c => c.GameObject.GetComponent<buttonInfo>()?.template?.Name == "Gun Turret");
         var from = turretButton.GameObject.RectTransform!.GetScreenRect().Center;
-        foreach (var group in MapTileGroups.OnScreen(world).Take(5)) PointerScript.Drag(world, from, group);
+        foreach (var at in BuildBarView.Reachable(world, TileGroups(world)).Take(5)) PointerScript.Drag(world, from, at);
         Assert.Equal(5, world.Find(SceneNames.Buildings)!.Transform.ChildCount);
 
         PlayToTheEnd(world);
@@ -63,6 +62,18 @@ internal static class EndScreenPlay
     }
 
     /// <summary>One point per 2 x 2 group of the map's tiles.</summary>
+    private static List<Vector3> TileGroups(World world)
+    {
+        var groups = new List<Vector3>();
+        foreach (var t in world.Find(SceneNames.Map)!.Transform.Find("Props/Objects")!.Children)
+        {
+            if (t.GameObject.Name != buildingPlacement.MapTileName) continue;
+            var p = t.Position;
+            if (!groups.Any(q => MathF.Abs(q.X - p.X) < 3f && MathF.Abs(q.Z - p.Z) < 3f)) groups.Add(new Vector3(p.X, 0f, p.Z));
+        }
+        return groups;
+    }
+
     public static GameObject Control(World world, string path)
         => world.Find(SceneNames.MainCanvas)!.Transform.Find(path)!.GameObject;
 

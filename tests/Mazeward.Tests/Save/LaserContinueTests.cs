@@ -30,7 +30,7 @@ public sealed class LaserContinueTests : IDisposable
         var restored = again.Buildings.Children.Single(b => b.GameObject.Name == "Laser Turret");
         Assert.Equal(position, restored.Position);
         Assert.True(restored.GameObject.GetComponent<buildingValues>()!.isEnabled);
-        var models = restored.Find("Turrets")!;
+        var models = restored.Find("Models")!;
         Assert.Equal([true, false, false, false, false, false], models.Children.Select(m => m.GameObject.ActiveSelf));
         var restoredLaser = restored.GameObject.GetComponent<LaserTurret>()!;
         Assert.Same(models.GetChild(0).Find("Head/Gun"), restoredLaser.gun);

@@ -61,7 +61,7 @@ public class LaserContentTests
         Assert.Equal("turret", template.Tag);
         Assert.Null(template.GetComponent<TurretScript>());
 
-        var models = template.Transform.Find("Turrets")!;
+        var models = template.Transform.Find("Models")!;
         Assert.Same(models.GameObject, values.buildingModels);
         Assert.Equal(6, models.ChildCount);
         Assert.Equal([true, false, false, false, false, false], models.Children.Select(m => m.GameObject.ActiveSelf));

@@ -73,7 +73,7 @@ public class LaserUpgradeTests
         LaserWorld.MakeHead(newHead.Transform);
         w.World.Add(newHead, w.Turret.Transform);
         newHead.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        w.Laser.ReplaceTurretHead(newHead.Transform);
+        w.Laser.ReplaceTurretHead(newHead);
         Assert.Equal(4f, w.Laser.currentAmmo);
         Assert.Same(newHead.Transform.Find("Gun"), w.Laser.gun);
         Assert.Same(newHead.Transform.Find("Gun")!.GetChild(0), w.Laser.laserStart);

@@ -40,7 +40,7 @@ public sealed class LaserWorld : IDisposable
         turret.AddComponent<buildingValues>().isEnabled = true;
         var laser = turret.AddComponent<LaserTurret>();
         var head = Child(turret.Transform, "Head", new Vector3(0f, 1f, 0f));
-        laser.ReplaceTurretHead(MakeHead(head));
+        laser.ReplaceTurretHead(MakeHead(head).GameObject);
 
         laser.defaultColour = new Color(0f, 1f, 0f);
         laser.lowAmmoColour = new Color(1f, 0.5f, 0f);
