@@ -1,5 +1,4 @@
 #pragma warning disable IDE1006 // names match the content files and saves
-using System.Collections;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -59,6 +58,7 @@ public sealed partial class LaserTurret : Component, ITurretHead, ITowerSwitches
     // target locked again afterwards is slowed again (the same enemy is no "new" target that would get it).
     [NonSerialized] private bool slowOnLastTarget;
     [NonSerialized] private triggerHeal? aura;
+    private ReloadClock reload;
     private readonly HashSet<Transform> listed = new();
 
     protected override void Start()
@@ -165,7 +165,9 @@ public sealed partial class LaserTurret : Component, ITurretHead, ITowerSwitches
             targetValues?.SetColour(1f, 1f, 1f, 1f);
         }
         AuraOff();
-        StartCoroutine(Reload());
+        isReloading = true;
+        AmmoGauge.BeginReload(sliderUI, reloadingColour);
+        reload.Start(Time.TimeSinceStart, Time.FrameCount, towerValues?.reloadSpeed ?? 0f);
     }
 
     /// <summary>The target has walked out of range: it looks itself again and the laser is free.</summary>
@@ -199,11 +201,9 @@ public sealed partial class LaserTurret : Component, ITurretHead, ITowerSwitches
         }
     }
 
-    private IEnumerator Reload()
+    protected override void LateUpdate()
     {
-        isReloading = true;
-        AmmoGauge.BeginReload(sliderUI, reloadingColour);
-        yield return new WaitForSeconds(towerValues?.reloadSpeed ?? 0f);
+        if (!reload.Finished(Time.TimeSinceStart, Time.FrameCount)) return;
         currentAmmo = towerValues?.maxAmmo ?? 0f;
         AmmoGauge.EndReload(sliderUI, currentAmmo, defaultColour);
         isReloading = false;
