@@ -22,6 +22,8 @@ public sealed record CommandLineOptions
     public bool AutoPlay { get; init; }
     /// <summary>A script of player actions fed through the input layer.</summary>
     public string? InputScript { get; init; }
+    /// <summary>Anti-aliasing asked for: on, off, or null to let the graphics renderer decide.</summary>
+    public bool? Msaa { get; init; }
 
     public const string Usage =
         """
@@ -36,6 +38,7 @@ public sealed record CommandLineOptions
           --auto-waves        start every wave as soon as the level waits for it (a player who never builds)
           --autoplay          let the built-in player build, start the waves and collect the gold
           --input-script FILE play the actions of a script file through the input layer
+          --msaa on|off       4x anti-aliasing (default: off in a software renderer, on otherwise)
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;
@@ -96,6 +99,11 @@ public sealed record CommandLineOptions
             }
             if (!Apply(ref options, name, value, out error)) return false;
         }
+        if (options.Headless && options.Msaa != null)
+        {
+            error = "--msaa needs a window; it cannot be used with --headless.";
+            return false;
+        }
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless.";
@@ -106,7 +114,7 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
-        or "--autoplay" or "--input-script";
+        or "--autoplay" or "--input-script" or "--msaa";
 
     private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--autoplay";
@@ -139,6 +147,10 @@ public sealed record CommandLineOptions
             case "--input-script":
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--input-script needs a file.");
                 options = options with { InputScript = Path.GetFullPath(value) };
+                return true;
+            case "--msaa":
+                if (value is not ("on" or "off")) return Fail(out error, $"--msaa needs on or off, not '{value}'.");
+                options = options with { Msaa = value == "on" };
                 return true;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder.");

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Mazeward.Engine;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Mazeward.Desktop.Rendering;
 
@@ -25,8 +26,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private string noCameraScene = "", noCameraNote = "";
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log)
+    private readonly DrawStats stats;
+
+    public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log, DrawStats stats)
     {
+        this.stats = stats;
         this.textures = textures;
         this.fonts = fonts;
         meshCache = new MeshCache(log);
@@ -139,7 +143,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var color = (r.material?.color ?? Engine.Color.White) * r.tint;
             if (color.a <= 0.001f) continue;
             BindSurface(r.material, color);
-            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+            DrawMesh(gpu, Matrix4x4.Transpose(r.Transform.LocalToWorld));
         }
         shader.SetTwoSided(false);
         Rlgl.EnableBackfaceCulling();
@@ -149,7 +153,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         Span<MeshPart> parts = stackalloc MeshPart[3];
         int n = meshes.Parts(shape, parts);
-        for (int i = 0; i < n; i++) Raylib.DrawMesh(parts[i].Mesh, material, Matrix4x4.Transpose(parts[i].Fit * world));
+        for (int i = 0; i < n; i++) DrawMesh(parts[i].Mesh, Matrix4x4.Transpose(parts[i].Fit * world));
+    }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 transform)
+    {
+        Raylib.DrawMesh(mesh, material, transform);
+        stats.Count(mesh.TriangleCount);
     }
 
     private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
