@@ -151,9 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world)
     {
-        Span<MeshPart> parts = stackalloc MeshPart[3];
-        int n = meshes.Parts(shape, parts);
-        for (int i = 0; i < n; i++) DrawMesh(parts[i].Mesh, Matrix4x4.Transpose(parts[i].Fit * world));
+        DrawMesh(meshes.Of(shape), Matrix4x4.Transpose(PrimitiveMeshes.Mirror * world));
     }
 
     private void DrawMesh(Mesh mesh, Matrix4x4 transform)
