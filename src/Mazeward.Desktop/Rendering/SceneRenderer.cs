@@ -14,7 +14,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    private readonly LitShader shader;
+    private readonly LitShader shader, instancedShader;
+    private readonly InstanceBatches batches = new();
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
     private readonly FontSet fonts;
@@ -34,7 +35,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         this.fonts = fonts;
         meshCache = new MeshCache(log);
-        shader = new LitShader();
+        shader = new LitShader(instanced: false);
+        instancedShader = new LitShader(instanced: true);
         meshes = new PrimitiveMeshes();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -72,12 +74,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var light = registry.MainLight;
-        if (light != null)
-            shader.SetLight(light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient));
-        else
-            shader.SetLight(DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
+        var (lightDirection, lightColor, ambient) = light != null
+            ? (light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient))
+            : (DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
+        shader.SetLight(lightDirection, lightColor, ambient);
+        instancedShader.SetLight(lightDirection, lightColor, ambient);
 
         transparent.Clear();
+        batches.Clear();
         var shapes = registry.Shapes;
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -85,14 +89,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!Visible(cam, s.GameObject)) continue;
             var color = (s.material?.color ?? Engine.Color.White) * s.tint;
             if (color.a <= 0.001f) continue;
+            var d = Vector3.Dot(s.Transform.Position - camPos, camForward);
             if ((s.material?.transparent ?? false) || color.a < 0.999f)
             {
-                var d = Vector3.Dot(s.Transform.Position - camPos, camForward);
                 transparent.Add(new Transparent(s, d));
                 continue;
             }
-            DrawShape(s, color);
+            batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * s.Transform.LocalToWorld, color, d);
         }
+        DrawBatches();
 
         DrawMeshes(registry, cam);
 
@@ -114,17 +119,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void DrawShape(ShapeRenderer s, Engine.Color color)
     {
-        BindSurface(s.material, color);
+        BindSurface(shader, s.material, color);
         DrawPrimitive(s.primitive, s.Transform.LocalToWorld);
     }
 
     /// <summary>Colour, texture, emission and texture placement of the next draws.</summary>
-    private void BindSurface(Engine.Material? m, Engine.Color color)
+    private void BindSurface(LitShader target, Engine.Material? m, Engine.Color color)
     {
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = Colors.ToRaylib(color);
         map.Texture = m != null && textures.TryGet(m.texture, out var tex) ? tex : whiteTexture;
-        shader.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
+        target.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
             m?.textureOffset ?? Vector2.Zero, m?.textureScale ?? Vector2.One, m?.unlit ?? false);
     }
 
@@ -142,11 +147,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.mesh == null || !Visible(cam, r.GameObject) || !meshCache.TryGet(r.mesh, out var gpu)) continue;
             var color = (r.material?.color ?? Engine.Color.White) * r.tint;
             if (color.a <= 0.001f) continue;
-            BindSurface(r.material, color);
+            BindSurface(shader, r.material, color);
             DrawMesh(gpu, Matrix4x4.Transpose(r.Transform.LocalToWorld));
         }
         shader.SetTwoSided(false);
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>The opaque shapes, one instanced draw per primitive and material, nearest batches first.</summary>
+    private void DrawBatches()
+    {
+        var list = batches.Active;
+        if (list.Count == 0) return;
+        batches.Sort();
+        material.Shader = instancedShader.Shader;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var batch = list[i];
+            BindSurface(instancedShader, batch.Material, Engine.Color.White);
+            var mesh = meshes.Of(batch.Shape);
+            fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
+            stats.Count(mesh.TriangleCount * batch.Count);
+        }
+        material.Shader = shader.Shader;
     }
 
     private void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world)
@@ -266,6 +289,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshCache.Dispose();
         meshes.Dispose();
         shader.Dispose();
+        instancedShader.Dispose();
     }
 
     private readonly record struct Transparent(ShapeRenderer Renderer, float Depth);
