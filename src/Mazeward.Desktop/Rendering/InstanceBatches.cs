@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Mazeward.Engine;
 
 namespace Mazeward.Desktop.Rendering;
@@ -23,7 +24,8 @@ internal sealed class InstanceBatches
 
     private readonly Dictionary<Key, Batch> batches = new();
     private readonly List<Batch> active = new(64);
-    private readonly DepthOrder order = new();
+    // A kept delegate: sorting through an IComparer would wrap it in a new one on every call.
+    private static readonly Comparison<Batch> NearestFirst = (x, y) => x.Depth.CompareTo(y.Depth);
 
     /// <summary>This view's batches that hold shapes, nearest first once <see cref="Sort"/> ran.</summary>
     public IReadOnlyList<Batch> Active => active;
@@ -65,7 +67,7 @@ internal sealed class InstanceBatches
     }
 
     /// <summary>Nearest batches first, so the depth test spares the pixels behind them.</summary>
-    public void Sort() => active.Sort(order);
+    public void Sort() => CollectionsMarshal.AsSpan(active).Sort(NearestFirst);
 
     private readonly struct Key(Engine.Material? material, PrimitiveShape shape) : IEquatable<Key>
     {
@@ -74,10 +76,5 @@ internal sealed class InstanceBatches
         public bool Equals(Key other) => ReferenceEquals(material, other.material) && shape == other.shape;
         public override bool Equals(object? obj) => obj is Key k && Equals(k);
         public override int GetHashCode() => HashCode.Combine(material == null ? 0 : RuntimeHelpers.GetHashCode(material), (int)shape);
-    }
-
-    private sealed class DepthOrder : IComparer<Batch>
-    {
-        public int Compare(Batch? x, Batch? y) => x!.Depth.CompareTo(y!.Depth);
     }
 }

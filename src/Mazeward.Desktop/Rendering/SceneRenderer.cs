@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Mazeward.Engine;
 using Mesh = Raylib_cs.Mesh;
@@ -23,7 +24,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private readonly Texture2D whiteTexture;
     private readonly List<Transparent> transparent = new(64);
-    private readonly TransparentOrder order = new();
     private string noCameraScene = "", noCameraNote = "";
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
@@ -103,7 +103,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(order);
+            CollectionsMarshal.AsSpan(transparent).Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var t in transparent) DrawShape(t.Renderer, (t.Renderer.material?.color ?? Engine.Color.White) * t.Renderer.tint);
             Rlgl.EnableDepthMask();
@@ -294,8 +294,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly record struct Transparent(ShapeRenderer Renderer, float Depth);
 
-    private sealed class TransparentOrder : IComparer<Transparent>
-    {
-        public int Compare(Transparent x, Transparent y) => y.Depth.CompareTo(x.Depth);
-    }
+    // A kept delegate: sorting through an IComparer would wrap it in a new one on every call.
+    private static readonly Comparison<Transparent> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
 }
