@@ -21,9 +21,17 @@ scenes=(
 
 shoot() { # name seconds options...
   local name=$1 seconds=$2; shift 2
-  xvfb-run -a -s "-screen 0 1280x720x24" \
-    dotnet run --no-build --project src/Mazeward.Desktop -c Release -- \
-    --seconds "$seconds" --seed 1 --msaa off --data-dir "$work/data-$name" --screenshot "$work/$name.png" "$@" >"$work/$name.log" 2>&1
+  # A virtual display started at the same moment as another one can lose the race for its number: try again.
+  for _ in 1 2 3; do
+    rm -rf "$work/data-$name"
+    if xvfb-run -a -s "-screen 0 1280x720x24" \
+      dotnet run --no-build --project src/Mazeward.Desktop -c Release -- \
+      --seconds "$seconds" --seed 1 --msaa off --data-dir "$work/data-$name" --screenshot "$work/$name.png" "$@" >"$work/$name.log" 2>&1 \
+      && [ -s "$work/$name.png" ]; then
+      return 0
+    fi
+  done
+  return 1
 }
 
 status=0

@@ -23,7 +23,7 @@ internal sealed class PrimitiveMeshes : IDisposable
         cylinder = LatheMesh.Cylinder(16);
         cone = LatheMesh.Cone(16);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        capsule = LatheMesh.Capsule(Slices, 3);
+        capsule = LatheMesh.Capsule(10, 2);
     }
 
     public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
