@@ -57,12 +57,12 @@ internal sealed class InstanceBatches
         }
         else batch.Depth = MathF.Min(batch.Depth, depth + reach);
         if (batch.Count == batch.Transforms.Length) Array.Resize(ref batch.Transforms, batch.Count * 2);
-        // Raylib takes column-vector matrices; the spare bottom row carries the colour.
+        // Raylib takes column-vector matrices; the spare bottom row carries the colour, clamped as an 8-bit one would be.
         var t = Matrix4x4.Transpose(world);
-        t.M41 = color.r;
-        t.M42 = color.g;
-        t.M43 = color.b;
-        t.M44 = color.a;
+        t.M41 = Math.Clamp(color.r, 0f, 1f);
+        t.M42 = Math.Clamp(color.g, 0f, 1f);
+        t.M43 = Math.Clamp(color.b, 0f, 1f);
+        t.M44 = Math.Clamp(color.a, 0f, 1f);
         batch.Transforms[batch.Count++] = t;
     }
 

@@ -16,7 +16,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
     private readonly LitShader shader, instancedShader;
-    private readonly InstanceBatches batches = new();
+    private readonly InstanceBatches batches = new(), particleBatches = new();
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
     private readonly FontSet fonts;
@@ -157,14 +157,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>The opaque shapes, one instanced draw per primitive and material, nearest batches first.</summary>
     private void DrawBatches()
     {
-        var list = batches.Active;
-        if (list.Count == 0) return;
+        if (batches.Active.Count == 0) return;
         batches.Sort();
+        DrawInstanced(batches, bindSurfaces: true);
+    }
+
+    private void DrawInstanced(InstanceBatches from, bool bindSurfaces = false)
+    {
+        var list = from.Active;
         material.Shader = instancedShader.Shader;
         for (int i = 0; i < list.Count; i++)
         {
             var batch = list[i];
-            BindSurface(instancedShader, batch.Material, Engine.Color.White);
+            if (bindSurfaces) BindSurface(instancedShader, batch.Material, Engine.Color.White);
             var mesh = meshes.Of(batch.Shape);
             fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
             stats.Count(mesh.TriangleCount * batch.Count);
@@ -183,14 +188,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.Count(mesh.TriangleCount);
     }
 
+    /// <summary>Particles are unlit copies of a primitive: one instanced draw per shape for all effects together.</summary>
     private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
     {
         var effects = registry.Particles;
         if (effects.Count == 0) return;
-        Rlgl.DisableDepthMask();
-        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Texture = whiteTexture;
-        shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One, isUnlit: true);
+        particleBatches.Clear();
         for (int e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
@@ -201,10 +204,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ref readonly var p = ref particles[i];
                 float size = fx.SizeAt(p);
                 if (size <= 0f) continue;
-                map.Color = Colors.ToRaylib(fx.ColorAt(p));
-                DrawPrimitive(fx.shape, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.position));
+                var world = PrimitiveMeshes.Mirror * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.position);
+                particleBatches.Add(null, fx.shape, world, fx.ColorAt(p), 0f);
             }
         }
+        if (particleBatches.Active.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Texture = whiteTexture;
+        map.Color = Raylib_cs.Color.White;
+        instancedShader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One, isUnlit: true);
+        DrawInstanced(particleBatches);
         Rlgl.EnableDepthMask();
     }
 
