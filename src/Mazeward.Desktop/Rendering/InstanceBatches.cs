@@ -18,6 +18,7 @@ internal sealed class InstanceBatches
         public PrimitiveShape Shape { get; } = shape;
         public Matrix4x4[] Transforms = new Matrix4x4[16];
         public int Count;
+        public long LastUsed;
         /// <summary>The smallest far extent along the view of any copy: batches are drawn nearest first.</summary>
         public float Depth;
     }
@@ -34,7 +35,20 @@ internal sealed class InstanceBatches
     {
         for (int i = 0; i < active.Count; i++) active[i].Count = 0;
         active.Clear();
+        if (++views % ForgetAfter == 0) ForgetUnused();
     }
+
+    /// <summary>Lets go of batches unused for a while, so materials of scenes left behind are not kept.</summary>
+    private void ForgetUnused()
+    {
+        unused.Clear();
+        foreach (var (key, batch) in batches) if (views - batch.LastUsed > ForgetAfter) unused.Add(key);
+        for (int i = 0; i < unused.Count; i++) batches.Remove(unused[i]);
+    }
+
+    private const int ForgetAfter = 600;
+    private readonly List<Key> unused = new();
+    private long views;
 
     /// <summary>Adds one copy; <paramref name="world"/> is the engine's (row-vector) matrix of the fitted unit shape.</summary>
     public void Add(Engine.Material? material, PrimitiveShape shape, in Matrix4x4 world, Engine.Color color, float depth)
@@ -53,6 +67,7 @@ internal sealed class InstanceBatches
         if (batch.Count == 0)
         {
             active.Add(batch);
+            batch.LastUsed = views;
             batch.Depth = depth + reach;
         }
         else batch.Depth = MathF.Min(batch.Depth, depth + reach);
