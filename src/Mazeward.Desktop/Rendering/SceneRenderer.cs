@@ -24,6 +24,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private readonly Texture2D whiteTexture;
     private readonly List<Transparent> transparent = new(64);
+    private readonly List<(ShapeRenderer Plane, Matrix4x4 World)> levelPlanes = new();
     private string noCameraScene = "", noCameraNote = "";
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
@@ -83,19 +84,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         transparent.Clear();
         batches.Clear();
         var shapes = registry.Shapes;
+        FindLevelPlanes(shapes, cam);
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            if (!Visible(cam, s.GameObject)) continue;
-            var color = (s.material?.color ?? Engine.Color.White) * s.tint;
-            if (color.a <= 0.001f) continue;
+            if (!Shown(cam, s, out var color)) continue;
             var d = Vector3.Dot(s.Transform.Position - camPos, camForward);
-            if ((s.material?.transparent ?? false) || color.a < 0.999f)
+            if (!IsOpaque(s, color))
             {
                 transparent.Add(new Transparent(s, d));
                 continue;
             }
-            batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * s.Transform.LocalToWorld, color, d);
+            if (s.primitive != PrimitiveShape.Plane || !AddUncovered(s, color, d, camPos.Y))
+                batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * s.Transform.LocalToWorld, color, d);
         }
         DrawBatches();
 
@@ -113,6 +114,43 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawLines(registry, cam, camPos, camForward);
         Raylib.EndMode3D();
         DrawWorldTexts(registry, cam, width, height);
+    }
+
+    private static bool Shown(Engine.Camera cam, ShapeRenderer s, out Engine.Color color)
+    {
+        color = (s.material?.color ?? Engine.Color.White) * s.tint;
+        return color.a > 0.001f && Visible(cam, s.GameObject);
+    }
+
+    private static bool IsOpaque(ShapeRenderer s, Engine.Color color) => !(s.material?.transparent ?? false) && color.a >= 0.999f;
+
+    /// <summary>The opaque, unrotated planes of this view: what may hide a plane below.</summary>
+    private void FindLevelPlanes(IReadOnlyList<ShapeRenderer> shapes, Engine.Camera cam)
+    {
+        levelPlanes.Clear();
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.primitive != PrimitiveShape.Plane || !Shown(cam, s, out var color) || !IsOpaque(s, color)) continue;
+            var world = s.Transform.LocalToWorld;
+            if (CoveredPlanes.IsLevel(world)) levelPlanes.Add((s, world));
+        }
+    }
+
+    /// <summary>Adds the parts of a plain plane that no plane just above it hides; false when nothing hides it.</summary>
+    private bool AddUncovered(ShapeRenderer s, Engine.Color color, float depth, float cameraY)
+    {
+        if (levelPlanes.Count < 2 || !string.IsNullOrEmpty(s.material?.texture)) return false;
+        var world = s.Transform.LocalToWorld;
+        if (!CoveredPlanes.IsLevel(world)) return false;
+        Span<Matrix4x4> strips = stackalloc Matrix4x4[4];
+        foreach (var (cover, coverWorld) in levelPlanes)
+        {
+            if (cover == s || !CoveredPlanes.TryCut(world, coverWorld, cameraY, strips, out int n)) continue;
+            for (int i = 0; i < n; i++) batches.Add(s.material, PrimitiveShape.Plane, PrimitiveMeshes.Mirror * strips[i], color, depth);
+            return true;
+        }
+        return false;
     }
 
     private static bool Visible(Engine.Camera cam, GameObject go) => (cam.cullingMask & (1 << (go.Layer & 31))) != 0;
