@@ -31,5 +31,5 @@ internal static unsafe class GraphicsRenderer
         || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
 
     private static readonly string[] LibraryNames =
-        ["libGL.so.1", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+        ["libGL.so.1", "libOpenGL.so.0", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
 }
