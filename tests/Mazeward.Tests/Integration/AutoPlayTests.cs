@@ -72,7 +72,7 @@ public sealed class AutoPlayTests : IDisposable
         {
             while (!first.Finished && !File.Exists(Path.Combine(runs.Folder, "data", "game.dat"))) first.Frame(GameHost.HeadlessFrameTime);
             Assert.True(File.Exists(Path.Combine(runs.Folder, "data", "game.dat")), "no break was reached");
-            Assert.Equal(2, BarButtons(first.World));
+            Assert.Equal(OwnedItems.Names(first.World).Count, BarButtons(first.World));
         }
 
         var (again, _) = runs.Start(options, seconds: 5);
@@ -80,8 +80,8 @@ public sealed class AutoPlayTests : IDisposable
         {
             again.RunHeadless();
             Assert.Equal(1, Hubs.PersistentHub(again.World)!.GetComponent<Game.Save.SaveManager>()!.snapshotLoads);
-            Assert.Equal(2, BarButtons(again.World));
-            Assert.Equal(2, Hubs.OnLevelHub<shopScript>(again.World)!.buttons.Count);
+            Assert.Equal(OwnedItems.Names(again.World).Count, BarButtons(again.World));
+            Assert.Equal(OwnedItems.Names(again.World).Count, Hubs.OnLevelHub<shopScript>(again.World)!.buttons.Count);
             var r = UnattendedRuns.Report(again);
             foreach (var key in new[] { "stars", "gold", "credits", "buildings" }) Assert.True(r.TryGetProperty(key, out _), key);
         }

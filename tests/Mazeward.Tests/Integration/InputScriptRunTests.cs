@@ -41,7 +41,7 @@ public sealed class InputScriptRunTests : IDisposable
             Assert.True(report.GetProperty("money").GetInt32() >= 160); // 200 less the turret, and maybe a kill's pay
             // The start control was clicked: the waves run and the bar holds the owned items once.
             Assert.True(Hubs.OnLevelHub<waveGenerator>(host.World)!.wavesStarted);
-            Assert.Equal(2, host.World.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!.ChildCount);
+            Assert.Equal(OwnedItems.Names(host.World).Count, host.World.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!.ChildCount);
             Assert.Equal(0, host.World.Log.ErrorCount);
         }
     }

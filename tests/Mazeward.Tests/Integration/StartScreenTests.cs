@@ -21,7 +21,8 @@ public class StartScreenTests
         Assert.False(canvas.Find("Start Panel")!.GameObject.ActiveSelf);
         var bar = canvas.Find("Game Panel/Loadout Panel")!;
         Assert.True(bar.GameObject.ActiveInHierarchy);
-        Assert.Equal(2, bar.ChildCount);
-        Assert.Equal(["Gun Turret", "Tile 2.5x2.5"], Hubs.OnLevelHub<buildManagerScript>(world)!.buildings.Select(b => b.Name));
+        var owned = OwnedItems.Names(world);
+        Assert.Equal(owned.Count, bar.ChildCount);
+        Assert.Equal(owned, Hubs.OnLevelHub<buildManagerScript>(world)!.buildings.Select(b => b.Name));
     }
 }

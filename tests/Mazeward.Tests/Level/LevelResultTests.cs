@@ -34,10 +34,16 @@ internal static class EndScreenPlay
         var turretButton = bar.Children.Single(c => c.GameObject.GetComponent<buttonInfo>()?.template?.Name == "Gun Turret");
         var from = turretButton.GameObject.RectTransform!.GetScreenRect().Center;
         var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
-        foreach (var group in TileGroups(world).Take(5))
+        int dropped = 0;
+        foreach (var group in TileGroups(world))
         {
+            if (dropped == 5) break;
             var screen = camera.WorldToScreenPoint(group, world.Input.ScreenWidth, world.Input.ScreenHeight);
-            PointerScript.Drag(world, from, new Vector2(screen.X, screen.Y));
+            var point = new Vector2(screen.X, screen.Y);
+            // A group under the build bar's buttons cannot be dropped on.
+            if (OwnedItems.UnderTheBar(world, point)) continue;
+            PointerScript.Drag(world, from, point);
+            dropped++;
         }
         Assert.Equal(5, world.Find(SceneNames.Buildings)!.Transform.ChildCount);
 

@@ -35,10 +35,16 @@ public class GunTurretLevelTests
         }
         Assert.True(groups.Count >= 5);
         var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
-        for (int i = 0; i < 5; i++)
+        int dropped = 0;
+        foreach (var group in groups)
         {
-            var screen = camera.WorldToScreenPoint(groups[i], world.Input.ScreenWidth, world.Input.ScreenHeight);
-            PointerScript.Drag(world, button, new Vector2(screen.X, screen.Y));
+            if (dropped == 5) break;
+            var screen = camera.WorldToScreenPoint(group, world.Input.ScreenWidth, world.Input.ScreenHeight);
+            var point = new Vector2(screen.X, screen.Y);
+            // A group under the build bar's buttons cannot be dropped on.
+            if (OwnedItems.UnderTheBar(world, point)) continue;
+            PointerScript.Drag(world, button, point);
+            dropped++;
         }
 
         var buildings = world.Find(SceneNames.Buildings)!.Transform;

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Core;
+using Mazeward.Game.Stores;
+
+namespace Mazeward.Tests.Integration;
+
+/// <summary>What a new profile owns, in the build bar's order, and where the bar sits on screen.</summary>
+internal static class OwnedItems
+{
+    /// <summary>The owned turrets, then the owned traps, as the store on the persistent hub lists them.</summary>
+    public static List<string> Names(World world)
+    {
+        var store = Hubs.OnPersistentHub<Store>(world)!;
+        var names = new List<string>();
+        foreach (var t in store.Turrets) if (t.isOwned && t.turret != null) names.Add(t.turret.Name);
+        foreach (var t in store.Traps) if (t.isOwned && t.trap != null) names.Add(t.trap.Name);
+        return names;
+    }
+
+    /// <summary>A point on screen that one of the build bar's buttons covers, so a drop there misses the map.</summary>
+    public static bool UnderTheBar(World world, Vector2 screen)
+    {
+        var bar = world.Find(SceneNames.MainCanvas)?.Transform.Find("Game Panel/Loadout Panel");
+        if (bar == null) return false;
+        foreach (var button in bar.Children)
+            if (button.GameObject.RectTransform?.GetScreenRect().Contains(screen) == true) return true;
+        return false;
+    }
+}
