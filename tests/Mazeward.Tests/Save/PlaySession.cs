@@ -87,15 +87,15 @@ internal sealed class PlaySession : IDisposable
     }
 
     /// <summary>
-    /// Gun turrets beside the enemies' route, on the map's own tiles where it has them (a tile is laid first
-    /// elsewhere), as far as <paramref name="budget"/> goes. Returns the number of turrets placed.
+    /// Towers (gun turrets unless told) beside the enemies' route, on the map's own tiles where it has them (a
+    /// tile is laid first elsewhere), as far as <paramref name="budget"/> goes. Returns the number of towers placed.
     /// </summary>
-    public int BuildDefence(int budget)
+    public int BuildDefence(int budget, string tower = "Gun Turret", int price = 40)
     {
         int spent = 0, turrets = 0;
         foreach (var (cell, hasTile) in CellsBesideRoute())
         {
-            int cost = 40 + (hasTile ? 0 : 10);
+            int cost = price + (hasTile ? 0 : 10);
             if (spent + cost > budget) break;
             if (!hasTile)
             {
@@ -103,9 +103,9 @@ internal sealed class PlaySession : IDisposable
                 spent += 10;
             }
             // A cell that already has its turret refuses a second one, at no cost.
-            if (!Build("Gun Turret", cell)) continue;
+            if (!Build(tower, cell)) continue;
             turrets++;
-            spent += 40;
+            spent += price;
         }
         return turrets;
     }
