@@ -17,6 +17,7 @@ public sealed partial class LightningTower
     private readonly Stack<StrikeRecord> spareStrikes = new();
     private HashSet<Transform> burning = new();
     private HashSet<Transform> burnedBefore = new();
+    private readonly List<float> auraDistances = new();
 
     /// <summary>Zap strikes still showing.</summary>
     public int StrikesShowing => strikes.Count;
@@ -66,25 +67,18 @@ public sealed partial class LightningTower
         }
     }
 
-    /// <summary>Burns every enemy within range a little, and each one in range speeds up the charging.</summary>
+    /// <summary>Burns every enemy within range (listed in <see cref="tem_e"/> by the chain's walk) a little, and
+    /// each one in range speeds up the charging.</summary>
     private void Aura()
     {
         var tv = towerValues!;
-        tem_e.Clear();
         (burnedBefore, burning) = (burning, burnedBefore);
         burning.Clear();
-        var origin = Transform.Position;
-        if (enemiesRoot != null)
-        {
-            var children = enemiesRoot.Children;
-            for (int j = 0; j < children.Count; j++)
-                if (System.Numerics.Vector3.Distance(children[j].Position, origin) <= tv.range) tem_e.Add(children[j]);
-        }
         currentChargeLevel += tem_e.Count * AuraChargePerEnemy * Time.DeltaTime;
         for (int i = 0; i < tem_e.Count; i++)
         {
             var enemy = tem_e[i];
-            float distance = System.Numerics.Vector3.Distance(enemy.Position, origin);
+            float distance = auraDistances[i];
             var state = enemy.GameObject.GetComponent<enemyValues>();
             if (state != null && distance <= tv.range - AuraBurnMargin)
             {

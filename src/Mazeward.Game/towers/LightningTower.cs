@@ -89,8 +89,15 @@ public sealed partial class LightningTower : Component
         if (values == null || !values.isEnabled) return;
         if (rangeCircle != null) rangeCircle.radius = towerValues.range;
 
-        if (enemiesRoot != null) chain.Build(enemiesRoot, Transform.Position, towerValues.range, towerValues.bounces, enemies);
-        else enemies.Clear();
+        // The aura's enemies come from the same walk over the enemies as the chain.
+        var auraEnemies = towerValues.enableReturn ? tem_e : null;
+        if (enemiesRoot != null) chain.Build(enemiesRoot, Transform.Position, towerValues.range, towerValues.bounces, enemies, auraEnemies, auraDistances);
+        else
+        {
+            enemies.Clear();
+            tem_e.Clear();
+            auraDistances.Clear();
+        }
         if (towerValues.enableReturn) Aura();
         Charge();
 
