@@ -18,12 +18,8 @@ public static class TurretBenchmark
 
     public static int Run()
     {
-        using var world = new World(new WorldOptions { Seed = 4242, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
-        world.Log.WriteToStandardError = false;
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        world.Add(persistent);
-        var enemiesRoot = world.CreateObject("Enemies").Transform;
+        var (world, enemiesRoot) = FrameTimes.TowerWorld(4242);
+        using var _ = world;
 
         var rng = new Random(7);
         const float mapSize = 100f;
@@ -51,10 +47,7 @@ public static class TurretBenchmark
 
         // The warm-up lets the per-turret lists reach their working size; after that the turrets allocate
         // nothing (the bytes reported include the world's own few per frame).
-        const int warmUp = 1000, runs = 300;
-        var times = new double[runs];
-        long allocated = 0;
-        for (int frame = 0; frame < warmUp + runs; frame++)
+        var times = FrameTimes.Measure(world, warmUp: 1000, runs: 300, frame =>
         {
             // Move a tenth of the enemies a little between frames.
             for (int i = frame % 10; i < enemies.Count; i += 10)
@@ -63,22 +56,11 @@ public static class TurretBenchmark
                 enemies[i].Position = new Vector3(Wrap(p.X + 1.5f, mapSize), 0f, p.Z);
                 enemies[i].GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled += 1.5f;
             }
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
-            world.Step(1f / 60f);
-            double ms = watch.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (frame < warmUp) continue;
-            times[frame - warmUp] = ms;
-            allocated += bytes;
-        }
-        Array.Sort(times);
+        });
         int targeting = 0;
         foreach (var t in turrets) if (t.target != null) targeting++;
-        double median = times[runs / 2];
-        Console.WriteLine($"turret.frame median_ms={median:F3} min_ms={times[0]:F3} p95_ms={times[runs * 95 / 100]:F3} " +
-                          $"turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={allocated / runs} goal_ms={GoalMs}");
-        return median < GoalMs ? 0 : 1;
+        Console.WriteLine($"turret.frame {times} turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
+        return times.MedianMs < GoalMs ? 0 : 1;
     }
 
     private static float Wrap(float v, float size) => v >= size ? v - size : v;

@@ -18,7 +18,26 @@ internal static class OwnedItems
         return names;
     }
 
-    /// <summary>A point on screen that one of the build bar's buttons covers, so a drop there misses the map.</summary>
+    /// <summary>
+    /// Drags from the bar's point <paramref name="from"/> onto the first <paramref name="count"/> of the ground
+    /// points that the bar's buttons leave in view (a drop on a button misses the map).
+    /// </summary>
+    public static void DropOnto(World world, Vector2 from, IEnumerable<Vector3> ground, int count)
+    {
+        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
+        int dropped = 0;
+        foreach (var at in ground)
+        {
+            if (dropped == count) break;
+            var screen = camera.WorldToScreenPoint(at, world.Input.ScreenWidth, world.Input.ScreenHeight);
+            var point = new Vector2(screen.X, screen.Y);
+            if (UnderTheBar(world, point)) continue;
+            PointerScript.Drag(world, from, point);
+            dropped++;
+        }
+    }
+
+    /// <summary>A point on screen that one of the build bar's buttons covers.</summary>
     public static bool UnderTheBar(World world, Vector2 screen)
     {
         var bar = world.Find(SceneNames.MainCanvas)?.Transform.Find("Game Panel/Loadout Panel");

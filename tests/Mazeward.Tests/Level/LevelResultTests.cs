@@ -33,18 +33,7 @@ internal static class EndScreenPlay
         var bar = world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!;
         var turretButton = bar.Children.Single(c => c.GameObject.GetComponent<buttonInfo>()?.template?.Name == "Gun Turret");
         var from = turretButton.GameObject.RectTransform!.GetScreenRect().Center;
-        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
-        int dropped = 0;
-        foreach (var group in TileGroups(world))
-        {
-            if (dropped == 5) break;
-            var screen = camera.WorldToScreenPoint(group, world.Input.ScreenWidth, world.Input.ScreenHeight);
-            var point = new Vector2(screen.X, screen.Y);
-            // A group under the build bar's buttons cannot be dropped on.
-            if (OwnedItems.UnderTheBar(world, point)) continue;
-            PointerScript.Drag(world, from, point);
-            dropped++;
-        }
+        OwnedItems.DropOnto(world, from, TileGroups(world), 5);
         Assert.Equal(5, world.Find(SceneNames.Buildings)!.Transform.ChildCount);
 
         PlayToTheEnd(world);

@@ -34,18 +34,7 @@ public class GunTurretLevelTests
             if (!taken) groups.Add(new Vector3(p.X, 0f, p.Z));
         }
         Assert.True(groups.Count >= 5);
-        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
-        int dropped = 0;
-        foreach (var group in groups)
-        {
-            if (dropped == 5) break;
-            var screen = camera.WorldToScreenPoint(group, world.Input.ScreenWidth, world.Input.ScreenHeight);
-            var point = new Vector2(screen.X, screen.Y);
-            // A group under the build bar's buttons cannot be dropped on.
-            if (OwnedItems.UnderTheBar(world, point)) continue;
-            PointerScript.Drag(world, button, point);
-            dropped++;
-        }
+        OwnedItems.DropOnto(world, button, groups, 5);
 
         var buildings = world.Find(SceneNames.Buildings)!.Transform;
         Assert.Equal(5, buildings.ChildCount);

@@ -54,7 +54,7 @@ public class LightningTowerTests
         Assert.Equal(2, w.Script.zapsFired);
         Assert.True(w.Bolt.Enabled);
         Assert.Equal(new Vector3(3f, 0f, 1f), w.Bolt.points[^1]);
-        Assert.Equal(new Vector3(0f, 1.5f, 0f), w.Bolt.points[0]);
+        Assert.Equal(w.Script.lightStart!.Position, w.Bolt.points[0]);
 
         // The first strike's end, 0.6 s after it, hides the bolt and the look for both strikes.
         int frames = 0;

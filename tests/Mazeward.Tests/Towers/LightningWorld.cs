@@ -3,10 +3,14 @@ using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Towers;
+using Mazeward.Tests.Integration;
 
 namespace Mazeward.Tests.Towers;
 
-/// <summary>A lightning tower at the origin with its bolt, charge bar and count, and an empty enemy container.</summary>
+/// <summary>
+/// The shipped lightning tower at the origin, with damage 20, range 5, three links, two charges, a zap every frame
+/// and one charge a second unless told otherwise, and an empty enemy container.
+/// </summary>
 public sealed class LightningWorld : IDisposable
 {
     public const float Frame = 0.05f;
@@ -20,43 +24,6 @@ public sealed class LightningWorld : IDisposable
     public LineRenderer Bolt => Script.line!;
     public string CountShown => Script.numbText!.text;
 
-    /// <summary>Damage 20, range 5, three links, two charges, a zap every frame, one charge a second.</summary>
-    public static GameObject Template(Action<TowerValues>? tune = null)
-    {
-        var tower = new GameObject("Lightning Tower") { Tag = "turret" };
-        var tv = tower.AddComponent<TowerValues>();
-        tv.damage = 20f;
-        tv.range = 5f;
-        tv.fireRate = 0f;
-        tv.bounces = 3;
-        tv.charges = 2;
-        tv.reloadSpeed = 1f;
-        tv.recoveryPerSec = 1f;
-        tune?.Invoke(tv);
-        tower.AddComponent<buildingValues>().isEnabled = true;
-        var script = tower.AddComponent<LightningTower>();
-        script.defaultColour = new Color(0f, 1f, 1f);
-        script.reloadingColour = new Color(0f, 0f, 1f);
-
-        var start = Child(tower, "Light Start");
-        start.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
-        script.lightStart = start.Transform;
-        script.line = Child(tower, "Bolt").AddComponent<LineRenderer>();
-        script.sliderUI = Child(tower, "Charge Bar").AddComponent<HealthBar>();
-        script.numbText = Child(tower, "Charges").AddComponent<WorldText>();
-        var renderer = Child(tower, "Renderer");
-        renderer.AddComponent<LineRenderer>();
-        renderer.AddComponent<CircleRenderer>();
-        return tower;
-    }
-
-    private static GameObject Child(GameObject parent, string name)
-    {
-        var child = new GameObject(name);
-        child.Transform.SetParent(parent.Transform, false);
-        return child;
-    }
-
     public LightningWorld(Action<TowerValues>? tune = null)
     {
         World = TestWorlds.Create(5);
@@ -65,7 +32,13 @@ public sealed class LightningWorld : IDisposable
         World.Add(persistent);
         Enemies = World.CreateObject("Enemies").Transform;
         World.CreateObject("Game Logic");
-        Tower = World.Add(Template(tune));
+        ContentWorlds.Library.AttachTo(World);
+        Tower = World.Instantiate(ContentWorlds.Library.Template("Lightning Tower"), Vector3.Zero, Quaternion.Identity);
+        Building.isEnabled = true;
+        // Round numbers, set before the tower's first frame reads them.
+        var tv = Values;
+        (tv.damage, tv.range, tv.fireRate, tv.bounces, tv.charges, tv.reloadSpeed, tv.recoveryPerSec) = (20f, 5f, 0f, 3, 2, 1f, 1f);
+        tune?.Invoke(tv);
     }
 
     /// <summary>A still enemy on the ground, with its electric look hidden.</summary>
