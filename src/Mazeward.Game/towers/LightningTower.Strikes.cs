@@ -44,12 +44,12 @@ public sealed partial class LightningTower
     }
 
     /// <summary>A strike's end clears the bolt of every strike, as a later zap only adds to the same bolt.</summary>
-    private void EndStrikes()
+    private void EndStrikes(bool all = false)
     {
         for (int s = 0; s < strikes.Count; s++)
         {
             var strike = strikes[s];
-            if (Time.TimeSinceStart < strike.endsAt) continue;
+            if (!all && Time.TimeSinceStart < strike.endsAt) continue;
             for (int i = 0; i < strike.members.Count; i++)
             {
                 var member = strike.members[i];
@@ -92,6 +92,16 @@ public sealed partial class LightningTower
         // otherwise keep its electric look: the edge band above misses an enemy that crosses it within a frame.
         foreach (var enemy in burnedBefore)
             if (!burning.Contains(enemy) && !enemy.GameObject.IsDestroyed && !InStrike(enemy)) Electrify(enemy, false);
+    }
+
+    /// <summary>A tower sold or switched off leaves no enemy looking electrified.</summary>
+    protected override void OnDisable()
+    {
+        EndStrikes(all: true);
+        foreach (var enemy in burning)
+            if (!enemy.GameObject.IsDestroyed) Electrify(enemy, false);
+        burning.Clear();
+        burnedBefore.Clear();
     }
 
     private bool InStrike(Transform enemy)

@@ -194,4 +194,31 @@ public class LightningTowerTests
         w.Step(20);
         Assert.Equal(0.75f, LightningWorld.Lost(enemy), 3);
     }
+
+    [Fact]
+    public void ASoldTowerLeavesNoEnemyLookingElectrified()
+    {
+        using var w = new LightningWorld(tv => tv.enableReturn = true);
+        var struck = w.AddEnemy(1f);
+        w.Step();
+        Assert.True(LightningWorld.Electrified(struck));
+        w.World.Destroy(w.Tower);
+        w.Step();
+        Assert.False(LightningWorld.Electrified(struck));
+    }
+
+    [Fact]
+    public void APoweredDownTowerNeitherZapsNorChargesForFiveSeconds()
+    {
+        using var w = new LightningWorld(tv => tv.charges = 1);
+        w.Step();
+        w.Building.isDisabledByEnemy = true;
+        var enemy = w.AddEnemy(2f);
+        w.Step(99);   // just under 5 s
+        Assert.Equal(0f, LightningWorld.Lost(enemy));
+        Assert.True(w.Building.isDisabledByEnemy);
+        w.Step(2);
+        Assert.False(w.Building.isDisabledByEnemy);
+        Assert.Equal(20f, LightningWorld.Lost(enemy));
+    }
 }
