@@ -16,6 +16,7 @@ public static class Benchmarks
         ["path-check"] = () => Fail(PathCheckBenchmark.Run()),
         ["physics"] = PhysicsBenchmark.TriggerVolumes,
         ["physics-queries"] = PhysicsBenchmark.Queries,
+        ["railgun"] = () => Fail(RailGunBenchmark.Run()),
         ["render"] = () => Fail(RenderBenchmark.Run()),
         ["snapshot"] = () => Fail(SnapshotRestoreBenchmark.Run()),
         ["turret"] = () => Fail(TurretBenchmark.Run()),

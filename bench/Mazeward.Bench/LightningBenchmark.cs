@@ -17,8 +17,12 @@ public static class LightningBenchmark
 
     public static int Run()
     {
-        var (world, enemiesRoot) = FrameTimes.TowerWorld(4243);
-        using var _ = world;
+        using var world = new World(new WorldOptions { Seed = 4244, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
+        world.Log.WriteToStandardError = false;
+        var persistent = new GameObject("SaveManager");
+        persistent.AddComponent<AudioManager>();
+        world.Add(persistent);
+        var enemiesRoot = world.CreateObject("Enemies").Transform;
         // A level has its hub; the towers find "Enemies" through the level.
         world.CreateObject("Game Logic");
 
@@ -57,7 +61,7 @@ public static class LightningBenchmark
 
         // The warm-up lets the lists and the strike pools reach their working size. A tenth of the enemies
         // move a little between frames.
-        var times = FrameTimes.Measure(world, warmUp: 600, runs: 300, frame =>
+        var times = FrameSampler.Run(world, warmUp: 600, runs: 300, frame =>
         {
             for (int i = frame % 10; i < enemies.Count; i += 10)
             {
@@ -67,7 +71,7 @@ public static class LightningBenchmark
         });
         int zaps = 0;
         foreach (var t in towers) zaps += t.zapsFired;
-        Console.WriteLine($"lightning.frame {times} towers=100 enemies=1000 zaps={zaps} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
+        Console.WriteLine($"lightning.frame median_ms={times.MedianMs:F3} min_ms={times.MinMs:F3} p95_ms={times.P95Ms:F3} towers=100 enemies=1000 zaps={zaps} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
         return times.MedianMs < GoalMs ? 0 : 1;
     }
 }

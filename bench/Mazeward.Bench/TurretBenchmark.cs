@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -18,8 +17,12 @@ public static class TurretBenchmark
 
     public static int Run()
     {
-        var (world, enemiesRoot) = FrameTimes.TowerWorld(4242);
-        using var _ = world;
+        using var world = new World(new WorldOptions { Seed = 4242, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
+        world.Log.WriteToStandardError = false;
+        var persistent = new GameObject("SaveManager");
+        persistent.AddComponent<AudioManager>();
+        world.Add(persistent);
+        var enemiesRoot = world.CreateObject("Enemies").Transform;
 
         var rng = new Random(7);
         const float mapSize = 100f;
@@ -47,7 +50,7 @@ public static class TurretBenchmark
 
         // The warm-up lets the per-turret lists reach their working size; after that the turrets allocate
         // nothing (the bytes reported include the world's own few per frame).
-        var times = FrameTimes.Measure(world, warmUp: 1000, runs: 300, frame =>
+        var r = FrameSampler.Run(world, warmUp: 1000, runs: 300, frame =>
         {
             // Move a tenth of the enemies a little between frames.
             for (int i = frame % 10; i < enemies.Count; i += 10)
@@ -59,8 +62,9 @@ public static class TurretBenchmark
         });
         int targeting = 0;
         foreach (var t in turrets) if (t.target != null) targeting++;
-        Console.WriteLine($"turret.frame {times} turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
-        return times.MedianMs < GoalMs ? 0 : 1;
+        Console.WriteLine($"turret.frame median_ms={r.MedianMs:F3} min_ms={r.MinMs:F3} p95_ms={r.P95Ms:F3} " +
+                          $"turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
+        return r.MedianMs < GoalMs ? 0 : 1;
     }
 
     private static float Wrap(float v, float size) => v >= size ? v - size : v;

@@ -10,9 +10,21 @@ namespace Mazeward.Engine;
 /// </summary>
 internal static class Cloner
 {
+    /// <summary>Data nested deeper than this is refused (it is most likely a cycle).</summary>
+    internal const int MaxDepth = 32;
+
+    // Restoring a level copies thousands of objects once, long before the tiered compiler would have
+    // optimised these loops: they are compiled optimised from the start.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static List<GameObject> CloneTrees(IReadOnlyList<GameObject> roots)
     {
-        var map = new Dictionary<GameObject, GameObject>(ReferenceEqualityComparer.Instance);
+        int objects = 0;
+        foreach (var r in roots) objects += CountObjects(r.Transform);
+        // The table of copies is kept for the next copy (a restore makes thousands); a copy made from within
+        // OnCloned finds it taken and makes its own.
+        var map = spareMap ?? new Dictionary<GameObject, GameObject>(ReferenceEqualityComparer.Instance);
+        spareMap = null;
+        map.EnsureCapacity(objects);
         var result = new List<GameObject>(roots.Count);
         foreach (var r in roots) result.Add(CloneStructure(r, null, map));
         foreach (var (src, dst) in map) CopyComponentData(src, dst, map);
@@ -20,11 +32,28 @@ internal static class Cloner
         {
             for (int i = 1; i < dst.components.Count; i++) dst.components[i].OnCloned(src.components[i]);
         }
+        // A table grown by a whole scene would cost its size to clear at every small copy: it goes.
+        if (objects <= SpareMapLimit)
+        {
+            map.Clear();
+            spareMap = map;
+        }
         return result;
     }
 
+    private const int SpareMapLimit = 256;
+    [ThreadStatic] private static Dictionary<GameObject, GameObject>? spareMap;
+
     public static GameObject CloneTree(GameObject root) => CloneTrees([root])[0];
 
+    private static int CountObjects(Transform t)
+    {
+        int n = 1;
+        foreach (var child in t.children) n += CountObjects(child);
+        return n;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static GameObject CloneStructure(GameObject src, Transform? parent, Dictionary<GameObject, GameObject> map)
     {
         var dst = new GameObject(src.Name, src.Transform is RectTransform)
@@ -40,6 +69,8 @@ internal static class Cloner
         if (st is RectTransform srt) ((RectTransform)dst.Transform).CopyLayoutFrom(srt);
         parent?.AttachChildRaw(dst.Transform);
         map[src] = dst;
+        dst.components.EnsureCapacity(src.components.Count);
+        dst.Transform.children.EnsureCapacity(st.children.Count);
         for (int i = 1; i < src.components.Count; i++)
         {
             var sc = src.components[i];
@@ -52,6 +83,7 @@ internal static class Cloner
         return dst;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void CopyComponentData(GameObject src, GameObject dst, Dictionary<GameObject, GameObject> map)
     {
         int di = 1;
@@ -61,17 +93,15 @@ internal static class Cloner
             if (sc.destroyed) continue;
             var dc = dst.components[di++];
             dc.Enabled = sc.Enabled;
-            foreach (var f in SerializedFields.For(sc.GetType()))
-            {
-                f.SetValue(dc, CopyValue(f.GetValue(sc), map, 0));
-            }
+            FieldCopier.For(sc.GetType())(sc, dc, map, 0);
         }
     }
 
-    private static object? CopyValue(object? value, Dictionary<GameObject, GameObject> map, int depth)
+    /// <summary>The general copy of one value, whatever its type; <see cref="FieldCopier"/> takes the common ways quicker.</summary>
+    internal static object? CopyValue(object? value, Dictionary<GameObject, GameObject> map, int depth)
     {
         if (value == null) return null;
-        if (depth > 32) throw new InvalidOperationException("Data nested too deeply to copy (a cycle?).");
+        if (depth > MaxDepth) throw new InvalidOperationException("Data nested too deeply to copy (a cycle?).");
         switch (value)
         {
             case string:
@@ -111,7 +141,7 @@ internal static class Cloner
         return null;
     }
 
-    private static Component RemapComponent(Component c, Dictionary<GameObject, GameObject> map)
+    internal static Component RemapComponent(Component c, Dictionary<GameObject, GameObject> map)
     {
         if (!map.TryGetValue(c.GameObject, out var dstGo)) return c;
         var index = c.GameObject.components.IndexOf(c);

@@ -5,7 +5,8 @@ namespace Mazeward.Engine;
 /// <summary>Position, rotation and scale of an object relative to its parent, and its place among its siblings.</summary>
 public class Transform : Component
 {
-    internal readonly List<Transform> children = new(2);
+    // Most objects are leaves: the list takes room only once a child comes.
+    internal readonly List<Transform> children = new();
     private Transform? parent;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mazeward.Engine;
 
@@ -400,6 +401,8 @@ public sealed partial class World : IDisposable
     }
 
     /// <summary>Awakes and enables a subtree that just became active, depth first.</summary>
+    // Compiled optimised from the start: a level load wakes thousands of objects once, before the tiered compiler would.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Activate(GameObject go)
     {
         if (go.destroyed || !go.ActiveInHierarchy) return;

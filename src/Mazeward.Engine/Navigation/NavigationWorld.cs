@@ -57,18 +57,7 @@ public sealed class NavigationWorld
         if (!TrySnap(from, out var start, out int startCell)) return false;
 
         int area = grid.Label(startCell);
-        var target = new Vector2(to.X, to.Z);
-        int goalCell = -1;
-        bool complete = false;
-        if (MathF.Abs(to.Y - grid.Height) <= grid.HeightTolerance
-            && grid.TryNearestWalkable(target, grid.AgentRadius, out var onSurface, out int targetCell)
-            && grid.Label(targetCell) == area)
-        {
-            // A target within one agent radius of walkable ground counts as reached: that is as near as the agent can stand.
-            target = onSurface;
-            goalCell = targetCell;
-            complete = true;
-        }
+        bool complete = Reaches(grid, area, to, out var target, out int goalCell);
         if (!complete)
         {
             goalCell = grid.NearestCellInArea(target, area);
@@ -79,6 +68,35 @@ public sealed class NavigationWorld
         if (count == 0) return false; // cannot happen within one area; kept as a guard
         search.Smooth(count, start, target, path.corners);
         path.Status = complete ? NavPathStatus.PathComplete : NavPathStatus.PathPartial;
+        return true;
+    }
+
+    /// <summary>
+    /// True when <see cref="CalculatePath"/> would give a complete path between the two points, found without
+    /// searching the route itself (judging a whole restored layout needs only the answer).
+    /// </summary>
+    public bool HasCompletePath(Vector3 from, Vector3 to)
+    {
+        Sync();
+        if (grid == null || search == null || !TrySnap(from, out _, out int startCell)) return false;
+        return Reaches(grid, grid.Label(startCell), to, out _, out _);
+    }
+
+    /// <summary>
+    /// Whether <paramref name="to"/> lies in the walkable area <paramref name="area"/>: within one agent radius of its
+    /// ground counts as reached, as that is as near as the agent can stand. <paramref name="target"/> is then the point
+    /// on the ground and <paramref name="goalCell"/> its cell; otherwise the point itself and -1.
+    /// </summary>
+    private static bool Reaches(NavGrid grid, int area, Vector3 to, out Vector2 target, out int goalCell)
+    {
+        target = new Vector2(to.X, to.Z);
+        goalCell = -1;
+        if (MathF.Abs(to.Y - grid.Height) > grid.HeightTolerance
+            || !grid.TryNearestWalkable(target, grid.AgentRadius, out var onSurface, out int targetCell)
+            || grid.Label(targetCell) != area)
+            return false;
+        target = onSurface;
+        goalCell = targetCell;
         return true;
     }
 

@@ -82,22 +82,35 @@ public sealed class RenderRegistry : IWorldSystem
     public Light? MainLight => lights.Count > 0 ? lights[0] : null;
 
     internal void Add(Camera c) => AddOnce(cameras, c);
-    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Remove(Camera c) => RemoveOnce(cameras, c);
     internal void Add(Light l) => AddOnce(lights, l);
-    internal void Remove(Light l) => lights.Remove(l);
+    internal void Remove(Light l) => RemoveOnce(lights, l);
     internal void Add(ShapeRenderer s) => AddOnce(shapes, s);
-    internal void Remove(ShapeRenderer s) => shapes.Remove(s);
+    internal void Remove(ShapeRenderer s) => RemoveOnce(shapes, s);
     internal void Add(MeshRenderer m) => AddOnce(meshes, m);
-    internal void Remove(MeshRenderer m) => meshes.Remove(m);
+    internal void Remove(MeshRenderer m) => RemoveOnce(meshes, m);
     internal void Add(LineRenderer l) => AddOnce(lines, l);
-    internal void Remove(LineRenderer l) => lines.Remove(l);
+    internal void Remove(LineRenderer l) => RemoveOnce(lines, l);
     internal void Add(WorldText t) => AddOnce(texts, t);
-    internal void Remove(WorldText t) => texts.Remove(t);
+    internal void Remove(WorldText t) => RemoveOnce(texts, t);
     internal void Add(ParticleEffect p) => AddOnce(particles, p);
-    internal void Remove(ParticleEffect p) => particles.Remove(p);
+    internal void Remove(ParticleEffect p) => RemoveOnce(particles, p);
 
-    private static void AddOnce<T>(List<T> list, T item) where T : class
+    // Each component knows whether it is listed, so enabling thousands of renderers (a restored level)
+    // does not search a list that grows with them.
+    private static void AddOnce<T>(List<T> list, T item) where T : Component
     {
-        if (!list.Contains(item)) list.Add(item);
+        if (item.inRenderRegistry) return;
+        item.inRenderRegistry = true;
+        list.Add(item);
+    }
+
+    /// <summary>Keeps the order of the others; the newest are found first, as they are the likeliest to leave.</summary>
+    private static void RemoveOnce<T>(List<T> list, T item) where T : Component
+    {
+        if (!item.inRenderRegistry) return;
+        item.inRenderRegistry = false;
+        int at = list.LastIndexOf(item);
+        if (at >= 0) list.RemoveAt(at);
     }
 }

@@ -93,7 +93,8 @@ public sealed class InputScriptRunner : IInputDriver
                 return Gesture(gestures.TryClick(this, OnScreen(line.Point)));
             case ScriptAction.ClickCell:
             {
-                if (!Cell(line, out var at, out reason)) return Outcome.Failed;
+                if (targets == null) return Fail(out reason, "this game has no map");
+                if (!targets.TryCellClickPoint(world, line.Column, line.Line, out var at, out reason)) return Outcome.Failed;
                 return Gesture(gestures.TryClick(this, at));
             }
             case ScriptAction.Drag:

@@ -17,6 +17,16 @@ public interface ISoldBuilding
 public interface IUpgradeable
 {
     void SelectUpgrade(int index);
+    /// <summary>Fills the item menu's two upgrade buttons for this building.</summary>
+    void SetupButton();
+    /// <summary>Greys out the options the level money cannot pay for; called every frame while the menu shows them.</summary>
+    void ShowAffordability();
+}
+
+/// <summary>A coin an enemy dropped; a tap on it collects it.</summary>
+public interface ICoinPickup
+{
+    void CollectCoin();
 }
 
 /// <summary>The one-shot action of an ability item that is fired from the build bar instead of placed.</summary>

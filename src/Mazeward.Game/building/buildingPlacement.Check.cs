@@ -120,6 +120,9 @@ public sealed partial class buildingPlacement
         placedParts.Clear();
         building.GetComponentsInChildren(placedParts, includeInactive: true);
         for (int i = 0; i < placedParts.Count; i++) placedParts[i].OnBuildingPlaced();
+        // A rail gun is turned by the player before it shoots.
+        var railGun = building.GetComponent<FixedTurret>();
+        if (railGun != null) railGun.rotateBuilding = true;
 
         var progress = LevelContext.Of(World)?.Progress;
         if (placedValues != null && progress != null && !progress.BetweenWaves) placedValues.buildingAged = true;

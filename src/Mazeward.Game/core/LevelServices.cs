@@ -48,6 +48,10 @@ public interface ILevelShop
     PriceEntry AddPrice(string itemName, int price);
     void RemovePrice(PriceEntry entry);
     List<GameObject> Buttons { get; }
+    /// <summary>Frees the building's cell, pays its sell value and removes it.</summary>
+    void sellItem(GameObject building);
+    /// <summary>Charges the obstacle's price, puts <paramref name="replacement"/> in its place and removes it.</summary>
+    void demolishItem(GameObject obstacle, GameObject? replacement);
 }
 
 /// <summary>The level's statistics as the rest of the level reads them; only the score itself changes them.</summary>

@@ -8,7 +8,8 @@ namespace Mazeward.Game.Level;
 /// <summary>
 /// The built-in player for unattended runs. Everything it does goes through the input layer as a person's
 /// mouse would: it clicks the start control, drags items from the build bar onto map cells (so money, the path
-/// check, the placement rules and the bar's limits all apply), starts each wave from the play control once it
+/// check, the placement rules and the bar's limits all apply), buys upgrades through the item menu when it has
+/// nothing more to build (<see cref="AutoPlayUpgrades"/>), starts each wave from the play control once it
 /// has nothing more to build, and at the end screen clicks the collect control. What it builds is up to
 /// <see cref="AutoPlayStrategy"/>.
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class AutoPlayer : IInputDriver
     private readonly PointerGestures gestures;
     private readonly AutoWavePresser waves;
     private readonly AutoPlayStrategy strategy = new();
+    private readonly AutoPlayUpgrades upgrades = new();
     private readonly LevelScriptTargets targets = new();
     private readonly Dictionary<(int, int), double> refusedUntil = new();
     private readonly Func<int, int, bool> skip;
@@ -59,6 +61,7 @@ public sealed class AutoPlayer : IInputDriver
             hub = current;
             refusedUntil.Clear();
             lastCell = null;
+            upgrades.Reset();
         }
         var generator = hub?.GetComponent<waveGenerator>();
         var placement = hub?.GetComponent<buildingPlacement>();
@@ -68,10 +71,17 @@ public sealed class AutoPlayer : IInputDriver
             Collect();
             return;
         }
+        // An upgrade under way (the item menu open) finishes first: the build bar is hidden meanwhile.
+        if (upgrades.Busy)
+        {
+            upgrades.Continue(world, gestures, this, level);
+            return;
+        }
         NoteRefusal();
         // A building still on its way (following or being checked) finishes first.
         if (placement.currentBuilding != null && !placement.currentBuilding.IsDestroyed && placement.currentBuilding.Transform.Parent == null) return;
         if (TryBuild()) return;
+        if (level != null && upgrades.TryStart(world, gestures, this, level, hub!.GetComponent<shopScript>()?.currentMoney ?? 0)) return;
         waves.TryPress();
     }
 

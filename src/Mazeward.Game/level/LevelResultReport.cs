@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Mazeward.Engine;
+using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Map;
 using Mazeward.Game.Stores;
@@ -35,8 +36,7 @@ public static class LevelResultReport
             {
                 ["name"] = t.GameObject.Name,
                 ["cell"] = new JsonArray(column, line),
-                // Upgrades do not exist yet; every building is at its first level.
-                ["level"] = 0,
+                ["level"] = t.GameObject.GetComponent<BuildingUpgrade>()?.index ?? 0,
                 ["kills"] = values?.kills ?? 0,
             });
         }

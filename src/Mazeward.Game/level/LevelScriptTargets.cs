@@ -12,6 +12,9 @@ public sealed class LevelScriptTargets : IInputScriptTargets
     public bool TryCellPoint(World world, int column, int line, out Vector2 screen, out string reason)
         => LevelCells.TryScreenPoint(world, column, line, out screen, out reason);
 
+    public bool TryCellClickPoint(World world, int column, int line, out Vector2 screen, out string reason)
+        => LevelCells.TryScreenPoint(world, column, line, out screen, out reason, onTop: true);
+
     public bool TryBuildItemPoint(World world, string template, out Vector2 screen, out string reason)
     {
         screen = default;

@@ -17,6 +17,10 @@ public sealed partial class waveGenerator
     private Text? endStatus;
     private GameObject? continueButton;
     private bool endPanelFound;
+    // The level's one-time end work ran at its victory; an endless run lost after it still owes the player
+    // the defeat's colour and tune.
+    private bool endedInVictory;
+    private bool endlessDefeatShown;
 
     /// <summary>Ends the level. Runs on every frame its condition holds; the rating and progress run once.</summary>
     public void endGame()
@@ -44,6 +48,11 @@ public sealed partial class waveGenerator
 
         if (!levelWon)
         {
+            if (endedInVictory && !endlessDefeatShown)
+            {
+                endlessDefeatShown = true;
+                ShowEndColourAndTune(won: false);
+            }
             if (endStatus != null) endStatus.text = "Defeat";
             // Shown since the victory before an endless run: with no lives left there is nothing to continue.
             continueButton?.SetActive(false);
@@ -59,14 +68,20 @@ public sealed partial class waveGenerator
     /// <summary>The level's own end: the end colours and tune, and the level progress with the stars just rated.</summary>
     private void KeepProgress(in LevelEnded e)
     {
-        var background = setup?.colourBackground;
-        if (background != null && setup != null) background.color = setup.VictoryColour;
-        audio?.StopAllMusic();
-        audio?.PlayMusic(e.Won ? "Victory_01" : "Defeat_01");
-        // Stars, completion and the unlock are kept at once (the profile is written next), so closing the
-        // window on the end screen loses nothing; the gold joins the credits only when the player collects it.
+        // The end colour and tune first, then the progress with the stars just rated. Stars, completion and the
+        // unlock are kept at once (the profile is written next), so closing the window on the end screen loses
+        // nothing; the gold joins the credits only when the player collects it.
+        ShowEndColourAndTune(e.Won);
         levelManager?.UpdateLevel(score?.totalStars ?? 1, e.Won);
-        if (background != null && setup != null) background.color = e.Won ? setup.VictoryColour : setup.defeatColour;
+        endedInVictory = e.Won;
+    }
+
+    private void ShowEndColourAndTune(bool won)
+    {
+        var background = setup?.colourBackground;
+        if (background != null && setup != null) background.color = won ? setup.VictoryColour : setup.defeatColour;
+        audio?.StopAllMusic();
+        audio?.PlayMusic(won ? "Victory_01" : "Defeat_01");
     }
 
     private void ShowCompletionBanner()

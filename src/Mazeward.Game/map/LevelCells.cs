@@ -16,6 +16,9 @@ public static class LevelCells
     /// <summary>The floor grid of the level being played, or null outside a level.</summary>
     public static GridLayout? FloorGrid(World world) => LevelContext.Of(world)?.FloorGrid;
 
+    // Higher than anything that stands on the map.
+    private const float TopSearchHeight = 50f;
+
     public static bool Contains(int column, int line) => column >= 0 && column < Columns && line >= 0 && line < Lines;
 
     /// <summary>The ground point (y = 0) in the middle of a cell.</summary>
@@ -32,8 +35,12 @@ public static class LevelCells
         return (cell.X, Lines - 1 - cell.Z);
     }
 
-    /// <summary>The screen point over a cell's middle as the level's camera shows it.</summary>
-    public static bool TryScreenPoint(World world, int column, int line, out Vector2 screen, out string reason)
+    /// <summary>
+    /// The screen point over a cell's middle as the level's camera shows it; with <paramref name="onTop"/>, over
+    /// the top of what stands on the cell (under the slanted view a cell's ground middle may hide behind the
+    /// block in front of it).
+    /// </summary>
+    public static bool TryScreenPoint(World world, int column, int line, out Vector2 screen, out string reason, bool onTop = false)
     {
         screen = default;
         reason = "";
@@ -51,7 +58,11 @@ public static class LevelCells
             return false;
         }
         var input = world.Input;
-        var p = camera.WorldToScreenPoint(Centre(grid, column, line), input.ScreenWidth, input.ScreenHeight);
+        var point = Centre(grid, column, line);
+        if (onTop && world.Physics.Raycast(point + new Vector3(0f, TopSearchHeight, 0f), -Vector3.UnitY, out var top,
+                TopSearchHeight, Layers.DefaultRaycastLayers))
+            point = top.point;
+        var p = camera.WorldToScreenPoint(point, input.ScreenWidth, input.ScreenHeight);
         if (p.Z <= 0f || p.X < 0f || p.Y < 0f || p.X >= input.ScreenWidth || p.Y >= input.ScreenHeight)
         {
             reason = $"the cell {column} {line} is not on the screen";

@@ -1,6 +1,7 @@
 #pragma warning disable IDE1006 // passPhrase keeps the name the save code has always used
 using System.Globalization;
 using System.Reflection;
+using System.Runtime.ExceptionServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Xml;
@@ -204,11 +205,9 @@ public static class SaveCodec
     {
         var buffer = new byte[(text.Length * 3 + 3) / 4];
         if (!Convert.TryFromBase64String(text, buffer, out var written)) return text;
-        using var des = CreateCipher(phrase);
         try
         {
-            var plain = des.DecryptEcb(buffer.AsSpan(0, written), PaddingMode.PKCS7);
-            return Utf8.GetString(plain);
+            return Utf8.GetString(Decipher(phrase, buffer, written));
         }
         catch (CryptographicException e)
         {
@@ -218,6 +217,44 @@ public static class SaveCodec
         {
             throw new FormatException("Deciphered save text is not UTF-8.", e);
         }
+    }
+
+    /// <summary>Bytes deciphered per slice; a snapshot of a large level is several slices.</summary>
+    private const int SliceBytes = 32 * 1024;
+
+    /// <summary>
+    /// Each 8-byte block of the cipher text stands alone, so a long text is deciphered in slices side by side
+    /// (a large snapshot would otherwise take most of its restoring time here); the last slice holds the padding.
+    /// </summary>
+    private static byte[] Decipher(string phrase, byte[] cipher, int length)
+    {
+        int slices = length % 8 == 0 ? Math.Min(Environment.ProcessorCount, length / SliceBytes) : 1;
+        if (slices < 2)
+        {
+            using var des = CreateCipher(phrase);
+            return des.DecryptEcb(cipher.AsSpan(0, length), PaddingMode.PKCS7);
+        }
+        int sliceLength = length / 8 / slices * 8, lastStart = sliceLength * (slices - 1);
+        var plain = new byte[length];
+        int tailLength = 0;
+        try
+        {
+            Parallel.For(0, slices, i =>
+            {
+                using var des = CreateCipher(phrase);
+                if (i < slices - 1)
+                    des.DecryptEcb(cipher.AsSpan(i * sliceLength, sliceLength), plain.AsSpan(i * sliceLength), PaddingMode.None);
+                else
+                    tailLength = des.DecryptEcb(cipher.AsSpan(lastStart, length - lastStart), plain.AsSpan(lastStart), PaddingMode.PKCS7);
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.Count > 0)
+        {
+            // As if deciphered in one piece: the slice's own error (a damaged padding is a CryptographicException).
+            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+            throw;
+        }
+        return plain.AsSpan(0, lastStart + tailLength).ToArray();
     }
 
     private static TripleDES CreateCipher(string phrase)

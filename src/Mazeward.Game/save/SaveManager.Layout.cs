@@ -12,7 +12,6 @@ namespace Mazeward.Game.Save;
 /// <summary>Rebuilding a snapshot's map: gates, buildings and generated obstacles, each checked against the field.</summary>
 public sealed partial class SaveManager
 {
-    private readonly NavPath layoutPath = new();
     private readonly List<GameObject> restoredCopies = new();
     private readonly List<GameObject> sceneMap = new();
     private readonly List<bool> sceneMapActive = new();
@@ -153,7 +152,7 @@ public sealed partial class SaveManager
         // Without a walkable surface (a level under construction) there is nothing to judge.
         if (World.Navigation.Surface == null || start == null || end == null) return true;
         World.Navigation.RefreshObstacles();
-        return World.Navigation.CalculatePath(start.Position, end.Position, layoutPath) && layoutPath.Status == NavPathStatus.PathComplete;
+        return World.Navigation.HasCompletePath(start.Position, end.Position);
     }
 
     private void PlaceEntries(GameObject? levelHub, SnapshotField field, SnapshotCorrections corrections, Transform? buildings,
@@ -182,19 +181,18 @@ public sealed partial class SaveManager
         for (int i = 0; i < entries; i++)
         {
             var pos = restoredPositions[i];
-            string what = $"\"{names[i]}\" at {(i < gameState.pos_data.Count ? gameState.pos_data[i] : "?")}";
-            if (!templatesByName.TryGetValue(names[i], out var templates)) { corrections.Refuse("no building or obstacle has that name", what); continue; }
-            if (!field.Inside(pos)) { corrections.Refuse("its position is not inside the field", what); continue; }
+            if (!templatesByName.TryGetValue(names[i], out var templates)) { corrections.Refuse("no building or obstacle has that name", EntryText(i)); continue; }
+            if (!field.Inside(pos)) { corrections.Refuse("its position is not inside the field", EntryText(i)); continue; }
             if ((start != null && field.SameCell(pos, start.Position)) || (end != null && field.SameCell(pos, end.Position)))
             {
-                corrections.Refuse("it stands on a gate", what);
+                corrections.Refuse("it stands on a gate", EntryText(i));
                 continue;
             }
             var centre = field.CellCentre(pos);
             foreach (var template in templates)
             {
                 bool tower = template.GetComponent<placeBuildingScript>() is { isTower: true };
-                if (!field.Claim(pos, tower)) { corrections.Refuse("its cell already holds another", what); continue; }
+                if (!field.Claim(pos, tower)) { corrections.Refuse("its cell already holds another", EntryText(i)); continue; }
                 var copy = PlaceCopy(template, i, centre, tower);
                 restoredCopies.Add(copy);
                 // Anything that is not a building (no building values) belongs with the generated obstacles.
@@ -211,6 +209,10 @@ public sealed partial class SaveManager
             }
         }
     }
+
+    /// <summary>An entry as the log names it; made only for refused entries.</summary>
+    private string EntryText(int i)
+        => $"\"{gameState.name_data[i]}\" at {(i < gameState.pos_data.Count ? gameState.pos_data[i] : "?")}";
 
     private GameObject PlaceCopy(GameObject template, int i, Vector3 centre, bool tower)
     {

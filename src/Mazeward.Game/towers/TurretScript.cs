@@ -13,7 +13,7 @@ namespace Mazeward.Game.Towers;
 /// and the shot interval has passed, fires an instant shot (ray check, tracer, damage, sometimes a critical
 /// hit) from its muzzles in turn. The magazine empties shot by shot and refills after a timed reload.
 /// </summary>
-public sealed class TurretScript : Component
+public sealed class TurretScript : Component, ITurretHead
 {
     public const float FacingToFire = 0.95f;
     public const float CritRollMax = 0.3f;
@@ -73,6 +73,17 @@ public sealed class TurretScript : Component
         currentAmmo = towerValues?.maxAmmo ?? 0f;
         sliderUI?.SetRange(0f, towerValues?.maxAmmo ?? 0f, currentAmmo);
         rangeCircle = Transform.Find("Renderer")?.GameObject.GetComponent<CircleRenderer>();
+    }
+
+    /// <summary>An upgrade's new head: it turns from now on, its children are the muzzles, and the magazine is full.</summary>
+    public void ReplaceTurretHead(GameObject newHead)
+    {
+        head = newHead.Transform;
+        guns.Clear();
+        var children = newHead.Transform.Children;
+        for (int i = 0; i < children.Count; i++) guns.Add(children[i].GameObject);
+        gunIndex = 0;
+        currentAmmo = towerValues?.maxAmmo ?? GetComponent<TowerValues>()?.maxAmmo ?? 0f;
     }
 
     /// <summary>Back to ready with a full magazine; called for every building when a wave has been cleared.</summary>

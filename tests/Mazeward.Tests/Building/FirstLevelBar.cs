@@ -3,6 +3,7 @@ using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Level;
+using Mazeward.Game.Map;
 using Mazeward.Tests.Integration;
 
 namespace Mazeward.Tests.Building;
@@ -17,9 +18,13 @@ internal sealed class FirstLevelBar : IDisposable
     public const string Turret = "Gun Turret";
 
     /// <param name="waitForFirstEnemies">play on until the first enemies come (the play control turns into pause)</param>
-    public FirstLevelBar(bool waitForFirstEnemies = true)
+    public FirstLevelBar(bool waitForFirstEnemies = true) : this(TestWorlds.Create(1), waitForFirstEnemies) { }
+
+    /// <param name="world">a fresh world to start the game in (for instance one on a data folder that outlives it)</param>
+    /// <param name="waitForFirstEnemies">play on until the first enemies come (the play control turns into pause)</param>
+    public FirstLevelBar(World world, bool waitForFirstEnemies = true)
     {
-        World = ContentWorlds.StartAt("Level_C1_01");
+        World = ContentWorlds.StartAt(world, "Level_C1_01");
         World.Step(TestWorlds.Frame);
         Hub = World.Find(SceneNames.LevelHub)!;
         Shop = Hub.GetComponent<shopScript>()!;
@@ -62,6 +67,55 @@ internal sealed class FirstLevelBar : IDisposable
         var camera = World.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
         var screen = camera.WorldToScreenPoint(world, World.Input.ScreenWidth, World.Input.ScreenHeight);
         return new Vector2(screen.X, screen.Y);
+    }
+
+    /// <summary>Clicks what stands on a map cell, as the input script's click-cell does.</summary>
+    public void ClickCell(int column, int line)
+    {
+        Assert.True(LevelCells.TryScreenPoint(World, column, line, out var at, out var reason, onTop: true), reason);
+        Click(at);
+    }
+
+    /// <summary>One frame with a key pressed, then one with it let go.</summary>
+    public void PressKey(Key key)
+    {
+        var input = World.Input;
+        input.BeginFrame();
+        input.SetKey(key, true);
+        input.EndFeed();
+        World.Step(TestWorlds.Frame);
+        input.BeginFrame();
+        input.SetKey(key, false);
+        input.EndFeed();
+        World.Step(TestWorlds.Frame);
+    }
+
+    /// <summary>A click of the right mouse button where the pointer is.</summary>
+    public void RightClick()
+    {
+        var input = World.Input;
+        foreach (var down in new[] { true, false })
+        {
+            input.BeginFrame();
+            input.SetButton(1, down);
+            input.EndFeed();
+            World.Step(TestWorlds.Frame);
+        }
+    }
+
+    /// <summary>Clicks a control of the level interface by name, as a player would.</summary>
+    public void ClickControl(string name)
+    {
+        var control = InterfaceControls.FindVisible(World, name, out var reason);
+        Assert.True(control != null, reason);
+        Click(InterfaceControls.Centre(World, control!));
+    }
+
+    /// <summary>The text a control shows, or null when it is missing or hidden.</summary>
+    public string? Shown(string name)
+    {
+        var control = InterfaceControls.FindVisible(World, name, out _);
+        return control == null ? null : InterfaceControls.TextOf(control);
     }
 
     /// <summary>Drags the template's build-bar button onto a map cell and lets go.</summary>

@@ -129,4 +129,80 @@ public class TemplateCopyTests
 
         protected internal override void Awake() => seenInAwake = target?.Name ?? "none";
     }
+
+    [Serializable]
+    public class Link
+    {
+        public Link? next;
+        public GameObject? at;
+    }
+
+    [Serializable]
+    public sealed class LongLink : Link
+    {
+        public int length;
+    }
+
+    private sealed class Holder : Component
+    {
+        public int[] counts = [];
+        public Stats[] stats = [];
+        public List<Transform> stops = new();
+        public List<Link> links = new();
+        public Link? chain;
+        public object? loose;
+    }
+
+    /// <summary>Arrays, lists of data, values of a derived class and values declared as object are all copied as data.</summary>
+    [Fact]
+    public void EveryKindOfDataFieldIsCopiedAndPointsInsideTheCopy()
+    {
+        using var world = TestWorlds.Create();
+        var template = new GameObject("Holder");
+        var child = new GameObject("Child");
+        child.Transform.SetParent(template.Transform, false);
+        var h = (Holder)template.AddComponent(typeof(Holder));
+        h.counts = [1, 2, 3];
+        h.stats = [new Stats { hp = 5, marker = child }];
+        h.stops = [child.Transform];
+        h.links = [new LongLink { length = 4, at = child }];
+        h.chain = new Link { next = new LongLink { length = 9 } };
+        h.loose = new Stats { hp = 8, marker = child };
+
+        var copy = world.Instantiate(template);
+        var c = copy.GetComponent<Holder>()!;
+        var copiedChild = copy.Transform.Find("Child")!;
+
+        Assert.Equal([1, 2, 3], c.counts);
+        Assert.NotSame(h.counts, c.counts);
+        Assert.Equal(5, Assert.Single(c.stats).hp);
+        Assert.NotSame(h.stats[0], c.stats[0]);
+        Assert.Same(copiedChild.GameObject, c.stats[0].marker);
+        Assert.Same(copiedChild, Assert.Single(c.stops));
+        var link = Assert.IsType<LongLink>(Assert.Single(c.links));
+        Assert.Equal(4, link.length);
+        Assert.Same(copiedChild.GameObject, link.at);
+        Assert.Equal(9, Assert.IsType<LongLink>(c.chain!.next).length);
+        Assert.NotSame(h.chain, c.chain);
+        var loose = Assert.IsType<Stats>(c.loose);
+        Assert.Equal(8, loose.hp);
+        Assert.Same(copiedChild.GameObject, loose.marker);
+    }
+
+    [Fact]
+    public void DataNestedTooDeeplyIsRefused()
+    {
+        using var world = TestWorlds.Create();
+        var template = new GameObject("Holder");
+        var h = (Holder)template.AddComponent(typeof(Holder));
+        var chain = new Link();
+        for (int i = 0; i < 40; i++) chain = new Link { next = chain };
+        h.chain = chain;
+        Assert.Throws<InvalidOperationException>(() => world.Instantiate(template));
+        // Up to the limit it copies.
+        var shorter = new Link();
+        for (int i = 0; i < 30; i++) shorter = new Link { next = shorter };
+        h.chain = shorter;
+        Assert.NotNull(world.Instantiate(template).GetComponent<Holder>()!.chain);
+    }
 }

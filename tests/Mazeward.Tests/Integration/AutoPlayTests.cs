@@ -53,8 +53,10 @@ public sealed class AutoPlayTests : IDisposable
                 var cell = b.GetProperty("cell").EnumerateArray().Select(c => c.GetInt32()).ToArray();
                 Assert.InRange(cell[0], 0, 17);
                 Assert.InRange(cell[1], 0, 17);
-                Assert.Equal(0, b.GetProperty("level").GetInt32());
+                Assert.InRange(b.GetProperty("level").GetInt32(), 0, 5);
             });
+            // With nothing more to build it bought upgrades through the item menu.
+            Assert.Contains(turrets, t => t.GetProperty("level").GetInt32() > 0);
             int turretKills = turrets.Sum(t => t.GetProperty("kills").GetInt32());
             Assert.True(turretKills > 0 && turretKills <= r.GetProperty("kills").GetInt32());
             // Everything it built was paid for at the bar's prices: no building came for free.
@@ -72,7 +74,7 @@ public sealed class AutoPlayTests : IDisposable
         {
             while (!first.Finished && !File.Exists(Path.Combine(runs.Folder, "data", "game.dat"))) first.Frame(GameHost.HeadlessFrameTime);
             Assert.True(File.Exists(Path.Combine(runs.Folder, "data", "game.dat")), "no break was reached");
-            Assert.Equal(OwnedItems.Names(first.World).Count, BarButtons(first.World));
+            Assert.Equal(BuildBarView.OwnedItemNames(first.World).Count, BarButtons(first.World));
         }
 
         var (again, _) = runs.Start(options, seconds: 5);
@@ -80,8 +82,9 @@ public sealed class AutoPlayTests : IDisposable
         {
             again.RunHeadless();
             Assert.Equal(1, Hubs.PersistentHub(again.World)!.GetComponent<Game.Save.SaveManager>()!.snapshotLoads);
-            Assert.Equal(OwnedItems.Names(again.World).Count, BarButtons(again.World));
-            Assert.Equal(OwnedItems.Names(again.World).Count, Hubs.OnLevelHub<shopScript>(again.World)!.buttons.Count);
+            int owned = BuildBarView.OwnedItemNames(again.World).Count;
+            Assert.Equal(owned, BarButtons(again.World));
+            Assert.Equal(owned, Hubs.OnLevelHub<shopScript>(again.World)!.buttons.Count);
             var r = UnattendedRuns.Report(again);
             foreach (var key in new[] { "stars", "gold", "credits", "buildings" }) Assert.True(r.TryGetProperty(key, out _), key);
         }

@@ -21,7 +21,8 @@ public class StartScreenTests
         Assert.False(canvas.Find("Start Panel")!.GameObject.ActiveSelf);
         var bar = canvas.Find("Game Panel/Loadout Panel")!;
         Assert.True(bar.GameObject.ActiveInHierarchy);
-        var owned = OwnedItems.Names(world);
+        var owned = BuildBarView.OwnedItemNames(world);
+        Assert.Contains("Gun Turret", owned);
         Assert.Equal(owned.Count, bar.ChildCount);
         Assert.Equal(owned, Hubs.OnLevelHub<buildManagerScript>(world)!.buildings.Select(b => b.Name));
     }

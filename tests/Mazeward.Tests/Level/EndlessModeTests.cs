@@ -1,4 +1,7 @@
 using Mazeward.Engine;
+using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
+using Mazeward.Game.Level;
 using Mazeward.Tests.Save;
 
 namespace Mazeward.Tests.Level;
@@ -34,6 +37,44 @@ public sealed class EndlessModeTests : IDisposable
         var snapshot = s.SnapshotOnDisk();
         Assert.Equal((wave, 1, s.Shop.currentMoney, s.Waves.currentLives), (snapshot.currentWave, snapshot.isEndless, snapshot.money, snapshot.lives));
     }
+
+    [Fact]
+    public void AnEndlessRunThatIsLostEndsInTheDefeatColourAndTune()
+    {
+        using var s = new PlaySession(folder, "Level_C1_01", 1);
+        s.Press("Start Panel/Start Button");
+        s.BuildDefence(s.Shop.currentMoney);
+        while (true)
+        {
+            s.PlayToBreak();
+            if (s.Waves.gameEnded) break;
+            s.BuildDefence(s.Shop.currentMoney);
+            s.PressPlay();
+        }
+        Assert.True(s.Waves.levelWon);
+        s.Idle(60);
+        var setup = s.LevelHub.GetComponent<GameSetup>()!;
+        Assert.Equal(setup.VictoryColour, setup.colourBackground!.color);
+
+        // Endless waves against the defence of the five, with nothing more built: the waves grow until they get through.
+        s.Press("End Game Screen/Continue Button");
+        s.Idle(30);
+        for (int wave = 0; wave < 60 && !s.Waves.gameEnded; wave++)
+        {
+            s.PressPlay();
+            s.PlayToBreak();
+        }
+        Assert.True(s.Waves.gameEnded, $"still standing at wave {s.Waves.currentWave}");
+        Assert.False(s.Waves.levelWon);
+        s.Idle(60);
+        Assert.Equal("Defeat", TextOf(s, "End Game Screen/Status Text"));
+        Assert.Equal(setup.defeatColour, setup.colourBackground.color);
+        Assert.True(Music(s, "Defeat_01").IsPlaying);
+        Assert.False(Music(s, "Victory_01").IsPlaying);
+    }
+
+    private static AudioSource Music(PlaySession s, string name)
+        => Hubs.PersistentHub(s.World)!.GetComponent<AudioManager>()!.music.First(m => m.name == name).source!;
 
     [Fact]
     public void TheContinueControlOfAWonLevelPlaysEndlessWavesThatSaveAndContinue()

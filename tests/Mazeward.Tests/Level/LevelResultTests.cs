@@ -33,7 +33,7 @@ internal static class EndScreenPlay
         var bar = world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!;
         var turretButton = bar.Children.Single(c => c.GameObject.GetComponent<buttonInfo>()?.template?.Name == "Gun Turret");
         var from = turretButton.GameObject.RectTransform!.GetScreenRect().Center;
-        OwnedItems.DropOnto(world, from, TileGroups(world), 5);
+        foreach (var at in BuildBarView.Reachable(world, TileGroups(world)).Take(5)) PointerScript.Drag(world, from, at);
         Assert.Equal(5, world.Find(SceneNames.Buildings)!.Transform.ChildCount);
 
         PlayToTheEnd(world);

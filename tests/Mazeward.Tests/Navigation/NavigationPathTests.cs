@@ -26,6 +26,8 @@ public class NavigationPathTests
         var found = f.Nav.CalculatePath(from, to, path);
         Assert.True(expected == path.Status, name);
         Assert.Equal(expected != NavPathStatus.PathInvalid, found);
+        // The answer alone, without the route, agrees.
+        Assert.True((expected == NavPathStatus.PathComplete) == f.Nav.HasCompletePath(from, to), name);
         if (expected == NavPathStatus.PathInvalid)
         {
             Assert.Empty(path.Corners);

@@ -1,4 +1,5 @@
 using Mazeward.Game.Towers;
+using Mazeward.Tests.Integration;
 
 namespace Mazeward.Tests.Save;
 
@@ -32,7 +33,7 @@ public sealed class PlayOnAfterContinueTests : IDisposable
         Assert.Equal(1, again.Saves.snapshotLoads);
         Assert.False(again.Shown("Start Panel"));
         Assert.True(again.Shown("Game Panel/Loadout Panel"));
-        Assert.Equal(Mazeward.Tests.Integration.OwnedItems.Names(again.World),
+        Assert.Equal(BuildBarView.OwnedItemNames(again.World),
             again.Canvas.Find("Game Panel/Loadout Panel")!.Children.Select(b => b.GameObject.GetComponent<Mazeward.Game.Building.buttonInfo>()!.object_name));
         Assert.True(again.Shown("Game Panel/Wave Button"));
         Assert.Equal((1, savedMoney), (again.Waves.currentWave, again.Shop.currentMoney));

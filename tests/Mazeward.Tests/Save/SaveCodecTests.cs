@@ -96,6 +96,27 @@ public class SaveCodecTests
     [InlineData("ünïcødé ✓ and more than one block of text")]
     public void DecryptUndoesEncrypt(string text) => Assert.Equal(text, SaveCodec.Decrypt(SaveCodec.Encrypt(text)));
 
+    /// <summary>Long texts (a snapshot of a large level) are deciphered in slices; every slice boundary must hold.</summary>
+    [Theory]
+    [InlineData(65_535)]
+    [InlineData(65_536)]
+    [InlineData(65_537)]
+    [InlineData(400_003)]
+    public void LongTextsComeBackWholeAndAreRefusedWhenDamaged(int length)
+    {
+        var text = string.Create(length, 0, static (chars, _) =>
+        {
+            for (int i = 0; i < chars.Length; i++) chars[i] = (char)('a' + i * 7 % 26);
+        });
+        var stored = SaveCodec.Encrypt(text);
+        Assert.Equal(text, SaveCodec.Decrypt(stored));
+        Assert.ThrowsAny<FormatException>(() => SaveCodec.Decrypt(SaveCodec.Encrypt(text, "other pass phrase")));
+        // The last block, which holds the padding, changed.
+        var bytes = Convert.FromBase64String(stored);
+        bytes[^1] ^= 0x5A;
+        Assert.ThrowsAny<FormatException>(() => SaveCodec.Decrypt(Convert.ToBase64String(bytes)));
+    }
+
     [Fact]
     public void AnEmptyTextEnciphersToOnePaddingBlock()
     {

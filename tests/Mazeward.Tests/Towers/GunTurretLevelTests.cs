@@ -33,8 +33,10 @@ public class GunTurretLevelTests
             foreach (var q in groups) taken |= MathF.Abs(q.X - p.X) < 3f && MathF.Abs(q.Z - p.Z) < 3f;
             if (!taken) groups.Add(new Vector3(p.X, 0f, p.Z));
         }
-        Assert.True(groups.Count >= 5);
-        OwnedItems.DropOnto(world, button, groups, 5);
+        // Groups that the build bar covers on screen cannot be reached by a drag.
+        var reachable = BuildBarView.Reachable(world, groups);
+        Assert.True(reachable.Count >= 5);
+        for (int i = 0; i < 5; i++) PointerScript.Drag(world, button, reachable[i]);
 
         var buildings = world.Find(SceneNames.Buildings)!.Transform;
         Assert.Equal(5, buildings.ChildCount);

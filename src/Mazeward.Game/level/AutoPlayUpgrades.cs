@@ -1,0 +1,93 @@
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Map;
+
+namespace Mazeward.Game.Level;
+
+/// <summary>
+/// How the built-in player buys upgrades, one gesture a decision: it clicks the tower with the fewest upgrades
+/// whose next first option the money covers, presses the item menu's first upgrade button, and closes the menu
+/// with Esc so that the build bar comes back. A fixed preference: always the first option.
+/// </summary>
+public sealed class AutoPlayUpgrades
+{
+    private enum Step { None, Selected, Bought }
+
+    private readonly LevelScriptTargets targets = new();
+    private Step step;
+    private GameObject? tower;
+
+    /// <summary>An upgrade is under way: the menu is open or about to be closed.</summary>
+    public bool Busy => step != Step.None;
+
+    public void Reset()
+    {
+        step = Step.None;
+        tower = null;
+    }
+
+    /// <summary>Starts an upgrade when one is affordable; false when there is none to buy.</summary>
+    public bool TryStart(World world, PointerGestures gestures, object who, LevelContext level, int money)
+    {
+        var candidate = Cheapest(level, money, out var column, out var line);
+        if (candidate == null) return false;
+        if (!targets.TryCellClickPoint(world, column, line, out var at, out _)) return false;
+        if (!gestures.TryClick(who, at)) return false;
+        tower = candidate;
+        step = Step.Selected;
+        return true;
+    }
+
+    /// <summary>The next gesture of the upgrade under way.</summary>
+    public void Continue(World world, PointerGestures gestures, object who, LevelContext? level)
+    {
+        var selector = level?.LevelHub.GetComponent<selectManager>();
+        if (step == Step.Selected)
+        {
+            var button = selector?.Upgrade_1_Button;
+            // The click did not select the tower (an enemy in the way, or it was powered down): give up.
+            if (tower == null || tower.IsDestroyed || selector?.objectSelected != tower || button == null || !InterfaceControls.IsShown(world, button))
+            {
+                Close(gestures, who);
+                return;
+            }
+            if (LevelControls.Click(world, gestures, who, button)) step = Step.Bought;
+            return;
+        }
+        if (step == Step.Bought) Close(gestures, who);
+    }
+
+    private void Close(PointerGestures gestures, object who)
+    {
+        if (gestures.TryKey(who, Key.Escape)) Reset();
+    }
+
+    // Among the placed towers, the one with the fewest upgrades whose next first option is affordable.
+    private static GameObject? Cheapest(LevelContext level, int money, out int column, out int line)
+    {
+        column = line = -1;
+        var buildings = level.Buildings;
+        var grid = level.FloorGrid;
+        if (buildings == null || grid == null) return null;
+        GameObject? best = null;
+        int bestLevel = int.MaxValue;
+        for (int i = 0; i < buildings.ChildCount; i++)
+        {
+            var b = buildings.GetChild(i).GameObject;
+            var up = b.GetComponent<BuildingUpgrade>();
+            if (up == null || up.index >= BuildingUpgrade.Levels || up.index >= bestLevel) continue;
+            var price = up.NextPrice(0);
+            if (price < 0 || price > money) continue;
+            var values = b.GetComponent<Towers.buildingValues>();
+            if (values != null && values.isDisabledByEnemy) continue;
+            var (c, l) = LevelCells.CellOf(grid, b.Transform.Position);
+            if (!LevelCells.Contains(c, l)) continue;
+            best = b;
+            bestLevel = up.index;
+            column = c;
+            line = l;
+        }
+        return best;
+    }
+}
