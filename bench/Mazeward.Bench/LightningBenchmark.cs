@@ -17,31 +17,22 @@ public static class LightningBenchmark
 
     public static int Run()
     {
-        using var world = new World(new WorldOptions { Seed = 4244, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
-        world.Log.WriteToStandardError = false;
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        world.Add(persistent);
-        var enemiesRoot = world.CreateObject("Enemies").Transform;
-        // A level has its hub; the towers find "Enemies" through the level.
-        world.CreateObject("Game Logic");
-
-        var rng = new Random(8);
-        const float mapSize = 100f;
-        var enemies = new List<Transform>();
-        for (int i = 0; i < 1000; i++)
+        var (world, enemiesRoot) = TowerField.Create(4244, levelHub: true);
+        using var _ = world;
+        const float mapSize = TowerField.MapSize;
+        var enemies = TowerField.SpreadEnemies(world, enemiesRoot, new Random(9), 1000, go =>
         {
-            var go = new GameObject("Grunt") { Tag = "enemy" };
             var state = go.AddComponent<enemyValues>();
             state.Enabled = false;
-            state.currentHealth = state.maxHealth = 1e9f;
             var look = new GameObject("Electric");
             look.Transform.SetParent(go.Transform, false);
             look.SetActive(false);
             state.elecMaterial = look;
-            var enemy = world.Add(go, enemiesRoot);
-            enemy.Transform.Position = new Vector3((float)rng.NextDouble() * mapSize, 0f, (float)rng.NextDouble() * mapSize);
-            enemies.Add(enemy.Transform);
+        });
+        foreach (var e in enemies)
+        {
+            var state = e.GameObject.GetComponent<enemyValues>()!;
+            state.currentHealth = state.maxHealth = 1e9f;
         }
 
         // The shipped tower, with its aura bought and twice its chain: the most it does in a frame.
@@ -61,7 +52,7 @@ public static class LightningBenchmark
 
         // The warm-up lets the lists and the strike pools reach their working size. A tenth of the enemies
         // move a little between frames.
-        var times = FrameSampler.Run(world, warmUp: 600, runs: 300, frame =>
+        var times = FrameSampler.Run(world, warmUp: 1500, runs: 300, frame =>
         {
             for (int i = frame % 10; i < enemies.Count; i += 10)
             {

@@ -17,21 +17,14 @@ public static class RailGunBenchmark
 
     public static int Run()
     {
-        using var world = new World(new WorldOptions { Seed = 4243, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
-        world.Log.WriteToStandardError = false;
+        var (world, enemiesRoot) = TowerField.Create(4243, levelHub: true);
+        using var _ = world;
         var library = ContentLibrary.LoadDefault(typeof(AudioManager).Assembly);
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        world.Add(persistent);
-        world.CreateObject("Game Logic");
-        var enemiesRoot = world.CreateObject("Enemies").Transform;
-
         var rng = new Random(8);
-        const float mapSize = 100f;
-        var enemies = new List<Transform>();
-        for (int i = 0; i < 1000; i++)
+        const float mapSize = TowerField.MapSize;
+        var enemies = TowerField.SpreadEnemies(world, enemiesRoot, rng, 1000, go =>
         {
-            var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
+            go.Layer = 8;
             var body = go.AddComponent<CapsuleCollider>();
             body.center = new Vector3(0f, 0.45f, 0f);
             body.radius = 0.35f;
@@ -39,10 +32,11 @@ public static class RailGunBenchmark
             var state = go.AddComponent<enemyValues>();
             state.Enabled = false;
             go.AddComponent<EnemyMoveScript>().Enabled = false;
-            var enemy = world.Add(go, enemiesRoot);
-            enemy.Transform.Position = new Vector3((float)rng.NextDouble() * mapSize, 0f, (float)rng.NextDouble() * mapSize);
+        });
+        foreach (var e in enemies)
+        {
+            var state = e.GameObject.GetComponent<enemyValues>()!;
             state.currentHealth = state.maxHealth = float.MaxValue;
-            enemies.Add(enemy.Transform);
         }
 
         var template = library.Template("Rail Gun");

@@ -17,27 +17,16 @@ public static class TurretBenchmark
 
     public static int Run()
     {
-        using var world = new World(new WorldOptions { Seed = 4242, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
-        world.Log.WriteToStandardError = false;
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        world.Add(persistent);
-        var enemiesRoot = world.CreateObject("Enemies").Transform;
-
+        var (world, enemiesRoot) = TowerField.Create(4242, levelHub: false);
+        using var _ = world;
         var rng = new Random(7);
-        const float mapSize = 100f;
-        var enemies = new List<Transform>();
-        for (int i = 0; i < 1000; i++)
+        const float mapSize = TowerField.MapSize;
+        var enemies = TowerField.SpreadEnemies(world, enemiesRoot, rng, 1000, go =>
         {
-            var go = new GameObject("Grunt") { Tag = "enemy" };
             go.AddComponent<enemyValues>().Enabled = false;
-            var move = go.AddComponent<EnemyMoveScript>();
-            move.Enabled = false;
-            var enemy = world.Add(go, enemiesRoot);
-            enemy.Transform.Position = new Vector3((float)rng.NextDouble() * mapSize, 0f, (float)rng.NextDouble() * mapSize);
-            enemy.GetComponent<EnemyMoveScript>()!.DistanceTraveled = (float)rng.NextDouble() * 200f;
-            enemies.Add(enemy.Transform);
-        }
+            go.AddComponent<EnemyMoveScript>().Enabled = false;
+        });
+        foreach (var e in enemies) e.GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled = (float)rng.NextDouble() * 200f;
 
         var template = Template();
         var turrets = new List<TurretScript>();
