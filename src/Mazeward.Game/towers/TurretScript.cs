@@ -1,5 +1,4 @@
 #pragma warning disable IDE1006 // names match the content files and saves
-using System.Collections;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -56,6 +55,11 @@ public sealed class TurretScript : Component, ITurretHead
     [NonSerialized] public int criticalHits;
 
     private FurthestEnemyTargeting? targeting;
+    private readonly TracerPool tracers = new();
+    // The reload in progress: it ends once the reload time has passed, even across a reset (as a timed routine would).
+    private bool reloadPending;
+    private float reloadEndsAt;
+    private int reloadStartedFrame = -1;
 
     private FurthestEnemyTargeting Targeting => targeting ??= new FurthestEnemyTargeting(enemiesInRange);
 
@@ -95,6 +99,7 @@ public sealed class TurretScript : Component, ITurretHead
 
     protected override void Update()
     {
+        tracers.HideDue(Time.TimeSinceStart);
         if (towerValues == null) return;
         if (PoweredDown()) return;
         if (rangeCircle != null) rangeCircle.radius = towerValues.range;
@@ -113,7 +118,8 @@ public sealed class TurretScript : Component, ITurretHead
         }
         if (currentAmmo <= 0f)
         {
-            StartCoroutine(Reload());
+            reloadStartedFrame = Time.FrameCount;
+            StartReload();
             return;
         }
         if (values == null || !values.isEnabled) return;
@@ -205,28 +211,13 @@ public sealed class TurretScript : Component, ITurretHead
     private void SpawnTracer(Vector3 muzzle, Vector3 targetPosition, float length)
     {
         if (Tracer == null) return;
-        var tracer = Instantiate(Tracer, muzzle, Quaternion.Identity);
-        if (tracer.Transform.ChildCount > 0)
-        {
-            var beam = tracer.Transform.GetChild(0).GameObject;
-            var line = beam.GetComponent<LineRenderer>();
-            if (line?.material != null) line.material = Stretched(line.material, length);
-            var shape = beam.GetComponent<ShapeRenderer>();
-            if (shape?.material != null) shape.material = Stretched(shape.material, length);
-        }
-        tracer.Transform.Rotation = Rotations.LookRotation(muzzle - targetPosition, Rotations.Up);
-        tracer.Transform.LocalScale = new Vector3(0.2f, 0.2f, length);
-        Destroy(tracer, TracerSeconds);
+        tracers.Show(World, Tracer, muzzle, targetPosition, length, Time.TimeSinceStart + TracerSeconds);
     }
 
-    private static Material Stretched(Material shared, float length)
-    {
-        var own = shared.Clone();
-        own.textureScale = new Vector2(1f, length / 400f);
-        return own;
-    }
+    protected override void OnDestroy() => tracers.DestroyAll(World);
 
-    private IEnumerator Reload()
+    /// <summary>Empties into a reload: the bar becomes a gauge; the magazine refills once the reload time has passed.</summary>
+    private void StartReload()
     {
         isReloading = true;
         if (sliderUI != null)
@@ -235,7 +226,15 @@ public sealed class TurretScript : Component, ITurretHead
             sliderUI.SetRange(0f, 1f, 0f);
             sliderUI.fillColour = reloadingColour;
         }
-        yield return new WaitForSeconds(towerValues?.reloadSpeed ?? 0f);
+        reloadPending = true;
+        reloadEndsAt = Time.TimeSinceStart + (towerValues?.reloadSpeed ?? 0f);
+    }
+
+    // After the frame calls, as a timed routine would resume: a reload never ends in the frame it began.
+    protected override void LateUpdate()
+    {
+        if (!reloadPending || Time.TimeSinceStart < reloadEndsAt || reloadStartedFrame == Time.FrameCount) return;
+        reloadPending = false;
         currentAmmo = towerValues?.maxAmmo ?? 0f;
         if (sliderUI != null)
         {
