@@ -11,6 +11,7 @@ public static class Benchmarks
         ["audio"] = () => Fail(AudioBenchmark.Run()),
         ["building"] = () => Fail(BuildingBenchmark.Run()),
         ["laser"] = () => Fail(LaserBenchmark.Run()),
+        ["lightning"] = () => Fail(LightningBenchmark.Run()),
         ["map"] = () => Fail(MapBenchmark.Run()),
         ["navigation"] = () => Fail(NavigationBenchmark.Run()),
         ["path-check"] = () => Fail(PathCheckBenchmark.Run()),

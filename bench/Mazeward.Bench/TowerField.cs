@@ -20,7 +20,8 @@ public sealed class TowerField : IDisposable
     public World World { get; }
 
     /// <param name="bodies">give the enemies the capsule bodies that trigger volumes see</param>
-    public TowerField(int seed, bool bodies = false)
+    /// <param name="equip">more parts a tower case needs on each enemy, given before it joins the world</param>
+    public TowerField(int seed, bool bodies = false, Action<GameObject>? equip = null)
     {
         World = new World(new WorldOptions { Seed = seed, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
         World.Log.WriteToStandardError = false;
@@ -46,6 +47,7 @@ public sealed class TowerField : IDisposable
             state.currentHealth = state.maxHealth = 1e30f;
             state.maxSpeed = 4f;
             go.AddComponent<EnemyMoveScript>().Enabled = false;
+            equip?.Invoke(go);
             var enemy = World.Add(go, enemiesRoot);
             enemy.Transform.Position = new Vector3((float)rng.NextDouble() * MapSize, 0f, (float)rng.NextDouble() * MapSize);
             enemy.GetComponent<EnemyMoveScript>()!.DistanceTraveled = (float)rng.NextDouble() * 200f;
@@ -65,8 +67,8 @@ public sealed class TowerField : IDisposable
     /// Runs the warm-up (the towers' lists reach their working size) and the measured frames, shuffling the
     /// enemies between frames; the bytes per frame include the world's own few.
     /// </summary>
-    public FrameSampler.Result Measure(Action? atWarmUpEnd = null)
-        => FrameSampler.Run(World, WarmUp, Runs, frame =>
+    public FrameSampler.Result Measure(Action? atWarmUpEnd = null, int warmUp = WarmUp)
+        => FrameSampler.Run(World, warmUp, Runs, frame =>
         {
             // Move a tenth of the enemies a little between frames.
             for (int i = frame % 10; i < enemies.Count; i += 10)
@@ -75,7 +77,7 @@ public sealed class TowerField : IDisposable
                 enemies[i].Position = new Vector3(Wrap(p.X + 1.5f), 0f, p.Z);
                 enemies[i].GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled += 1.5f;
             }
-            if (frame == WarmUp) atWarmUpEnd?.Invoke();
+            if (frame == warmUp) atWarmUpEnd?.Invoke();
         });
 
     /// <summary>"median_ms=… min_ms=… p95_ms=…" of a run.</summary>
