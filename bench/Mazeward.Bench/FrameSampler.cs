@@ -6,11 +6,7 @@ namespace Mazeward.Bench;
 /// <summary>Steps a world through a warm-up and then measured frames: their times and the bytes they allocate.</summary>
 public static class FrameSampler
 {
-    public readonly record struct Result(double MedianMs, double MinMs, double P95Ms, long BytesPerFrame)
-    {
-        /// <summary>The times as every case's report line shows them.</summary>
-        public string Text => $"median_ms={MedianMs:F3} min_ms={MinMs:F3} p95_ms={P95Ms:F3}";
-    }
+    public readonly record struct Result(double MedianMs, double MinMs, double P95Ms, long BytesPerFrame);
 
     /// <param name="beforeFrame">called with the frame number before each step, outside the measurement</param>
     public static Result Run(World world, int warmUp, int runs, Action<int> beforeFrame)

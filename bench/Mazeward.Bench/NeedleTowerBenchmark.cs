@@ -1,7 +1,6 @@
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
-using Mazeward.Game.Enemies;
 using Mazeward.Game.Towers;
 
 namespace Mazeward.Bench;
@@ -15,44 +14,24 @@ namespace Mazeward.Bench;
 public static class NeedleTowerBenchmark
 {
     public const double GoalMs = 2.0;
-    private const float MapSize = 100f;
 
     public static int Run()
     {
-        using var world = TowerBenchLevel.Create(4243, out var enemiesRoot);
-
-        var rng = new Random(11);
-        var enemies = new List<Transform>();
-        for (int i = 0; i < 1000; i++)
-        {
-            var enemy = world.Add(Enemy(), enemiesRoot);
-            enemy.Transform.Position = new Vector3((float)rng.NextDouble() * MapSize, 0f, (float)rng.NextDouble() * MapSize);
-            enemies.Add(enemy.Transform);
-        }
+        using var field = new TowerField(4243, equip: AddBody);
         // The tower as the game ships it, standing on tile tops one unit up.
         var template = ContentLibrary.LoadDefault(typeof(AudioManager).Assembly).Template("Needle Tower");
         var towers = new List<NeddleTower>();
         for (int i = 0; i < 100; i++)
         {
-            var t = world.Instantiate(template, new Vector3(5f + i % 10 * 10f, 1f, 5f + i / 10 * 10f), Quaternion.Identity);
+            var t = field.Place(template, i, height: 1f);
             t.GetComponent<buildingValues>()!.isEnabled = true;
             towers.Add(t.GetComponent<NeddleTower>()!);
         }
 
         // After the warm-up (30 s of play) the pools, lists and physics tables have their working size; the
         // bytes reported are the world's own few per frame (as in the gun-turret case), the towers add none.
-        const int warmUp = 1800;
         int volleysBefore = 0;
-        var times = FrameSampler.Run(world, warmUp, runs: 300, frame =>
-        {
-            if (frame == warmUp) foreach (var t in towers) volleysBefore += t.volleysFired;
-            for (int i = frame % 10; i < enemies.Count; i += 10)
-            {
-                var p = enemies[i].Position;
-                float x = p.X + 0.8f;
-                enemies[i].Position = new Vector3(x >= MapSize ? x - MapSize : x, 0f, p.Z);
-            }
-        });
+        var r = field.Measure(() => { foreach (var t in towers) volleysBefore += t.volleysFired; }, warmUp: 1800);
         int volleys = -volleysBefore, flying = 0, total = 0;
         foreach (var t in towers)
         {
@@ -60,23 +39,17 @@ public static class NeedleTowerBenchmark
             foreach (var n in t.bulletParrent!.Children) if (n.GameObject.ActiveSelf) flying++;
             total += t.bulletParrent!.ChildCount;
         }
-        Console.WriteLine($"needle.frame {times.Text} " +
-                          $"towers=100 enemies=1000 volleys={volleys} needles_in_flight={flying} needles={total} bytes_per_frame={times.BytesPerFrame} goal_ms={GoalMs}");
-        return times.MedianMs < GoalMs ? 0 : 1;
+        Console.WriteLine($"needle.frame {TowerField.Summary(r)} towers=100 enemies=1000 volleys={volleys} " +
+                          $"needles_in_flight={flying} needles={total} bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
+        return r.MedianMs < GoalMs ? 0 : 1;
     }
 
-    /// <summary>A still enemy with a body the needles hit; its own frame work is switched off.</summary>
-    private static GameObject Enemy()
+    /// <summary>The body the needles hit, at the height they cross the path.</summary>
+    private static void AddBody(GameObject enemy)
     {
-        var go = new GameObject("Grunt") { Tag = "enemy" };
-        var body = go.AddComponent<CapsuleCollider>();
+        var body = enemy.AddComponent<CapsuleCollider>();
         body.center = new Vector3(0f, 0.45f, 0f);
         body.radius = 0.35f;
         body.height = 0.9f;
-        var state = go.AddComponent<enemyValues>();
-        state.currentHealth = state.maxHealth = float.MaxValue;
-        state.Enabled = false;
-        go.AddComponent<EnemyMoveScript>().Enabled = false;
-        return go;
     }
 }

@@ -17,8 +17,14 @@ public static class RailGunBenchmark
 
     public static int Run()
     {
-        using var world = TowerBenchLevel.Create(4243, out var enemiesRoot);
+        using var world = new World(new WorldOptions { Seed = 4243, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
+        world.Log.WriteToStandardError = false;
         var library = ContentLibrary.LoadDefault(typeof(AudioManager).Assembly);
+        var persistent = new GameObject("SaveManager");
+        persistent.AddComponent<AudioManager>();
+        world.Add(persistent);
+        world.CreateObject("Game Logic");
+        var enemiesRoot = world.CreateObject("Enemies").Transform;
 
         var rng = new Random(8);
         const float mapSize = 100f;
@@ -64,7 +70,7 @@ public static class RailGunBenchmark
         });
         int shots = 0;
         foreach (var g in guns) shots += g.shotsFired;
-        Console.WriteLine($"railgun.frame {r.Text} " +
+        Console.WriteLine($"railgun.frame median_ms={r.MedianMs:F3} min_ms={r.MinMs:F3} p95_ms={r.P95Ms:F3} " +
                           $"guns=100 enemies=1000 shots={shots} bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
         return r.MedianMs < GoalMs ? 0 : 1;
     }

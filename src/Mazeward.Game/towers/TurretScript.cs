@@ -57,9 +57,7 @@ public sealed class TurretScript : Component, ITurretHead
     private FurthestEnemyTargeting? targeting;
     private readonly TracerPool tracers = new();
     // The reload in progress: it ends once the reload time has passed, even across a reset (as a timed routine would).
-    private bool reloadPending;
-    private float reloadEndsAt;
-    private int reloadStartedFrame = -1;
+    private ReloadClock reload;
 
     private FurthestEnemyTargeting Targeting => targeting ??= new FurthestEnemyTargeting(enemiesInRange);
 
@@ -106,19 +104,13 @@ public sealed class TurretScript : Component, ITurretHead
 
         if (isReloading)
         {
-            if (sliderUI != null && towerValues.reloadSpeed > 0f)
-                sliderUI.value = Math.Min(sliderUI.maxValue, sliderUI.value + Time.DeltaTime / towerValues.reloadSpeed);
+            AmmoGauge.FillReload(sliderUI, Time.DeltaTime, towerValues.reloadSpeed);
             return;
         }
 
-        if (sliderUI != null)
-        {
-            bool low = currentAmmo <= persentage * towerValues.maxAmmo / 100f;
-            sliderUI.fillColour = low ? lowAmmoColour : defaultColour;
-        }
+        AmmoGauge.Colour(sliderUI, currentAmmo, towerValues.maxAmmo, persentage, lowAmmoColour, defaultColour);
         if (currentAmmo <= 0f)
         {
-            reloadStartedFrame = Time.FrameCount;
             StartReload();
             return;
         }
@@ -150,13 +142,7 @@ public sealed class TurretScript : Component, ITurretHead
         var turned = Rotations.ToEuler(Quaternion.Lerp(head.Rotation, look, t));
         head.Rotation = Rotations.Euler(turned.X, turned.Y, 0f);
 
-        var headPosition = head.Position;
-        var flat = Vector3.Normalize(new Vector3(targetPosition.X, 0f, targetPosition.Z) - new Vector3(headPosition.X, 0f, headPosition.Z));
-        // Compared on the ground plane: the head pitches down at enemies close below it, and a pitched
-        // forward axis would never line up closely enough with a flat direction to let it fire at them.
-        var forward = head.Forward;
-        var flatForward = new Vector3(forward.X, 0f, forward.Z);
-        float facing = flatForward.LengthSquared() > 0f ? Vector3.Dot(Vector3.Normalize(flatForward), flat) : 0f;
+        float facing = GroundFacing.Of(head, targetPosition);
         if (facing > FacingToFire && Time.TimeSinceStart > nextFireTime)
         {
             nextFireTime = Time.TimeSinceStart + towerValues.fireRate;
@@ -220,27 +206,15 @@ public sealed class TurretScript : Component, ITurretHead
     private void StartReload()
     {
         isReloading = true;
-        if (sliderUI != null)
-        {
-            // The bar turns into a reload gauge that fills once over the reload time.
-            sliderUI.SetRange(0f, 1f, 0f);
-            sliderUI.fillColour = reloadingColour;
-        }
-        reloadPending = true;
-        reloadEndsAt = Time.TimeSinceStart + (towerValues?.reloadSpeed ?? 0f);
+        AmmoGauge.BeginReload(sliderUI, reloadingColour);
+        reload.Start(Time.TimeSinceStart, Time.FrameCount, towerValues?.reloadSpeed ?? 0f);
     }
 
-    // After the frame calls, as a timed routine would resume: a reload never ends in the frame it began.
     protected override void LateUpdate()
     {
-        if (!reloadPending || Time.TimeSinceStart < reloadEndsAt || reloadStartedFrame == Time.FrameCount) return;
-        reloadPending = false;
+        if (!reload.Finished(Time.TimeSinceStart, Time.FrameCount)) return;
         currentAmmo = towerValues?.maxAmmo ?? 0f;
-        if (sliderUI != null)
-        {
-            sliderUI.SetRange(0f, currentAmmo, currentAmmo);
-            sliderUI.fillColour = defaultColour;
-        }
+        AmmoGauge.EndReload(sliderUI, currentAmmo, defaultColour);
         isReloading = false;
     }
 }

@@ -74,7 +74,7 @@ public sealed class InputScriptRunTests : IDisposable
     [InlineData("click \"End Game Screen\"", 1, "is hidden")]
     [InlineData("wait 0.5\n\nclick-cell 18 2", 3, "outside the 18 x 18 map")]
     [InlineData("drag \"Gun Turret\" 3 3", 1, "the build bar has no item \"Gun Turret\"")] // before the start control
-    [InlineData("click \"Start Button\"\nwait 1\ndrag \"Laser Turret\" 3 3", 3, "has no item \"Laser Turret\"")]
+    [InlineData("click \"Start Button\"\nwait 1\ndrag \"Wall Block\" 3 3", 3, "has no item \"Wall Block\"")]
     [InlineData("# the wave counter\nexpect \"Level Text\" \"9/5\"", 2, "says \"1/5\", not \"9/5\"")]
     [InlineData("wait-until \"Continue Button\"", 1, "did not show within 900 s")]
     public void ALineThatCannotBeCarriedOutStopsTheRunWithItsNumber(string text, int line, string reason)

@@ -12,7 +12,8 @@ public class NeedleTowerContentTests
 {
     private static (World world, GameObject tower, Transform enemies) Level()
     {
-        var world = TowerLevel.Create(3, out var enemies);
+        var world = TestWorlds.Create(3);
+        var enemies = TowerTestField.Create(world);
         // The tile it stands on is a building: the needles must clear it.
         world.Instantiate(ContentWorlds.Library.Template("Tile 2.5x2.5"), Vector3.Zero, Quaternion.Identity).GetComponent<buildingValues>()!.isEnabled = true;
         var tower = world.Instantiate(ContentWorlds.Library.Template("Needle Tower"), new Vector3(0f, 1f, 0f), Quaternion.Identity);

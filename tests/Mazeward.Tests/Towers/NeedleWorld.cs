@@ -64,14 +64,14 @@ public sealed class NeedleWorld : IDisposable
         needles.Transform.SetParent(tower.Transform, false);
         script.bulletParrent = needles.Transform;
 
-        TowerLevel.AddRangeCircle(tower);
+        TowerTestField.AddRangeCircle(tower);
         return tower;
     }
 
     public NeedleWorld(int muzzles = 1, Action<TowerValues>? tune = null, string tag = "turret", int seed = 11)
     {
-        World = TowerLevel.Create(seed, out var enemies);
-        Enemies = enemies;
+        World = TestWorlds.Create(seed);
+        Enemies = TowerTestField.Create(World);
         Tower = World.Add(Template(muzzles, tune, tag));
     }
 
@@ -79,7 +79,7 @@ public sealed class NeedleWorld : IDisposable
     public enemyValues AddEnemy(Vector3 position, float health = 1000f)
     {
         var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        TowerLevel.AddEnemyBody(go);
+        TowerTestField.AddBody(go);
         var state = go.AddComponent<enemyValues>();
         go.AddComponent<EnemyMoveScript>();
         var stun = new GameObject("Stun");

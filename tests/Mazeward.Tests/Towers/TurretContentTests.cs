@@ -30,7 +30,7 @@ public class TurretContentTests
         var script = turret.GetComponent<TurretScript>()!;
 
         var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        TowerLevel.AddEnemyBody(go);
+        TowerTestField.AddBody(go);
         var state = go.AddComponent<enemyValues>();
         go.AddComponent<EnemyMoveScript>();
         var enemy = world.Add(go, enemies);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mazeward.Engine;
+using Mazeward.Game.Audio;
 using Mazeward.Game.Enemies;
 using Mazeward.Game.Towers;
 
@@ -54,31 +55,20 @@ public sealed class TurretWorld : IDisposable
         bar.Transform.SetParent(turret.Transform, false);
         script.sliderUI = bar.AddComponent<HealthBar>();
 
-        TowerLevel.AddRangeCircle(turret);
+        TowerTestField.AddRangeCircle(turret);
         return turret;
     }
 
     public TurretWorld(Action<TowerValues>? tune = null, int seed = 11)
     {
-        World = TowerLevel.Create(seed, out var enemies);
-        Enemies = enemies;
+        World = TestWorlds.Create(seed);
+        Enemies = TowerTestField.Create(World);
         Turret = World.Add(Template(tune));
     }
 
     /// <summary>A still enemy that has walked <paramref name="travelled"/> units.</summary>
     public enemyValues AddEnemy(Vector3 position, float travelled, float health = 1000f, bool solid = false)
-    {
-        var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        if (solid) TowerLevel.AddEnemyBody(go);
-        var state = go.AddComponent<enemyValues>();
-        go.AddComponent<EnemyMoveScript>();
-        var enemy = World.Add(go, Enemies);
-        enemy.Transform.Position = position;
-        state.currentHealth = health;
-        state.maxHealth = health;
-        enemy.GetComponent<EnemyMoveScript>()!.DistanceTraveled = travelled;
-        return state;
-    }
+        => TowerTestField.AddEnemy(World, Enemies, position, travelled, health, solid);
 
     public void Step(int frames = 1)
     {
