@@ -14,6 +14,7 @@ public static class Benchmarks
         ["lightning"] = () => Fail(LightningBenchmark.Run()),
         ["map"] = () => Fail(MapBenchmark.Run()),
         ["navigation"] = () => Fail(NavigationBenchmark.Run()),
+        ["needle"] = () => Fail(NeedleTowerBenchmark.Run()),
         ["path-check"] = () => Fail(PathCheckBenchmark.Run()),
         ["physics"] = PhysicsBenchmark.TriggerVolumes,
         ["physics-queries"] = PhysicsBenchmark.Queries,

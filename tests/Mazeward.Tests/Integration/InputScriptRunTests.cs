@@ -42,9 +42,7 @@ public sealed class InputScriptRunTests : IDisposable
             Assert.True(report.GetProperty("money").GetInt32() >= 160); // 200 less the turret, and maybe a kill's pay
             // The start control was clicked: the waves run and the bar holds the owned items once.
             Assert.True(Hubs.OnLevelHub<waveGenerator>(host.World)!.wavesStarted);
-            var store = host.World.Find(SceneNames.PersistentHub)!.GetComponent<Store>()!;
-            int owned = store.Turrets.Count(t => t.isOwned) + store.Traps.Count(t => t.isOwned);
-            Assert.Equal(owned, host.World.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!.ChildCount);
+            Assert.Equal(BuildBarView.OwnedItemNames(host.World).Count, host.World.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!.ChildCount);
             Assert.Equal(0, host.World.Log.ErrorCount);
         }
     }

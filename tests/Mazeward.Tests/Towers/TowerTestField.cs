@@ -2,6 +2,7 @@ using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Game.Enemies;
+using Mazeward.Game.Towers;
 
 namespace Mazeward.Tests.Towers;
 
@@ -29,13 +30,7 @@ internal static class TowerTestField
         float health = 1000f, bool solid = false, bool walks = true)
     {
         var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        if (solid)
-        {
-            var body = go.AddComponent<CapsuleCollider>();
-            body.center = new Vector3(0f, 0.45f, 0f);
-            body.radius = 0.35f;
-            body.height = 0.9f;
-        }
+        if (solid) AddBody(go);
         var state = go.AddComponent<enemyValues>();
         go.AddComponent<EnemyMoveScript>().Enabled = walks;
         var enemy = world.Add(go, enemies);
@@ -44,5 +39,23 @@ internal static class TowerTestField
         state.maxHealth = health;
         enemy.GetComponent<EnemyMoveScript>()!.DistanceTraveled = travelled;
         return state;
+    }
+
+    /// <summary>The capsule body of a standing enemy that shots, needles and trigger volumes see.</summary>
+    public static void AddBody(GameObject enemy)
+    {
+        var body = enemy.AddComponent<CapsuleCollider>();
+        body.center = new Vector3(0f, 0.45f, 0f);
+        body.radius = 0.35f;
+        body.height = 0.9f;
+    }
+
+    /// <summary>The child "Renderer" that draws a tower's range circle.</summary>
+    public static void AddRangeCircle(GameObject tower)
+    {
+        var renderer = new GameObject("Renderer");
+        renderer.Transform.SetParent(tower.Transform, false);
+        renderer.AddComponent<LineRenderer>();
+        renderer.AddComponent<CircleRenderer>();
     }
 }

@@ -55,10 +55,7 @@ public sealed class TurretWorld : IDisposable
         bar.Transform.SetParent(turret.Transform, false);
         script.sliderUI = bar.AddComponent<HealthBar>();
 
-        var renderer = new GameObject("Renderer");
-        renderer.Transform.SetParent(turret.Transform, false);
-        renderer.AddComponent<LineRenderer>();
-        renderer.AddComponent<CircleRenderer>();
+        TowerTestField.AddRangeCircle(turret);
         return turret;
     }
 
