@@ -45,17 +45,17 @@ public class RailGunUpgradeTests
     // Level, option, what changes, the option's title and price; the levels before are bought with option 0.
     public static TheoryData<int, int, string, string, int> Options => new()
     {
-        { 0, 0, "damage +3", "Charged Bolts", 50 },
-        { 0, 1, "range +2.5", "Long Lane", 45 },
-        { 1, 0, "fire rate -0.1", "Fast Capacitors", 70 },
-        { 1, 1, "spread -1.5", "Stabilisers", 55 },
-        { 2, 0, "pierce +2", "Piercing Tips", 85 },
-        { 2, 1, "damage +5", "Heavy Bolts", 90 },
-        { 3, 0, "bounce", "Ricochet", 110 },
-        { 3, 1, "fire rate -0.15", "Overcharge", 100 },
+        { 0, 0, "damage +3", "Charged Bolts", 40 },
+        { 0, 1, "range +2.5", "Long Lane", 35 },
+        { 1, 0, "fire rate -0.1", "Fast Capacitors", 55 },
+        { 1, 1, "spread -1.5", "Stabilisers", 45 },
+        { 2, 0, "pierce +2", "Piercing Tips", 70 },
+        { 2, 1, "damage +5", "Heavy Bolts", 75 },
+        { 3, 0, "bounce", "Ricochet", 90 },
+        { 3, 1, "fire rate -0.15", "Overcharge", 85 },
         // The bolts of level 4's ricochet bounce no more once rails replace them.
-        { 4, 0, "rails", "Rail Mode", 160 },
-        { 4, 1, "damage +8, pierce +3", "Tungsten Core", 150 },
+        { 4, 0, "rails", "Rail Mode", 130 },
+        { 4, 1, "damage +8, pierce +3", "Tungsten Core", 120 },
     };
 
     private static Numbers Expected(Numbers n, string change) => change switch
