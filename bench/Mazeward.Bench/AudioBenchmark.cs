@@ -16,9 +16,9 @@ public static class AudioBenchmark
         var times = new List<double>();
         for (int round = 0; round < 5; round++)
         {
-            var sw = Stopwatch.StartNew();
+            long started = Stopwatch.GetTimestamp();
             foreach (var c in clips) c.Synthesise();
-            times.Add(sw.Elapsed.TotalMilliseconds);
+            times.Add(Stopwatch.GetElapsedTime(started).TotalMilliseconds);
         }
         times.Sort();
         long samples = 0;
@@ -38,7 +38,7 @@ public static class AudioBenchmark
         const float frame = 1f / 60f;
         for (int i = 0; i < 120; i++) world.Step(frame);
         const int frames = 6000;
-        var timer = Stopwatch.StartNew();
+        long timer = Stopwatch.GetTimestamp();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++)
         {
@@ -49,7 +49,7 @@ public static class AudioBenchmark
             world.Step(frame);
         }
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"frames with 40 channels: {timer.Elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame, {allocated} bytes allocated in {frames} frames");
+        Console.WriteLine($"frames with 40 channels: {Stopwatch.GetElapsedTime(timer).TotalMilliseconds * 1000 / frames:F1} us per frame, {allocated} bytes allocated in {frames} frames");
         return allocated == 0 ? 0 : 1;
     }
 }

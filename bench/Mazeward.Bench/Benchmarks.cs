@@ -10,8 +10,11 @@ public static class Benchmarks
     {
         ["audio"] = () => Fail(AudioBenchmark.Run()),
         ["building"] = () => Fail(BuildingBenchmark.Run()),
+        ["laser"] = () => Fail(LaserBenchmark.Run()),
+        ["lightning"] = () => Fail(LightningBenchmark.Run()),
         ["map"] = () => Fail(MapBenchmark.Run()),
         ["navigation"] = () => Fail(NavigationBenchmark.Run()),
+        ["needle"] = () => Fail(NeedleTowerBenchmark.Run()),
         ["path-check"] = () => Fail(PathCheckBenchmark.Run()),
         ["physics"] = PhysicsBenchmark.TriggerVolumes,
         ["physics-queries"] = PhysicsBenchmark.Queries,

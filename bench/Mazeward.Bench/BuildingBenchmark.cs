@@ -64,9 +64,9 @@ public static class BuildingBenchmark
         for (int i = 0; i < 300; i++) Frame(i);
         const int frames = 3000;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
+        long started = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++) Frame(i);
-        var ms = watch.Elapsed.TotalMilliseconds / frames;
+        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds / frames;
         var bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         Console.WriteLine($"building.frame mean_ms={ms:F4} bytes_per_frame={bytes:F1} goal_bytes=0 goal_ms=0.05");
         return bytes > 0 ? 1 : 0;

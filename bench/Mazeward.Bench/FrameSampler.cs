@@ -17,9 +17,10 @@ public static class FrameSampler
         {
             beforeFrame(frame);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            var watch = Stopwatch.StartNew();
+            // A timestamp, not a Stopwatch object: the frame's bytes must be the world's own.
+            long started = Stopwatch.GetTimestamp();
             world.Step(1f / 60f);
-            double ms = watch.Elapsed.TotalMilliseconds;
+            double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (frame < warmUp) continue;
             times[frame - warmUp] = ms;

@@ -30,9 +30,9 @@ public static class MapBenchmark
         for (int i = 0; i < warmUp; i++) generator.GeneratePaths(true);
         for (int i = 0; i < runs; i++)
         {
-            var watch = Stopwatch.StartNew();
+            long started = Stopwatch.GetTimestamp();
             generator.GeneratePaths(true);
-            times[i] = watch.Elapsed.TotalMilliseconds;
+            times[i] = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
         }
         Array.Sort(times);
         Console.WriteLine($"map.generate median_ms={times[runs / 2]:F2} min_ms={times[0]:F2} max_ms={times[^1]:F2} " +
@@ -46,11 +46,10 @@ public static class MapBenchmark
         var to = -from;
         for (int i = 0; i < 20; i++) generator.findPath(from, to);
         const int searches = 2000;
-        var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
+        long watch = Stopwatch.GetTimestamp();
         for (int i = 0; i < searches; i++) generator.findPath(from, to);
-        double us = watch.Elapsed.TotalMilliseconds * 1000.0 / searches;
+        double us = Stopwatch.GetElapsedTime(watch).TotalMilliseconds * 1000.0 / searches;
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)searches;
         Console.WriteLine($"map.search mean_us={us:F1} bytes_per_search={bytes:F1} route={generator.pathNodes.Count} goal_bytes=0");
         return bytes > 0 ? 1 : 0;

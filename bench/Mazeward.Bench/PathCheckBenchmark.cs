@@ -47,12 +47,11 @@ public static class PathCheckBenchmark
         foreach (var cell in cells) Check(cell);
         refused = 0;
         const int rounds = 10;
-        var watch = new Stopwatch();
         var before = GC.GetAllocatedBytesForCurrentThread();
-        watch.Start();
+        long watch = Stopwatch.GetTimestamp();
         for (int r = 0; r < rounds; r++) foreach (var cell in cells) Check(cell);
         int checks = rounds * cells.Count;
-        double ms = watch.Elapsed.TotalMilliseconds / checks;
+        double ms = Stopwatch.GetElapsedTime(watch).TotalMilliseconds / checks;
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)checks;
         Console.WriteLine($"path-check mean_ms={ms:F4} bytes_per_check={bytes:F1} checks={checks} refused={refused / rounds} " +
                           $"blocks={blocks} goal_bytes=0 goal_ms=1");

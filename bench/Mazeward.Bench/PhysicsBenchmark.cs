@@ -75,7 +75,7 @@ public static class PhysicsBenchmark
         for (int i = 0; i < 200; i++) { KeepInside(bodies); world.Physics.Step(dt); } // warm up, grow buffers
 
         const int steps = 2000;
-        var timer = new Stopwatch();
+        long stepTicks = 0;
         long pairs = 0;
         var startEnters = Sum(counters, enters: true);
         var startExits = Sum(counters, enters: false);
@@ -83,15 +83,15 @@ public static class PhysicsBenchmark
         for (int i = 0; i < steps; i++)
         {
             KeepInside(bodies);
-            timer.Start();
+            long started = Stopwatch.GetTimestamp();
             world.Physics.Step(dt);
-            timer.Stop();
+            stepTicks += Stopwatch.GetTimestamp() - started;
             pairs += world.Physics.TriggerPairCount;
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
 
         Console.WriteLine($"{Volumes} moving trigger volumes, {steps} steps");
-        Console.WriteLine($"mean ms per physics step: {timer.Elapsed.TotalMilliseconds / steps:F3}");
+        Console.WriteLine($"mean ms per physics step: {stepTicks * 1000.0 / Stopwatch.Frequency / steps:F3}");
         Console.WriteLine($"allocated bytes per step: {(double)allocated / steps:F1}");
         Console.WriteLine($"overlapping pairs per step: {(double)pairs / steps:F0}; trigger calls per step: enter {(double)(Sum(counters, true) - startEnters) / steps:F1}, exit {(double)(Sum(counters, false) - startExits) / steps:F1}");
     }
@@ -112,22 +112,22 @@ public static class PhysicsBenchmark
         int hits = 0;
         world.Physics.Raycast(new Ray(Vector3.Zero, Vector3.UnitX), out _);
         var allocated = GC.GetAllocatedBytesForCurrentThread();
-        var timer = Stopwatch.StartNew();
+        long timer = Stopwatch.GetTimestamp();
         for (int i = 0; i < rays; i++)
         {
             var origin = new Vector3(Range(rng, -Half, Half), 0.5f, Range(rng, -Half, Half));
             var dir = new Vector3(Range(rng, -1, 1), 0, Range(rng, -1, 1));
             if (world.Physics.Raycast(new Ray(origin, dir), out _, 10f)) hits++;
         }
-        var rayMicros = timer.Elapsed.TotalMicroseconds / rays;
-        timer.Restart();
+        var rayMicros = Stopwatch.GetElapsedTime(timer).TotalMicroseconds / rays;
+        timer = Stopwatch.GetTimestamp();
         long found = 0;
         for (int i = 0; i < rays; i++)
         {
             results.Clear();
             found += world.Physics.OverlapSphere(new Vector3(Range(rng, -Half, Half), 0.5f, Range(rng, -Half, Half)), 1.25f, results);
         }
-        var sphereMicros = timer.Elapsed.TotalMicroseconds / rays;
+        var sphereMicros = Stopwatch.GetElapsedTime(timer).TotalMicroseconds / rays;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         Console.WriteLine($"{Volumes} colliders: ray (10 units) {rayMicros:F2} us, {hits * 100 / rays}% hit; overlap sphere (r 1.25) {sphereMicros:F2} us, {(double)found / rays:F2} found");
         Console.WriteLine($"allocated bytes per query: {(double)allocated / (2 * rays):F2}");

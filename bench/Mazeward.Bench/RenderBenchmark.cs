@@ -46,13 +46,13 @@ public static class RenderBenchmark
         }
         for (int i = 0; i < 120; i++) Frame();
         const int frames = 3000;
-        var timer = Stopwatch.StartNew();
+        long timer = Stopwatch.GetTimestamp();
         var before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < frames; i++) Frame();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         int particles = 0;
         foreach (var fx in registry.Particles) particles += fx.ParticleCount;
-        Console.WriteLine($"render walk: {timer.Elapsed.TotalMilliseconds * 1000 / frames:F1} us per frame, {particles} live particles, {allocated} bytes allocated in {frames} frames ({sink:F0})");
+        Console.WriteLine($"render walk: {Stopwatch.GetElapsedTime(timer).TotalMilliseconds * 1000 / frames:F1} us per frame, {particles} live particles, {allocated} bytes allocated in {frames} frames ({sink:F0})");
         return allocated == 0 ? 0 : 1;
     }
 }

@@ -99,13 +99,13 @@ public static class SnapshotRestoreBenchmark
                 GC.Collect();
                 GC.WaitForPendingFinalizers();
                 GC.Collect();
-                var watch = Stopwatch.StartNew();
+                long started = Stopwatch.GetTimestamp();
                 bool ok = saves.CanContinueGame() && saves.LoadGame();
-                watch.Stop();
+                double ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
                 if (!ok) throw new InvalidOperationException(label + ": the snapshot was not continued: " + string.Join(" / ", world.Log.Recent.Select(r => r.Text)));
                 restored = world.Find("Buildings")!.Transform.ChildCount;
-                if (run == 0) first = watch.Elapsed.TotalMilliseconds;
-                if (run >= WarmUps) times.Add(watch.Elapsed.TotalMilliseconds);
+                if (run == 0) first = ms;
+                if (run >= WarmUps) times.Add(ms);
             }
             finally
             {

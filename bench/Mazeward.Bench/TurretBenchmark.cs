@@ -1,73 +1,26 @@
-using System.Numerics;
 using Mazeward.Engine;
-using Mazeward.Game.Audio;
-using Mazeward.Game.Enemies;
 using Mazeward.Game.Towers;
 
 namespace Mazeward.Bench;
 
-/// <summary>
-/// One frame of 100 gun turrets choosing among 1,000 enemies spread over the map, goal under 2 ms. The
-/// enemies stand still during the measured frames (their own movement is not counted) and are shuffled
-/// between frames so that enemies keep entering and leaving the turrets' ranges.
-/// </summary>
+/// <summary>One frame of 100 gun turrets choosing among 1,000 enemies spread over the map, goal under 2 ms.</summary>
 public static class TurretBenchmark
 {
     public const double GoalMs = 2.0;
 
     public static int Run()
     {
-        using var world = new World(new WorldOptions { Seed = 4242, DataFolder = Path.Combine(Path.GetTempPath(), "mazeward-bench") });
-        world.Log.WriteToStandardError = false;
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        world.Add(persistent);
-        var enemiesRoot = world.CreateObject("Enemies").Transform;
-
-        var rng = new Random(7);
-        const float mapSize = 100f;
-        var enemies = new List<Transform>();
-        for (int i = 0; i < 1000; i++)
-        {
-            var go = new GameObject("Grunt") { Tag = "enemy" };
-            go.AddComponent<enemyValues>().Enabled = false;
-            var move = go.AddComponent<EnemyMoveScript>();
-            move.Enabled = false;
-            var enemy = world.Add(go, enemiesRoot);
-            enemy.Transform.Position = new Vector3((float)rng.NextDouble() * mapSize, 0f, (float)rng.NextDouble() * mapSize);
-            enemy.GetComponent<EnemyMoveScript>()!.DistanceTraveled = (float)rng.NextDouble() * 200f;
-            enemies.Add(enemy.Transform);
-        }
-
+        using var field = new TowerField(4242);
         var template = Template();
         var turrets = new List<TurretScript>();
-        for (int i = 0; i < 100; i++)
-        {
-            var t = world.Instantiate(template);
-            t.Transform.Position = new Vector3(5f + i % 10 * 10f, 0f, 5f + i / 10 * 10f);
-            turrets.Add(t.GetComponent<TurretScript>()!);
-        }
+        for (int i = 0; i < 100; i++) turrets.Add(field.Place(template, i).GetComponent<TurretScript>()!);
 
-        // The warm-up lets the per-turret lists reach their working size; after that the turrets allocate
-        // nothing (the bytes reported include the world's own few per frame).
-        var r = FrameSampler.Run(world, warmUp: 1000, runs: 300, frame =>
-        {
-            // Move a tenth of the enemies a little between frames.
-            for (int i = frame % 10; i < enemies.Count; i += 10)
-            {
-                var p = enemies[i].Position;
-                enemies[i].Position = new Vector3(Wrap(p.X + 1.5f, mapSize), 0f, p.Z);
-                enemies[i].GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled += 1.5f;
-            }
-        });
-        int targeting = 0;
-        foreach (var t in turrets) if (t.target != null) targeting++;
-        Console.WriteLine($"turret.frame median_ms={r.MedianMs:F3} min_ms={r.MinMs:F3} p95_ms={r.P95Ms:F3} " +
-                          $"turrets=100 enemies=1000 targeting={targeting} bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
+        var r = field.Measure();
+        int targeting = turrets.Count(t => t.target != null);
+        Console.WriteLine($"turret.frame {TowerField.Summary(r)} turrets=100 enemies=1000 targeting={targeting} " +
+                          $"bytes_per_frame={r.BytesPerFrame} goal_ms={GoalMs}");
         return r.MedianMs < GoalMs ? 0 : 1;
     }
-
-    private static float Wrap(float v, float size) => v >= size ? v - size : v;
 
     /// <summary>A turret that never fires (an endless interval), so the frame measures looking, not shooting.</summary>
     private static GameObject Template()

@@ -22,6 +22,10 @@ public sealed record CommandLineOptions
     public bool AutoPlay { get; init; }
     /// <summary>A script of player actions fed through the input layer.</summary>
     public string? InputScript { get; init; }
+    /// <summary>For measuring: keep the level at this many enemies, with this many turrets placed.</summary>
+    public (int Enemies, int Turrets)? Stress { get; init; }
+    /// <summary>Anti-aliasing asked for: on, off, or null to let the graphics renderer decide.</summary>
+    public bool? Msaa { get; init; }
 
     public const string Usage =
         """
@@ -36,6 +40,8 @@ public sealed record CommandLineOptions
           --auto-waves        start every wave as soon as the level waits for it (a player who never builds)
           --autoplay          let the built-in player build, start the waves and collect the gold
           --input-script FILE play the actions of a script file through the input layer
+          --stress E,T        for measuring: keep the level at E enemies (lives never run out), with T turrets
+          --msaa on|off       4x anti-aliasing (default: off in a software renderer, on otherwise)
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;
@@ -96,6 +102,11 @@ public sealed record CommandLineOptions
             }
             if (!Apply(ref options, name, value, out error)) return false;
         }
+        if (options.Headless && options.Msaa != null)
+        {
+            error = "--msaa needs a window; it cannot be used with --headless.";
+            return false;
+        }
         if (options.Headless && options.ScreenshotPath != null)
         {
             error = "--screenshot needs a window; it cannot be used with --headless.";
@@ -106,7 +117,7 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
-        or "--autoplay" or "--input-script";
+        or "--autoplay" or "--input-script" or "--stress" or "--msaa";
 
     private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--autoplay";
@@ -140,12 +151,37 @@ public sealed record CommandLineOptions
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--input-script needs a file.");
                 options = options with { InputScript = Path.GetFullPath(value) };
                 return true;
+            case "--stress":
+                if (!TryParseStress(value, out var stress))
+                    return Fail(out error, $"--stress needs two whole numbers ENEMIES,TURRETS from 0 to {MaxStress}, such as 500,100, not '{value}'.");
+                options = options with { Stress = stress };
+                return true;
+            case "--msaa":
+                if (value is not ("on" or "off")) return Fail(out error, $"--msaa needs on or off, not '{value}'.");
+                options = options with { Msaa = value == "on" };
+                return true;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder.");
                 options = options with { DataDir = Path.GetFullPath(value) };
                 return true;
         }
         return Fail(out error, $"Unknown option '{name}'.");
+    }
+
+    /// <summary>More enemies or turrets than this is a typing mistake, not a measurement.</summary>
+    public const int MaxStress = 100_000;
+
+    private static bool TryParseStress(string value, out (int, int) stress)
+    {
+        stress = default;
+        var parts = value.Split(',');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var enemies)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var turrets)
+            || enemies > MaxStress || turrets > MaxStress)
+            return false;
+        stress = (enemies, turrets);
+        return true;
     }
 
     /// <summary>A day of game time: longer unattended runs are a mistake, not a test.</summary>

@@ -67,7 +67,7 @@ public static class Program
             Seconds = options.Seconds,
         };
 
-        if (!options.Headless && !WindowShell.TryOpen(out var windowError))
+        if (!options.Headless && !WindowShell.TryOpen(options.Msaa, out var windowError))
         {
             Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
             return ExitNoDisplay;

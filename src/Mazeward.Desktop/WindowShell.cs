@@ -9,6 +9,7 @@ internal sealed class WindowShell : IDisposable
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
     public const string Title = "Mazeward";
+    private const double FrameSeconds = 1.0 / 60.0;
 
     private readonly GameHost host;
     private readonly string? screenshotPath;
@@ -18,7 +19,9 @@ internal sealed class WindowShell : IDisposable
     private readonly InterfaceRenderer ui;
     private readonly Audio.RaylibAudioBackend? audio;
     private readonly InputFrame devices = new();
+    private readonly DrawStats stats = new();
     private string? requestedScreenshot;
+    private double nextFrameAt;
 
     /// <summary>Needs an open window. Gives the world the real font's text measurer from here on.</summary>
     public WindowShell(GameHost host, string? contentRoot, string? screenshotPath)
@@ -27,7 +30,7 @@ internal sealed class WindowShell : IDisposable
         this.screenshotPath = screenshotPath;
         fonts = new FontSet();
         textures = new TextureCache(contentRoot, host.World.Log);
-        scene = new SceneRenderer(textures, fonts, host.World.Log);
+        scene = new SceneRenderer(textures, fonts, host.World.Log, stats);
         ui = new InterfaceRenderer(textures, fonts);
         host.World.TextMeasurer = fonts;
         host.Interface.TextMeasurer = fonts;
@@ -50,20 +53,29 @@ internal sealed class WindowShell : IDisposable
         fonts.Dispose();
     }
 
-    /// <summary>Opens the window; false (with <paramref name="error"/>) when no window can be had.</summary>
-    public static bool TryOpen(out string error)
+    /// <summary>
+    /// Opens the window; false (with <paramref name="error"/>) when no window can be had. Anti-aliasing is
+    /// fixed when the window opens, so without <paramref name="msaa"/> a hidden window asks which renderer
+    /// draws, and is shown as it is in a software renderer or opened again with anti-aliasing otherwise.
+    /// </summary>
+    public static bool TryOpen(bool? msaa, out string error)
     {
         error = "";
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-            Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-            if (!Raylib.IsWindowReady())
+            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            if (msaa == null)
             {
-                error = "the window could not be opened (is the X server reachable and OpenGL 3.3 available?)";
-                return false;
+                if (!Open(flags | ConfigFlags.HiddenWindow, out error)) return false;
+                if (GraphicsRenderer.IsSoftware(GraphicsRenderer.CurrentName())) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+                else
+                {
+                    Raylib.CloseWindow();
+                    if (!Open(flags | ConfigFlags.Msaa4xHint, out error)) return false;
+                }
             }
+            else if (!Open(msaa.Value ? flags | ConfigFlags.Msaa4xHint : flags, out error)) return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -71,9 +83,20 @@ internal sealed class WindowShell : IDisposable
             return false;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(60);
+        // The shell paces frames itself, so the time spent drawing can be told from the time spent waiting.
+        Raylib.SetTargetFPS(0);
         Raylib.SetWindowMinSize(320, 200);
         return true;
+    }
+
+    private static bool Open(ConfigFlags flags, out string error)
+    {
+        error = "";
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        if (Raylib.IsWindowReady()) return true;
+        error = "the window could not be opened (is the X server reachable and OpenGL 3.3 available?)";
+        return false;
     }
 
     public void Run()
@@ -102,14 +125,27 @@ internal sealed class WindowShell : IDisposable
                 if (!last) continue;
             }
             DrawFrame(last ? screenshotPath : null);
-            if (last) return;
+            if (last) break;
+            WaitForNextFrame();
         }
         // Closed by the player before the time was up: capture what is on screen now.
-        if (screenshotPath != null) DrawFrame(screenshotPath);
+        if (!host.Finished && screenshotPath != null) DrawFrame(screenshotPath);
+        stats.Report(ReportFields.Of(host.World));
+    }
+
+    /// <summary>Holds the frame rate at 60 a second: waits out what is left of this frame's time.</summary>
+    private void WaitForNextFrame()
+    {
+        double now = Raylib.GetTime();
+        double left = nextFrameAt - now;
+        if (left > 0) Raylib.WaitTime(left);
+        // A frame that ran late starts the next one's time from now, rather than rushing to catch up.
+        nextFrameAt = Math.Max(nextFrameAt, now) + FrameSeconds;
     }
 
     private void DrawFrame(string? screenshot)
     {
+        double start = Raylib.GetTime();
         Raylib.BeginDrawing();
         try
         {
@@ -122,6 +158,8 @@ internal sealed class WindowShell : IDisposable
         }
         if (screenshot != null) SaveScreenshot(screenshot);
         Raylib.EndDrawing();
+        // A frame that saved a picture is not an ordinary one.
+        if (screenshot == null) stats.EndFrame((Raylib.GetTime() - start) * 1000.0);
     }
 
     public static void Close() => Raylib.CloseWindow();

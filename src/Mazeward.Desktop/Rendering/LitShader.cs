@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Mazeward.Desktop.Rendering;
 
-/// <summary>Diffuse plus ambient shading for one directional light, with emission and texture offset/scale.</summary>
+/// <summary>
+/// Diffuse plus ambient shading for one directional light, with emission and texture offset/scale. The
+/// instanced variant draws many copies of a mesh in one call: each copy's model matrix comes as a vertex
+/// attribute whose bottom row, always 0 0 0 1 for these shapes, carries the copy's colour instead.
+/// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private const string VertexSource = """
@@ -26,8 +30,35 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
+    private const string InstancedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        out vec4 fragTint;
+        void main()
+        {
+            mat4 model = instanceTransform;
+            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
+            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
+            // The cofactor matrix turns normals as the inverse transpose does, up to the determinant's sign.
+            mat3 m = mat3(model);
+            vec3 n = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
+            fragNormal = normalize(dot(m[0], cross(m[1], m[2])) < 0.0 ? -n : n);
+            fragTexCoord = vertexTexCoord;
+            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
+            gl_Position = mvp * vec4(fragPosition, 1.0);
+        }
+        """;
+
     private const string FragmentSource = """
         #version 330
+        TINT_INPUT
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -43,7 +74,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * colDiffuse;
+            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * colDiffuse * TINT;
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDirection);
             float diffuse = twoSided > 0.5 ? abs(facing) : max(facing, 0.0);
@@ -57,9 +88,11 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int lightDirection, lightColor, ambientColor, emissionColor, texTransform, unlit, twoSided;
 
-    public LitShader()
+    public LitShader(bool instanced)
     {
-        Shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = instanced
+            ? Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource.Replace("TINT_INPUT", "in vec4 fragTint;").Replace("TINT", "fragTint"))
+            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource.Replace("TINT_INPUT", "").Replace("TINT", "vec4(1.0)"));
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -67,9 +100,12 @@ internal sealed unsafe class LitShader : IDisposable
         texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         twoSided = Raylib.GetShaderLocation(Shader, "twoSided");
-        // Raylib fills the standard locations by name, except the model and normal matrices.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
+        // Raylib fills the standard locations by name, except the model and normal matrices; an instanced
+        // draw hands the copies' matrices to the attribute at the model matrix's place.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
+            ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform")
+            : Raylib.GetShaderLocation(Shader, "matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = instanced ? -1 : Raylib.GetShaderLocation(Shader, "matNormal");
     }
 
     public Shader Shader { get; }

@@ -6,49 +6,38 @@ using Mazeward.Engine;
 namespace Mazeward.Desktop.Rendering;
 
 /// <summary>
-/// The unit meshes of the primitive shapes, and the matrix that fits each into the engine's unit space.
-/// Raylib's meshes are wound for a right-handed world; mirroring Z in the fit matrix puts them into this
-/// game's left-handed world with their faces still wound the right way for back-face culling.
+/// The unit meshes of the primitive shapes, one mesh each, and the matrix that fits it into the engine's
+/// unit space. The meshes are wound for a right-handed world; mirroring Z in the fit matrix puts them into
+/// this game's left-handed world with their faces still wound the right way for back-face culling.
 /// </summary>
 internal sealed class PrimitiveMeshes : IDisposable
 {
-    private readonly Mesh box, sphere, cylinder, cone, plane, hemisphere, capsuleBody;
+    // A dozen slices keep an enemy's outline round at the size the level camera shows it.
+    private const int Slices = 12;
+    private readonly Mesh box, sphere, cylinder, cone, plane, capsule;
 
     public PrimitiveMeshes()
     {
         box = Raylib.GenMeshCube(1f, 1f, 1f);
-        sphere = Raylib.GenMeshSphere(0.5f, 18, 28);
-        cylinder = Raylib.GenMeshCylinder(0.5f, 1f, 28);
-        cone = Raylib.GenMeshCone(0.5f, 1f, 28);
+        sphere = LatheMesh.Sphere(Slices, 8);
+        cylinder = LatheMesh.Cylinder(16);
+        cone = LatheMesh.Cone(16);
         plane = Raylib.GenMeshPlane(1f, 1f, 1, 1);
-        hemisphere = Raylib.GenMeshHemiSphere(0.5f, 10, 28);
-        capsuleBody = Raylib.GenMeshCylinder(0.5f, 1f, 28);
+        capsule = LatheMesh.Capsule(10, 2);
     }
 
-    private static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
-    // Raylib's cylinder and cone stand on y = 0; the engine's are centred.
-    private static readonly Matrix4x4 Centred = Mirror * Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-    private static readonly Matrix4x4 CapsuleBody = Mirror * Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
-    private static readonly Matrix4x4 CapsuleTop = Mirror * Matrix4x4.CreateTranslation(0f, 0.5f, 0f);
-    private static readonly Matrix4x4 CapsuleBottom = Mirror * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(0f, -0.5f, 0f);
+    public static readonly Matrix4x4 Mirror = Matrix4x4.CreateScale(1f, 1f, -1f);
 
-    /// <summary>Fills <paramref name="parts"/> (room for 3) with the meshes of a shape and their fit matrices.</summary>
-    public int Parts(PrimitiveShape shape, Span<MeshPart> parts)
+    /// <summary>The mesh of a shape; its fit into unit space is <see cref="Mirror"/>.</summary>
+    public Mesh Of(PrimitiveShape shape) => shape switch
     {
-        switch (shape)
-        {
-            case PrimitiveShape.Sphere: parts[0] = new(sphere, Mirror); return 1;
-            case PrimitiveShape.Cylinder: parts[0] = new(cylinder, Centred); return 1;
-            case PrimitiveShape.Cone: parts[0] = new(cone, Centred); return 1;
-            case PrimitiveShape.Plane: parts[0] = new(plane, Mirror); return 1;
-            case PrimitiveShape.Capsule:
-                parts[0] = new(capsuleBody, CapsuleBody);
-                parts[1] = new(hemisphere, CapsuleTop);
-                parts[2] = new(hemisphere, CapsuleBottom);
-                return 3;
-            default: parts[0] = new(box, Mirror); return 1;
-        }
-    }
+        PrimitiveShape.Sphere => sphere,
+        PrimitiveShape.Cylinder => cylinder,
+        PrimitiveShape.Cone => cone,
+        PrimitiveShape.Plane => plane,
+        PrimitiveShape.Capsule => capsule,
+        _ => box,
+    };
 
     public void Dispose()
     {
@@ -57,9 +46,6 @@ internal sealed class PrimitiveMeshes : IDisposable
         Raylib.UnloadMesh(cylinder);
         Raylib.UnloadMesh(cone);
         Raylib.UnloadMesh(plane);
-        Raylib.UnloadMesh(hemisphere);
-        Raylib.UnloadMesh(capsuleBody);
+        Raylib.UnloadMesh(capsule);
     }
 }
-
-internal readonly record struct MeshPart(Mesh Mesh, Matrix4x4 Fit);

@@ -1,6 +1,8 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Mazeward.Engine;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Mazeward.Desktop.Rendering;
 
@@ -13,7 +15,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    private readonly LitShader shader;
+    private readonly LitShader shader, instancedShader;
+    private readonly InstanceBatches batches = new(), particleBatches = new();
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
     private readonly FontSet fonts;
@@ -21,16 +24,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Raylib_cs.Material material;
     private readonly Texture2D whiteTexture;
     private readonly List<Transparent> transparent = new(64);
-    private readonly TransparentOrder order = new();
+    private readonly List<(ShapeRenderer Plane, Matrix4x4 World)> levelPlanes = new();
     private string noCameraScene = "", noCameraNote = "";
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
-    public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log)
+    private readonly DrawStats stats;
+
+    public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log, DrawStats stats)
     {
+        this.stats = stats;
         this.textures = textures;
         this.fonts = fonts;
         meshCache = new MeshCache(log);
-        shader = new LitShader();
+        shader = new LitShader(instanced: false);
+        instancedShader = new LitShader(instanced: true);
         meshes = new PrimitiveMeshes();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
@@ -68,33 +75,36 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var light = registry.MainLight;
-        if (light != null)
-            shader.SetLight(light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient));
-        else
-            shader.SetLight(DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
+        var (lightDirection, lightColor, ambient) = light != null
+            ? (light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient))
+            : (DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
+        shader.SetLight(lightDirection, lightColor, ambient);
+        instancedShader.SetLight(lightDirection, lightColor, ambient);
 
         transparent.Clear();
+        batches.Clear();
         var shapes = registry.Shapes;
+        FindLevelPlanes(shapes, cam);
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
-            if (!Visible(cam, s.GameObject)) continue;
-            var color = (s.material?.color ?? Engine.Color.White) * s.tint;
-            if (color.a <= 0.001f) continue;
-            if ((s.material?.transparent ?? false) || color.a < 0.999f)
+            if (!Shown(cam, s, out var color)) continue;
+            var d = Vector3.Dot(s.Transform.Position - camPos, camForward);
+            if (!IsOpaque(s, color))
             {
-                var d = Vector3.Dot(s.Transform.Position - camPos, camForward);
                 transparent.Add(new Transparent(s, d));
                 continue;
             }
-            DrawShape(s, color);
+            if (s.primitive != PrimitiveShape.Plane || !AddUncovered(s, color, d, camPos.Y))
+                batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * s.Transform.LocalToWorld, color, d);
         }
+        DrawBatches();
 
         DrawMeshes(registry, cam);
 
         if (transparent.Count > 0)
         {
-            transparent.Sort(order);
+            CollectionsMarshal.AsSpan(transparent).Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
             foreach (var t in transparent) DrawShape(t.Renderer, (t.Renderer.material?.color ?? Engine.Color.White) * t.Renderer.tint);
             Rlgl.EnableDepthMask();
@@ -106,21 +116,58 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawWorldTexts(registry, cam, width, height);
     }
 
+    private static bool Shown(Engine.Camera cam, ShapeRenderer s, out Engine.Color color)
+    {
+        color = (s.material?.color ?? Engine.Color.White) * s.tint;
+        return color.a > 0.001f && Visible(cam, s.GameObject);
+    }
+
+    private static bool IsOpaque(ShapeRenderer s, Engine.Color color) => !(s.material?.transparent ?? false) && color.a >= 0.999f;
+
+    /// <summary>The opaque, unrotated planes of this view: what may hide a plane below.</summary>
+    private void FindLevelPlanes(IReadOnlyList<ShapeRenderer> shapes, Engine.Camera cam)
+    {
+        levelPlanes.Clear();
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (s.primitive != PrimitiveShape.Plane || !Shown(cam, s, out var color) || !IsOpaque(s, color)) continue;
+            var world = s.Transform.LocalToWorld;
+            if (CoveredPlanes.IsLevel(world)) levelPlanes.Add((s, world));
+        }
+    }
+
+    /// <summary>Adds the parts of a plain plane that no plane just above it hides; false when nothing hides it.</summary>
+    private bool AddUncovered(ShapeRenderer s, Engine.Color color, float depth, float cameraY)
+    {
+        if (levelPlanes.Count < 2 || !string.IsNullOrEmpty(s.material?.texture)) return false;
+        var world = s.Transform.LocalToWorld;
+        if (!CoveredPlanes.IsLevel(world)) return false;
+        Span<Matrix4x4> strips = stackalloc Matrix4x4[4];
+        foreach (var (cover, coverWorld) in levelPlanes)
+        {
+            if (cover == s || !CoveredPlanes.TryCut(world, coverWorld, cameraY, strips, out int n)) continue;
+            for (int i = 0; i < n; i++) batches.Add(s.material, PrimitiveShape.Plane, PrimitiveMeshes.Mirror * strips[i], color, depth);
+            return true;
+        }
+        return false;
+    }
+
     private static bool Visible(Engine.Camera cam, GameObject go) => (cam.cullingMask & (1 << (go.Layer & 31))) != 0;
 
     private void DrawShape(ShapeRenderer s, Engine.Color color)
     {
-        BindSurface(s.material, color);
+        BindSurface(shader, s.material, color);
         DrawPrimitive(s.primitive, s.Transform.LocalToWorld);
     }
 
     /// <summary>Colour, texture, emission and texture placement of the next draws.</summary>
-    private void BindSurface(Engine.Material? m, Engine.Color color)
+    private void BindSurface(LitShader target, Engine.Material? m, Engine.Color color)
     {
         ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
         map.Color = Colors.ToRaylib(color);
         map.Texture = m != null && textures.TryGet(m.texture, out var tex) ? tex : whiteTexture;
-        shader.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
+        target.SetSurface(m != null ? Colors.Rgb(m.emission) : Vector3.Zero,
             m?.textureOffset ?? Vector2.Zero, m?.textureScale ?? Vector2.One, m?.unlit ?? false);
     }
 
@@ -138,28 +185,53 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (r.mesh == null || !Visible(cam, r.GameObject) || !meshCache.TryGet(r.mesh, out var gpu)) continue;
             var color = (r.material?.color ?? Engine.Color.White) * r.tint;
             if (color.a <= 0.001f) continue;
-            BindSurface(r.material, color);
-            Raylib.DrawMesh(gpu, material, Matrix4x4.Transpose(r.Transform.LocalToWorld));
+            BindSurface(shader, r.material, color);
+            DrawMesh(gpu, Matrix4x4.Transpose(r.Transform.LocalToWorld));
         }
         shader.SetTwoSided(false);
         Rlgl.EnableBackfaceCulling();
     }
 
-    private void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world)
+    /// <summary>The opaque shapes, one instanced draw per primitive and material, nearest batches first.</summary>
+    private void DrawBatches()
     {
-        Span<MeshPart> parts = stackalloc MeshPart[3];
-        int n = meshes.Parts(shape, parts);
-        for (int i = 0; i < n; i++) Raylib.DrawMesh(parts[i].Mesh, material, Matrix4x4.Transpose(parts[i].Fit * world));
+        if (batches.Active.Count == 0) return;
+        batches.Sort();
+        DrawInstanced(batches, bindSurfaces: true);
     }
 
+    private void DrawInstanced(InstanceBatches from, bool bindSurfaces = false)
+    {
+        var list = from.Active;
+        material.Shader = instancedShader.Shader;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var batch = list[i];
+            if (bindSurfaces) BindSurface(instancedShader, batch.Material, Engine.Color.White);
+            var mesh = meshes.Of(batch.Shape);
+            fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
+            stats.Count(mesh.TriangleCount * batch.Count);
+        }
+        material.Shader = shader.Shader;
+    }
+
+    private void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world)
+    {
+        DrawMesh(meshes.Of(shape), Matrix4x4.Transpose(PrimitiveMeshes.Mirror * world));
+    }
+
+    private void DrawMesh(Mesh mesh, Matrix4x4 transform)
+    {
+        Raylib.DrawMesh(mesh, material, transform);
+        stats.Count(mesh.TriangleCount);
+    }
+
+    /// <summary>Particles are unlit copies of a primitive: one instanced draw per shape for all effects together.</summary>
     private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
     {
         var effects = registry.Particles;
         if (effects.Count == 0) return;
-        Rlgl.DisableDepthMask();
-        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Texture = whiteTexture;
-        shader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One, isUnlit: true);
+        particleBatches.Clear();
         for (int e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
@@ -170,10 +242,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 ref readonly var p = ref particles[i];
                 float size = fx.SizeAt(p);
                 if (size <= 0f) continue;
-                map.Color = Colors.ToRaylib(fx.ColorAt(p));
-                DrawPrimitive(fx.shape, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.position));
+                var world = PrimitiveMeshes.Mirror * Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(p.position);
+                particleBatches.Add(null, fx.shape, world, fx.ColorAt(p), 0f);
             }
         }
+        if (particleBatches.Active.Count == 0) return;
+        Rlgl.DisableDepthMask();
+        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
+        map.Texture = whiteTexture;
+        map.Color = Raylib_cs.Color.White;
+        instancedShader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One, isUnlit: true);
+        DrawInstanced(particleBatches);
         Rlgl.EnableDepthMask();
     }
 
@@ -258,12 +337,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshCache.Dispose();
         meshes.Dispose();
         shader.Dispose();
+        instancedShader.Dispose();
     }
 
     private readonly record struct Transparent(ShapeRenderer Renderer, float Depth);
 
-    private sealed class TransparentOrder : IComparer<Transparent>
-    {
-        public int Compare(Transparent x, Transparent y) => y.Depth.CompareTo(x.Depth);
-    }
+    // A kept delegate: sorting through an IComparer would wrap it in a new one on every call.
+    private static readonly Comparison<Transparent> FarthestFirst = (x, y) => y.Depth.CompareTo(x.Depth);
 }

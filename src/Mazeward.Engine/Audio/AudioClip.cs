@@ -35,16 +35,11 @@ public sealed class AudioClip : Asset, IContentLoaded
     public float Length => Samples.Length / (float)sampleRate;
 
     /// <summary>
-    /// Short sounds render at once; music (the long part) is checked now and rendered in the background,
-    /// so start-up does not wait for it and a bad recipe still fails while loading.
+    /// Every clip renders in the background, so start-up does not wait for the sounds; a music recipe is
+    /// checked now, so a bad one still fails while loading (layered sounds cannot fail to render).
     /// </summary>
     public void OnContentLoaded(string contentRoot)
     {
-        if (music == null)
-        {
-            Synthesise();
-            return;
-        }
         ClipSynthesiser.Check(this);
         rendered = null;
         rendering = Task.Run(() => ClipSynthesiser.Render(this));

@@ -16,6 +16,7 @@ public sealed partial class ContentLibrary
     private void LoadAll()
     {
         ReadLayers();
+        ReadLayerPairs();
         var pendingAssets = CreateAssets();
         var builders = BuildTemplates();
         foreach (var b in builders) b.SetFields();
@@ -56,14 +57,22 @@ public sealed partial class ContentLibrary
 
     // ---- layers.yaml ---------------------------------------------------------------------------
 
+    /// <summary>The mapping at the top of an optional file beside the folders; null when there is none or it is empty.</summary>
+    private YamlMappingNode? ReadTopMapping(string file, string expected, out Site site)
+    {
+        site = new Site(file);
+        var full = Path.Combine(Root, file);
+        if (!File.Exists(full)) return null;
+        var node = YamlNodes.ParseFile(full, file);
+        if (node == null) return null;
+        if (node is not YamlMappingNode map) throw site.Error(node, $"expected {expected}, got {YamlNodes.Describe(node)}");
+        return map;
+    }
+
     private void ReadLayers()
     {
-        var full = Path.Combine(Root, LayersFile);
-        if (!File.Exists(full)) return;
-        var node = YamlNodes.ParseFile(full, LayersFile);
-        if (node == null) return;
-        var site = new Site(LayersFile);
-        if (node is not YamlMappingNode map) throw site.Error(node, $"expected a mapping of layer names to numbers, got {YamlNodes.Describe(node)}");
+        var map = ReadTopMapping(LayersFile, "a mapping of layer names to numbers", out var site);
+        if (map == null) return;
         var byNumber = new Dictionary<int, string>();
         foreach (var (k, v) in map.Children)
         {

@@ -62,6 +62,7 @@ public sealed partial class ContentLibrary : ISceneSource
     {
         world.Content = this;
         world.Scenes.SetSource(this);
+        ApplyLayerPairs(world);
     }
 
     // ---- Scenes ------------------------------------------------------------------------------

@@ -2,14 +2,14 @@ namespace Mazeward.Engine;
 
 /// <summary>
 /// Components that get one kind of frame call, in the order they were enabled. Removal leaves a hole
-/// that is closed after the loop, so the list can change while it is being walked without allocating.
+/// that is closed after the next loop, so the list can change while it is being walked without allocating,
+/// and taking many components out between loops (a crowd going back to its pool) costs one pass, not one each.
 /// </summary>
 internal sealed class ComponentList
 {
     private Component?[] items = new Component?[64];
     private int count;
     private int holes;
-    private bool running;
     private readonly FrameCall kind;
 
     public ComponentList(FrameCall kind) { this.kind = kind; }
@@ -30,25 +30,16 @@ internal sealed class ComponentList
         items[slot] = null;
         slot = -1;
         holes++;
-        if (!running) Compact();
     }
 
     public void Run(World world, Action<Component> call)
     {
-        running = true;
-        try
+        var n = count; // components enabled during the loop start next frame
+        for (int i = 0; i < n; i++)
         {
-            var n = count; // components enabled during the loop start next frame
-            for (int i = 0; i < n; i++)
-            {
-                var c = items[i];
-                if (c == null || !c.started) continue;
-                world.Call(c, call);
-            }
-        }
-        finally
-        {
-            running = false;
+            var c = items[i];
+            if (c == null || !c.started) continue;
+            world.Call(c, call);
         }
         if (holes > 0) Compact();
     }

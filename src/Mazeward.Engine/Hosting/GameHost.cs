@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Mazeward.Engine;
 
 /// <summary>
@@ -18,6 +20,7 @@ public sealed class GameHost : IDisposable
     // Set from a signal handler's thread as well as from the frame.
     private volatile bool stopRequested;
     private long allocatedAtWarmup = -1;
+    private long lastFrameStart;
 
     public GameHost(GameHostSettings settings, IGameContent content)
     {
@@ -43,6 +46,13 @@ public sealed class GameHost : IDisposable
     public long Frames { get; private set; }
     /// <summary>Seconds of frame time fed to the world (unscaled, so a paused game still reaches its end).</summary>
     public double ElapsedSeconds { get; private set; }
+
+    /// <summary>After the warm-up: the time from each frame's start to the next one's (simulation, drawing and any wait).</summary>
+    public FrameTimes FrameDurations { get; } = new();
+    /// <summary>After the warm-up: the time each frame spent in the world's step.</summary>
+    public FrameTimes SimDurations { get; } = new();
+    /// <summary>Further report fields from outside the world (the window's drawing figures), added after the host's own.</summary>
+    public List<IReportFieldSource> ReportSources { get; } = new();
 
     /// <summary>True once the time limit is reached or a stop was asked for.</summary>
     public bool Finished => stopRequested || World.QuitRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
@@ -89,6 +99,10 @@ public sealed class GameHost : IDisposable
     public void Frame(float deltaSeconds)
     {
         if (!Started) Start();
+        long begin = Stopwatch.GetTimestamp();
+        bool measured = Frames >= WarmupFrames;
+        if (measured && lastFrameStart != 0) FrameDurations.Add((float)Stopwatch.GetElapsedTime(lastFrameStart, begin).TotalMilliseconds);
+        lastFrameStart = begin;
         try
         {
             World.Step(deltaSeconds);
@@ -97,6 +111,7 @@ public sealed class GameHost : IDisposable
         {
             World.Log.Error($"Frame {World.Time.FrameCount} failed: {e}");
         }
+        if (measured) SimDurations.AddSince(begin);
         Frames++;
         ElapsedSeconds += deltaSeconds;
         if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
@@ -141,10 +156,20 @@ public sealed class GameHost : IDisposable
         if (allocatedAtWarmup >= 0)
         {
             var steadyFrames = Frames - WarmupFrames;
-            report.Set("bytesPerFrameAfterWarmup", steadyFrames > 0 ? (allocatedNow - allocatedAtWarmup) / (double)steadyFrames : 0.0);
+            double bytesPerFrame = steadyFrames > 0 ? (allocatedNow - allocatedAtWarmup) / (double)steadyFrames : 0.0;
+            report.Set("bytesPerFrameAfterWarmup", bytesPerFrame);
+            report.Set("bytesPerFrame", bytesPerFrame);
         }
+        FrameDurations.AddTo(report, "frame");
+        SimDurations.AddTo(report, "sim");
+        AddFrom(ReportSources, report);
         World.GetSystem<ReportFields>()?.CopyTo(report);
-        var sources = World.FindObjectsOfType<IReportFieldSource>();
+        AddFrom(World.FindObjectsOfType<IReportFieldSource>(), report);
+        return report;
+    }
+
+    private void AddFrom(IEnumerable<IReportFieldSource> sources, ReportFields report)
+    {
         foreach (var source in sources)
         {
             try
@@ -156,7 +181,6 @@ public sealed class GameHost : IDisposable
                 World.Log.Error($"{source.GetType().Name} failed to add report fields: {e.Message}");
             }
         }
-        return report;
     }
 
     /// <summary>Ends the run: the game hears once that the application is quitting. Disposing the host does it too.</summary>

@@ -16,6 +16,7 @@ internal sealed class BroadPhase
     private int[] entryX = new int[256], entryZ = new int[256], entrySlot = new int[256], entryBucket = new int[256];
     private int[] sortedX = new int[256], sortedZ = new int[256], sortedSlot = new int[256];
     private int[] bucketStart = new int[513];
+    private int bucketCount = 512; // buckets in use; the array only grows, so a count that swings between two sizes allocates nothing
     private int[] large = new int[16];
     private int[] largeOrder = new int[256]; // per slot: its index in the large list, or -1
     private int[] lowCellX = new int[256], lowCellZ = new int[256]; // per slot: cell of its low corner
@@ -55,7 +56,7 @@ internal sealed class BroadPhase
         }
 
         SortIntoBuckets();
-        int buckets = bucketStart.Length - 1;
+        int buckets = bucketCount;
         for (int bucket = 0; bucket < buckets; bucket++)
         {
             int start = bucketStart[bucket], end = bucketStart[bucket + 1];
@@ -122,8 +123,9 @@ internal sealed class BroadPhase
     {
         int buckets = 512;
         while (buckets < entryCount * 2) buckets *= 2;
-        if (bucketStart.Length != buckets + 1) bucketStart = new int[buckets + 1];
-        else Array.Clear(bucketStart);
+        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+        else Array.Clear(bucketStart, 0, buckets + 1);
+        bucketCount = buckets;
         if (sortedX.Length < entryCount)
         {
             sortedX = new int[entryX.Length];

@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
     private Collider[] colliders = new Collider[64];
     private Aabb[] swept = new Aabb[64];   // bounds over the last step, for the broad phase
     private Aabb[] bounds = new Aabb[64];  // bounds as last synced, for queries
+    private readonly int[] layerMeets = new int[32]; // per layer: a bit for each layer its colliders meet
     private int colliderCount;
     private Rigidbody[] bodies = new Rigidbody[16];
     private int bodyCount;
@@ -30,6 +31,26 @@ public sealed class PhysicsWorld
     {
         this.world = world;
         triggerPairs = new TriggerPairs(world);
+        Array.Fill(layerMeets, ~0);
+    }
+
+    /// <summary>Whether colliders on layers <paramref name="a"/> and <paramref name="b"/> never meet (by default all layers meet).</summary>
+    public bool GetIgnoreLayerCollision(int a, int b) => (layerMeets[a & 31] >> (b & 31) & 1) == 0;
+
+    /// <summary>Colliders on these two layers no longer meet (or meet again): the step does not even compare them.</summary>
+    public void IgnoreLayerCollision(int a, int b, bool ignore = true)
+    {
+        if ((uint)a >= 32 || (uint)b >= 32) throw new ArgumentOutOfRangeException(nameof(a), "Layers are numbered 0 to 31.");
+        if (ignore)
+        {
+            layerMeets[a] &= ~(1 << b);
+            layerMeets[b] &= ~(1 << a);
+        }
+        else
+        {
+            layerMeets[a] |= 1 << b;
+            layerMeets[b] |= 1 << a;
+        }
     }
 
     internal World World => world;
@@ -186,6 +207,7 @@ public sealed class PhysicsWorld
         var a = colliders[slotA];
         var b = colliders[slotB];
         if (!a.isTrigger && !b.isTrigger) return;
+        if ((layerMeets[a.GameObject.Layer & 31] >> (b.GameObject.Layer & 31) & 1) == 0) return;
         if (a.GameObject == b.GameObject) return;
         if (a.body != null && a.body == b.body) return; // parts of one body do not trigger each other
         if (!Touched(a, b)) return;

@@ -22,68 +22,84 @@ public sealed class Text : Graphic
     /// <summary>Sprites that &lt;sprite=N&gt; tags pick by index.</summary>
     public List<Sprite> sprites = new();
 
-    // Parsed and laid out again only when something that shapes the text changes.
-    private readonly List<TextSpan> spans = new();
-    private readonly TextLayout layout = new();
-    private string? parsedText;
-    private bool parsedRich;
-    private float laidWidth = -1, laidSize = -1, laidSpacing = -1;
-    private bool laidWrap;
-    private ITextMeasurer? laidMeasurer;
+    // Parsed and laid out again only when something that shapes the text changes. The last few texts keep
+    // their shapes, so a text that keeps switching between a few values (a counter) is not laid out anew.
+    private const int KeptShapes = 16;
+    private readonly Shape[] shapes = new Shape[KeptShapes];
+    private Shape? current;
+    private int nextShape;
     private int parseCount;
-    private TextLayout? unwrapped;
-    private int preferredParse = -1;
-    private (float size, float spacing, ITextMeasurer? measurer) preferredFor;
+
+    /// <summary>One text as parsed and laid out, with what it was laid out for.</summary>
+    private sealed class Shape
+    {
+        public string? text;
+        public bool rich;
+        public readonly List<TextSpan> spans = new();
+        public readonly TextLayout layout = new();
+        public float laidWidth = -1, laidSize = -1, laidSpacing = -1;
+        public bool laidWrap;
+        public ITextMeasurer? laidMeasurer;
+        public TextLayout? unwrapped;
+        public bool preferredValid;
+        public (float size, float spacing, ITextMeasurer? measurer) preferredFor;
+    }
 
     /// <summary>How many times the text was parsed (it should not happen every frame).</summary>
     internal int ParseCount => parseCount;
 
-    public IReadOnlyList<TextSpan> Spans
-    {
-        get
-        {
-            EnsureParsed();
-            return spans;
-        }
-    }
+    public IReadOnlyList<TextSpan> Spans => EnsureParsed().spans;
 
     /// <summary>Width and height the text needs on one line per line break, in reference units.</summary>
     public Vector2 GetPreferredSize(ITextMeasurer? measurer = null)
     {
-        EnsureParsed();
+        var shape = EnsureParsed();
         measurer ??= ApproximateTextMeasurer.Instance;
-        if (preferredParse != parseCount || preferredFor.size != fontSize || preferredFor.spacing != lineSpacing || preferredFor.measurer != measurer)
+        if (!shape.preferredValid || shape.preferredFor.size != fontSize || shape.preferredFor.spacing != lineSpacing || shape.preferredFor.measurer != measurer)
         {
-            unwrapped ??= new TextLayout();
-            unwrapped.Build(spans, fontSize, lineSpacing, float.PositiveInfinity, false, measurer);
-            preferredParse = parseCount;
-            preferredFor = (fontSize, lineSpacing, measurer);
+            shape.unwrapped ??= new TextLayout();
+            shape.unwrapped.Build(shape.spans, fontSize, lineSpacing, float.PositiveInfinity, false, measurer);
+            shape.preferredValid = true;
+            shape.preferredFor = (fontSize, lineSpacing, measurer);
         }
-        return unwrapped!.Size;
+        return shape.unwrapped!.Size;
     }
 
     internal TextLayout Layout(float width, ITextMeasurer measurer)
     {
-        EnsureParsed();
+        var s = EnsureParsed();
         var w = wordWrap ? width : float.PositiveInfinity;
-        if (w != laidWidth || fontSize != laidSize || lineSpacing != laidSpacing || wordWrap != laidWrap || measurer != laidMeasurer)
+        if (w != s.laidWidth || fontSize != s.laidSize || lineSpacing != s.laidSpacing || wordWrap != s.laidWrap || measurer != s.laidMeasurer)
         {
-            layout.Build(spans, fontSize, lineSpacing, w, wordWrap, measurer);
-            laidWidth = w; laidSize = fontSize; laidSpacing = lineSpacing; laidWrap = wordWrap; laidMeasurer = measurer;
+            s.layout.Build(s.spans, fontSize, lineSpacing, w, wordWrap, measurer);
+            s.laidWidth = w; s.laidSize = fontSize; s.laidSpacing = lineSpacing; s.laidWrap = wordWrap; s.laidMeasurer = measurer;
         }
-        return layout;
+        return s.layout;
     }
 
-    private void EnsureParsed()
+    private Shape EnsureParsed()
     {
         var t = text ?? "";
-        if (ReferenceEquals(t, parsedText) && richText == parsedRich) return;
-        if (t == parsedText && richText == parsedRich) { parsedText = t; return; }
-        RichText.Parse(t, richText, spans);
-        parsedText = t;
-        parsedRich = richText;
+        if (current != null && current.rich == richText)
+        {
+            if (ReferenceEquals(t, current.text)) return current;
+            if (t == current.text) { current.text = t; return current; }
+        }
+        for (int i = 0; i < KeptShapes; i++)
+        {
+            var kept = shapes[i];
+            if (kept != null && kept.rich == richText && ReferenceEquals(kept.text, t)) return current = kept;
+        }
+        // A new text takes the place kept longest.
+        var shape = shapes[nextShape] ??= new Shape();
+        nextShape = (nextShape + 1) % KeptShapes;
+        RichText.Parse(t, richText, shape.spans);
+        shape.text = t;
+        shape.rich = richText;
+        shape.laidWidth = -1;
+        shape.preferredValid = false;
         parseCount++;
-        laidWidth = -1;
+        return current = shape;
     }
 
     internal override void Emit(UIDrawList list, in UIPlacement place, float alpha, ITextMeasurer measurer)

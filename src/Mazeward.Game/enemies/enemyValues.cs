@@ -70,6 +70,8 @@ public sealed partial class enemyValues : Component, IPooledObject
     [NonSerialized] public Transform? leapTarget;
     [NonSerialized] public Material? currentMaterial;
 
+    [NonSerialized] private readonly List<ShapeRenderer> tinted = new();
+    [NonSerialized] private readonly List<SlowValues> spareMods = new();
     [NonSerialized] private Transform? buildingsRoot;
     [NonSerialized] private Transform? enemiesRoot;
     [NonSerialized] private LevelContext? level;
@@ -213,7 +215,13 @@ public sealed partial class enemyValues : Component, IPooledObject
     /// <summary>Adds a speed change of <paramref name="percent"/> % of the present maximum speed.</summary>
     public void AddSpeedValue(float percent, GameObject? source)
     {
-        speedMod.Add(new SlowValues { speedMod = maxSpeed * percent / 100f, slowedDownBy = source });
+        // Entries removed earlier are used again: a laser slows and frees its targets often.
+        int spare = spareMods.Count - 1;
+        var mod = spare >= 0 ? spareMods[spare] : new SlowValues();
+        if (spare >= 0) spareMods.RemoveAt(spare);
+        mod.speedMod = maxSpeed * percent / 100f;
+        mod.slowedDownBy = source;
+        speedMod.Add(mod);
     }
 
     /// <summary>Removes every modifier <paramref name="source"/> applied.</summary>
@@ -222,7 +230,10 @@ public sealed partial class enemyValues : Component, IPooledObject
         // Backwards, so a removal never skips the entry that moves into its place.
         for (int i = speedMod.Count - 1; i >= 0; i--)
         {
-            if (speedMod[i].slowedDownBy == source) speedMod.RemoveAt(i);
+            if (speedMod[i].slowedDownBy != source) continue;
+            speedMod[i].slowedDownBy = null;
+            spareMods.Add(speedMod[i]);
+            speedMod.RemoveAt(i);
         }
     }
 
@@ -252,7 +263,10 @@ public sealed partial class enemyValues : Component, IPooledObject
             own.tint = colour;
             return;
         }
-        foreach (var renderer in GetComponentsInChildren<ShapeRenderer>()) renderer.tint = colour;
+        // Into a list kept for it: a laser tints and untints its targets often.
+        tinted.Clear();
+        GameObject.GetComponentsInChildren(tinted);
+        for (int i = 0; i < tinted.Count; i++) tinted[i].tint = colour;
     }
 
     protected override void Update()

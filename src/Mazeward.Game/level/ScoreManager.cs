@@ -53,6 +53,7 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
     [NonSerialized] public bool advertBonusGranted;
 
     private float fpsTimer;
+    private static readonly CountTexts FrameRateTexts = new("Framerate ", 1000);
     private int shownFrameRate = int.MinValue, shownKills = int.MinValue, shownMoney = int.MinValue;
 
     private LevelContext? level;
@@ -260,7 +261,7 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
         {
             fpsTimer = 0f;
             int rate = (int)MathF.Round(1f / Time.DeltaTime, MidpointRounding.ToEven);
-            if (rate != shownFrameRate && fps != null) fps.text = "Framerate " + rate;
+            if (rate != shownFrameRate && fps != null) fps.text = FrameRateTexts.For(rate);
             shownFrameRate = rate;
         }
         // Texts change only when their numbers do, so a steady frame builds no strings.

@@ -51,14 +51,11 @@ public sealed class FurthestEnemyTargeting
         // Children in order: the first one in range, and those in range that are not listed yet.
         int firstInRange = -1;
         fresh.Clear();
-        // A container at rest (the usual case) places its children at their local positions plus its own;
-        // that sum is exactly what the world position works out to, without the transform chain.
-        bool plain = enemiesRoot.Parent == null && enemiesRoot.LocalRotation.IsIdentity && enemiesRoot.LocalScale == Vector3.One;
-        var rootOffset = enemiesRoot.LocalPosition;
+        var positions = new EnemyPositions(enemiesRoot);
         for (int j = 0; j < n; j++)
         {
             var child = children[j];
-            var position = PositionOf(child, plain, rootOffset);
+            var position = positions.Of(child);
             if (Vector3.Distance(position, origin) > range) continue;
             if (firstInRange < 0) firstInRange = j;
             if (!members.Contains(child)) fresh.Add(new Entry { transform = child });
@@ -71,7 +68,7 @@ public sealed class FurthestEnemyTargeting
             var e = entries[i];
             if (IsGone(e)) e.status = Status.Gone;
             else if (e.transform.Parent != enemiesRoot) e.status = Status.Elsewhere;
-            else if (Vector3.Distance(PositionOf(e.transform, plain, rootOffset), origin) <= range) e.status = Status.InRange;
+            else if (Vector3.Distance(positions.Of(e.transform), origin) <= range) e.status = Status.InRange;
             else
             {
                 e.status = Status.Leaving;
@@ -134,9 +131,6 @@ public sealed class FurthestEnemyTargeting
         CopyToListed();
         return chosen;
     }
-
-    private static Vector3 PositionOf(Transform child, bool plainRoot, Vector3 rootOffset)
-        => plainRoot ? child.LocalPosition + rootOffset : child.Position;
 
     private static bool IsGone(in Entry e)
         => e.transform.GameObject.IsDestroyed || (e.state != null && e.state.isDead);

@@ -1,5 +1,4 @@
 #pragma warning disable IDE1006 // names match the content files and saves
-using System.Collections;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
@@ -56,6 +55,9 @@ public sealed class TurretScript : Component, ITurretHead
     [NonSerialized] public int criticalHits;
 
     private FurthestEnemyTargeting? targeting;
+    private readonly TracerPool tracers = new();
+    // The reload in progress: it ends once the reload time has passed, even across a reset (as a timed routine would).
+    private ReloadClock reload;
 
     private FurthestEnemyTargeting Targeting => targeting ??= new FurthestEnemyTargeting(enemiesInRange);
 
@@ -95,25 +97,21 @@ public sealed class TurretScript : Component, ITurretHead
 
     protected override void Update()
     {
+        tracers.HideDue(Time.TimeSinceStart);
         if (towerValues == null) return;
         if (PoweredDown()) return;
         if (rangeCircle != null) rangeCircle.radius = towerValues.range;
 
         if (isReloading)
         {
-            if (sliderUI != null && towerValues.reloadSpeed > 0f)
-                sliderUI.value = Math.Min(sliderUI.maxValue, sliderUI.value + Time.DeltaTime / towerValues.reloadSpeed);
+            AmmoGauge.FillReload(sliderUI, Time.DeltaTime, towerValues.reloadSpeed);
             return;
         }
 
-        if (sliderUI != null)
-        {
-            bool low = currentAmmo <= persentage * towerValues.maxAmmo / 100f;
-            sliderUI.fillColour = low ? lowAmmoColour : defaultColour;
-        }
+        AmmoGauge.Colour(sliderUI, currentAmmo, towerValues.maxAmmo, persentage, lowAmmoColour, defaultColour);
         if (currentAmmo <= 0f)
         {
-            StartCoroutine(Reload());
+            StartReload();
             return;
         }
         if (values == null || !values.isEnabled) return;
@@ -144,13 +142,7 @@ public sealed class TurretScript : Component, ITurretHead
         var turned = Rotations.ToEuler(Quaternion.Lerp(head.Rotation, look, t));
         head.Rotation = Rotations.Euler(turned.X, turned.Y, 0f);
 
-        var headPosition = head.Position;
-        var flat = Vector3.Normalize(new Vector3(targetPosition.X, 0f, targetPosition.Z) - new Vector3(headPosition.X, 0f, headPosition.Z));
-        // Compared on the ground plane: the head pitches down at enemies close below it, and a pitched
-        // forward axis would never line up closely enough with a flat direction to let it fire at them.
-        var forward = head.Forward;
-        var flatForward = new Vector3(forward.X, 0f, forward.Z);
-        float facing = flatForward.LengthSquared() > 0f ? Vector3.Dot(Vector3.Normalize(flatForward), flat) : 0f;
+        float facing = GroundFacing.Of(head, targetPosition);
         if (facing > FacingToFire && Time.TimeSinceStart > nextFireTime)
         {
             nextFireTime = Time.TimeSinceStart + towerValues.fireRate;
@@ -205,43 +197,24 @@ public sealed class TurretScript : Component, ITurretHead
     private void SpawnTracer(Vector3 muzzle, Vector3 targetPosition, float length)
     {
         if (Tracer == null) return;
-        var tracer = Instantiate(Tracer, muzzle, Quaternion.Identity);
-        if (tracer.Transform.ChildCount > 0)
-        {
-            var beam = tracer.Transform.GetChild(0).GameObject;
-            var line = beam.GetComponent<LineRenderer>();
-            if (line?.material != null) line.material = Stretched(line.material, length);
-            var shape = beam.GetComponent<ShapeRenderer>();
-            if (shape?.material != null) shape.material = Stretched(shape.material, length);
-        }
-        tracer.Transform.Rotation = Rotations.LookRotation(muzzle - targetPosition, Rotations.Up);
-        tracer.Transform.LocalScale = new Vector3(0.2f, 0.2f, length);
-        Destroy(tracer, TracerSeconds);
+        tracers.Show(World, Tracer, muzzle, targetPosition, length, Time.TimeSinceStart + TracerSeconds);
     }
 
-    private static Material Stretched(Material shared, float length)
-    {
-        var own = shared.Clone();
-        own.textureScale = new Vector2(1f, length / 400f);
-        return own;
-    }
+    protected override void OnDestroy() => tracers.DestroyAll(World);
 
-    private IEnumerator Reload()
+    /// <summary>Empties into a reload: the bar becomes a gauge; the magazine refills once the reload time has passed.</summary>
+    private void StartReload()
     {
         isReloading = true;
-        if (sliderUI != null)
-        {
-            // The bar turns into a reload gauge that fills once over the reload time.
-            sliderUI.SetRange(0f, 1f, 0f);
-            sliderUI.fillColour = reloadingColour;
-        }
-        yield return new WaitForSeconds(towerValues?.reloadSpeed ?? 0f);
+        AmmoGauge.BeginReload(sliderUI, reloadingColour);
+        reload.Start(Time.TimeSinceStart, Time.FrameCount, towerValues?.reloadSpeed ?? 0f);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!reload.Finished(Time.TimeSinceStart, Time.FrameCount)) return;
         currentAmmo = towerValues?.maxAmmo ?? 0f;
-        if (sliderUI != null)
-        {
-            sliderUI.SetRange(0f, currentAmmo, currentAmmo);
-            sliderUI.fillColour = defaultColour;
-        }
+        AmmoGauge.EndReload(sliderUI, currentAmmo, defaultColour);
         isReloading = false;
     }
 }

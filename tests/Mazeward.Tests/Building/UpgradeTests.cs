@@ -7,32 +7,19 @@ namespace Mazeward.Tests.Building;
 /// <summary>The gun turret's upgrade tree bought through the item menu's upgrade buttons on the first level.</summary>
 public class UpgradeTests
 {
-    private const string MenuPath = "MainCanvas/Game Panel/Item Menu/";
+    private const string MenuPath = UpgradableTower.MenuPath;
 
-    private sealed class Turret : IDisposable
+    private sealed class Turret(int money = 200) : IDisposable
     {
-        public readonly FirstLevelBar Level = new(waitForFirstEnemies: false);
-        public readonly GameObject Building;
+        public readonly UpgradableTower Tower = new(FirstLevelBar.Turret, money);
 
-        public Turret(int money = 200)
-        {
-            Level.DragOnto(FirstLevelBar.Turret, 3, 3);
-            Building = Level.Buildings.Children.Single(c => c.GameObject.Name == FirstLevelBar.Turret).GameObject;
-            // The money of a level played on for a while.
-            Level.Shop.currentMoney = money;
-            Level.ClickCell(3, 3);
-        }
-
-        public BuildingUpgrade Upgrades => Building.GetComponent<BuildingUpgrade>()!;
-        public TowerValues Values => Building.GetComponent<TowerValues>()!;
-        public TurretScript Gun => Building.GetComponent<TurretScript>()!;
-
-        /// <summary>Presses the upgrade button of option 0 or 1.</summary>
-        public void Buy(int option) => Level.ClickControl(option == 0 ? "UpgradeButton_01" : "UpgradeButton_02");
-
-        public GameObject ActiveModel => Building.Transform.Find("Models")!.Children.Single(m => m.GameObject.ActiveSelf).GameObject;
-
-        public void Dispose() => Level.Dispose();
+        public FirstLevelBar Level => Tower.Level;
+        public BuildingUpgrade Upgrades => Tower.Upgrades;
+        public TowerValues Values => Tower.Values;
+        public TurretScript Gun => Tower.Building.GetComponent<TurretScript>()!;
+        public GameObject ActiveModel => Tower.ActiveModel;
+        public void Buy(int option) => Tower.Buy(option);
+        public void Dispose() => Tower.Dispose();
     }
 
     private readonly record struct Numbers(float Damage, float Range, float FireRate, float Reload, float Ammo, bool Crit, bool Explosive)

@@ -33,6 +33,17 @@ public class CommandLineOptionsTests
     }
 
     [Theory]
+    [InlineData("on", true)]
+    [InlineData("off", false)]
+    public void AntiAliasingIsAskedForOrLeftToTheRenderer(string value, bool expected)
+    {
+        Assert.True(CommandLineOptions.TryParse(["--msaa", value], out var o, out var error), error);
+        Assert.Equal(expected, o.Msaa);
+        Assert.True(CommandLineOptions.TryParse([], out var none, out _));
+        Assert.Null(none.Msaa);
+    }
+
+    [Theory]
     [InlineData("--fullscreen")]
     [InlineData("headless")]
     [InlineData("--scene")]
@@ -50,6 +61,8 @@ public class CommandLineOptionsTests
     [InlineData("--report", "--report")]
     [InlineData("--report=yes")]
     [InlineData("--data-dir=")]
+    [InlineData("--msaa", "4")]
+    [InlineData("--headless", "--msaa", "on")]
     public void MistakesAreRefusedWithAMessage(params string[] args)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));
@@ -70,7 +83,7 @@ public class CommandLineOptionsTests
     [Fact]
     public void UsageNamesEveryOption()
     {
-        foreach (var name in new[] { "--headless", "--scene", "--seconds", "--report", "--screenshot", "--data-dir", "--seed" })
+        foreach (var name in new[] { "--headless", "--scene", "--seconds", "--report", "--screenshot", "--data-dir", "--seed", "--msaa" })
             Assert.Contains(name, CommandLineOptions.Usage);
     }
 

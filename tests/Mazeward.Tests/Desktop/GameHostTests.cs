@@ -92,6 +92,45 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(2, LevelState.quits);
     }
 
+    [Theory]
+    [InlineData(1.0, false)] // 60 frames: all of them warm-up
+    [InlineData(5.0, true)]
+    public void TheReportTimesTheFramesAfterTheWarmUp(double seconds, bool timed)
+    {
+        using var host = Host("Level", seconds);
+        host.ReportSources.Add(new DrawFigures());
+        host.RunHeadless();
+
+        using var json = JsonDocument.Parse(host.BuildReport().ToJson());
+        var r = json.RootElement;
+        Assert.Equal(7, r.GetProperty("drawCalls").GetInt64());
+        Assert.Equal(timed, r.TryGetProperty("frameMsMedian", out _));
+        if (!timed) return;
+        Assert.Equal(host.Frames - GameHost.WarmupFrames, host.SimDurations.Count);
+        Assert.True(r.GetProperty("simMsP99").GetDouble() >= r.GetProperty("simMsMedian").GetDouble());
+        Assert.True(r.GetProperty("frameMsMedian").GetDouble() >= 0);
+        Assert.True(r.GetProperty("frameMsP99").GetDouble() >= r.GetProperty("frameMsMedian").GetDouble());
+        Assert.Equal(r.GetProperty("bytesPerFrameAfterWarmup").GetDouble(), r.GetProperty("bytesPerFrame").GetDouble());
+    }
+
+    private sealed class DrawFigures : IReportFieldSource
+    {
+        public void AddReportFields(ReportFields report) => report.Set("drawCalls", 7);
+    }
+
+    [Theory]
+    [InlineData(new float[] { 3, 1, 2 }, 0.5, 2f)]
+    [InlineData(new float[] { 5 }, 0.99, 5f)]
+    [InlineData(new float[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 100 }, 0.99, 100f)]
+    [InlineData(new float[] { 1, 2, 3, 4, 5, 6, 7, 8, 9, 100 }, 0.5, 5f)]
+    public void FrameTimesGivePercentilesOfWhatWasRecorded(float[] millis, double fraction, float expected)
+    {
+        var times = new FrameTimes();
+        Assert.Null(times.Percentile(0.5));
+        foreach (var m in millis) times.Add(m);
+        Assert.Equal(expected, times.Percentile(fraction));
+    }
+
     [Fact]
     public void StartSceneHandsOverToTheRequestedSceneAndTheReportCarriesItsState()
     {

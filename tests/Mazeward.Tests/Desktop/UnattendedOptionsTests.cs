@@ -16,6 +16,22 @@ public class UnattendedOptionsTests
     }
 
     [Theory]
+    [InlineData("500,100", 500, 100)]
+    [InlineData("0,0", 0, 0)]
+    [InlineData("2000,1", 2000, 1)]
+    public void StressTakesEnemiesAndTurrets(string value, int enemies, int turrets)
+    {
+        Assert.True(CommandLineOptions.TryParse(["--stress", value], out var o, out var error), error);
+        Assert.Equal((enemies, turrets), o.Stress);
+    }
+
+    [Theory]
+    [InlineData("--stress")]
+    [InlineData("--stress", "500")]
+    [InlineData("--stress", "500,")]
+    [InlineData("--stress", "-5,10")]
+    [InlineData("--stress", "5,10,3")]
+    [InlineData("--stress", "1000000,1")]
     [InlineData("--input-script")]
     [InlineData("--input-script", "--headless")]
     [InlineData("--input-script=")]
@@ -32,5 +48,6 @@ public class UnattendedOptionsTests
     {
         Assert.Contains("--autoplay", CommandLineOptions.Usage);
         Assert.Contains("--input-script FILE", CommandLineOptions.Usage);
+        Assert.Contains("--stress E,T", CommandLineOptions.Usage);
     }
 }

@@ -85,9 +85,8 @@ public sealed class AutoPlayTests : IDisposable
         {
             again.RunHeadless();
             Assert.Equal(1, Hubs.PersistentHub(again.World)!.GetComponent<Game.Save.SaveManager>()!.snapshotLoads);
-            int owned = BuildBarView.OwnedItemNames(again.World).Count;
-            Assert.Equal(owned, BarButtons(again.World));
-            Assert.Equal(owned, Hubs.OnLevelHub<shopScript>(again.World)!.buttons.Count);
+            Assert.Equal(BuildBarView.OwnedItemNames(again.World).Count, BarButtons(again.World));
+            Assert.Equal(BuildBarView.OwnedItemNames(again.World).Count, Hubs.OnLevelHub<shopScript>(again.World)!.buttons.Count);
             var r = UnattendedRuns.Report(again);
             foreach (var key in new[] { "stars", "gold", "credits", "buildings" }) Assert.True(r.TryGetProperty(key, out _), key);
         }

@@ -42,9 +42,7 @@ public sealed class InputScriptRunTests : IDisposable
             Assert.True(report.GetProperty("money").GetInt32() >= 160); // 200 less the turret, and maybe a kill's pay
             // The start control was clicked: the waves run and the bar holds the owned items once.
             Assert.True(Hubs.OnLevelHub<waveGenerator>(host.World)!.wavesStarted);
-            var store = host.World.Find(SceneNames.PersistentHub)!.GetComponent<Store>()!;
-            int owned = store.Turrets.Count(t => t.isOwned) + store.Traps.Count(t => t.isOwned);
-            Assert.Equal(owned, host.World.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!.ChildCount);
+            Assert.Equal(BuildBarView.OwnedItemNames(host.World).Count, host.World.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!.ChildCount);
             Assert.Equal(0, host.World.Log.ErrorCount);
         }
     }
@@ -76,7 +74,7 @@ public sealed class InputScriptRunTests : IDisposable
     [InlineData("click \"End Game Screen\"", 1, "is hidden")]
     [InlineData("wait 0.5\n\nclick-cell 18 2", 3, "outside the 18 x 18 map")]
     [InlineData("drag \"Gun Turret\" 3 3", 1, "the build bar has no item \"Gun Turret\"")] // before the start control
-    [InlineData("click \"Start Button\"\nwait 1\ndrag \"Laser Turret\" 3 3", 3, "has no item \"Laser Turret\"")]
+    [InlineData("click \"Start Button\"\nwait 1\ndrag \"Wall Block\" 3 3", 3, "has no item \"Wall Block\"")]
     [InlineData("# the wave counter\nexpect \"Level Text\" \"9/5\"", 2, "says \"1/5\", not \"9/5\"")]
     [InlineData("wait-until \"Continue Button\"", 1, "did not show within 900 s")]
     public void ALineThatCannotBeCarriedOutStopsTheRunWithItsNumber(string text, int line, string reason)

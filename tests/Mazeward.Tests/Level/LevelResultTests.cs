@@ -6,6 +6,7 @@ using Mazeward.Game.Level;
 using Mazeward.Game.Menus;
 using Mazeward.Game.Save;
 using Mazeward.Game.Stores;
+using Mazeward.Tests.Building;
 using Mazeward.Tests.Integration;
 using Mazeward.Tests.Save;
 using static Mazeward.Tests.Level.EndScreenPlay;
@@ -33,7 +34,7 @@ internal static class EndScreenPlay
         var bar = world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!;
         var turretButton = bar.Children.Single(c => c.GameObject.GetComponent<buttonInfo>()?.template?.Name == "Gun Turret");
         var from = turretButton.GameObject.RectTransform!.GetScreenRect().Center;
-        foreach (var at in BuildBarView.Reachable(world, TileGroups(world)).Take(5)) PointerScript.Drag(world, from, at);
+        foreach (var point in BuildBarView.TileGroupDropPoints(world).Take(5)) PointerScript.Drag(world, from, point);
         Assert.Equal(5, world.Find(SceneNames.Buildings)!.Transform.ChildCount);
 
         PlayToTheEnd(world);
@@ -59,19 +60,6 @@ internal static class EndScreenPlay
         }
         Assert.True(waves.gameEnded, $"the level did not end: {LevelReport.Read(world)}");
         world.RunSeconds(1f);
-    }
-
-    /// <summary>One point per 2 x 2 group of the map's tiles.</summary>
-    private static List<Vector3> TileGroups(World world)
-    {
-        var groups = new List<Vector3>();
-        foreach (var t in world.Find(SceneNames.Map)!.Transform.Find("Props/Objects")!.Children)
-        {
-            if (t.GameObject.Name != buildingPlacement.MapTileName) continue;
-            var p = t.Position;
-            if (!groups.Any(q => MathF.Abs(q.X - p.X) < 3f && MathF.Abs(q.Z - p.Z) < 3f)) groups.Add(new Vector3(p.X, 0f, p.Z));
-        }
-        return groups;
     }
 
     public static GameObject Control(World world, string path)

@@ -66,6 +66,29 @@ internal sealed class PlaySession : IDisposable
         PointerScript.Frame(World, at, false);
     }
 
+    /// <summary>A click on what stands on the floor cell at <paramref name="cell"/> (it selects a building there).</summary>
+    public void ClickCell(Vector3 cell)
+    {
+        int column = (int)MathF.Floor((cell.X + 22.5f) / 2.5f), line = (int)MathF.Floor((22.5f - cell.Z) / 2.5f);
+        Assert.True(Mazeward.Game.Map.LevelCells.TryScreenPoint(World, column, line, out var at, out var reason, onTop: true), reason);
+        PointerScript.Frame(World, at, false);
+        PointerScript.Frame(World, at, true);
+        PointerScript.Frame(World, at, false);
+        Idle(2);
+    }
+
+    /// <summary>A click on a visible interface control found by name.</summary>
+    public void ClickControl(string name)
+    {
+        var control = InterfaceControls.FindVisible(World, name, out var reason);
+        Assert.True(control != null, reason);
+        var at = InterfaceControls.Centre(World, control!);
+        PointerScript.Frame(World, at, false);
+        PointerScript.Frame(World, at, true);
+        PointerScript.Frame(World, at, false);
+        Idle(2);
+    }
+
     /// <summary>The play control: starts the next wave while the level waits for it.</summary>
     public void PressPlay() => Press("Game Panel/Wave Button");
 
@@ -87,15 +110,15 @@ internal sealed class PlaySession : IDisposable
     }
 
     /// <summary>
-    /// Gun turrets beside the enemies' route, on the map's own tiles where it has them (a tile is laid first
-    /// elsewhere), as far as <paramref name="budget"/> goes. Returns the number of turrets placed.
+    /// Turrets (gun turrets unless named) beside the enemies' route, on the map's own tiles where it has them (a
+    /// tile is laid first elsewhere), as far as <paramref name="budget"/> goes. Returns the number of turrets placed.
     /// </summary>
-    public int BuildDefence(int budget)
+    public int BuildDefence(int budget, string turret = "Gun Turret", int price = 40)
     {
         int spent = 0, turrets = 0;
         foreach (var (cell, hasTile) in CellsBesideRoute())
         {
-            int cost = 40 + (hasTile ? 0 : 10);
+            int cost = price + (hasTile ? 0 : 10);
             if (spent + cost > budget) break;
             if (!hasTile)
             {
@@ -103,9 +126,9 @@ internal sealed class PlaySession : IDisposable
                 spent += 10;
             }
             // A cell that already has its turret refuses a second one, at no cost.
-            if (!Build("Gun Turret", cell)) continue;
+            if (!Build(turret, cell)) continue;
             turrets++;
-            spent += 40;
+            spent += price;
         }
         return turrets;
     }

@@ -24,19 +24,9 @@ public class GunTurretLevelTests
         int money = shop.currentMoney;
 
         // One turret on each 2 x 2 group of the map's tiles, as long as the money lasts.
-        var groups = new List<Vector3>();
-        foreach (var t in world.Find(SceneNames.Map)!.Transform.Find("Props")!.Find("Objects")!.Children)
-        {
-            if (t.GameObject.Name != buildingPlacement.MapTileName) continue;
-            var p = t.Position;
-            bool taken = false;
-            foreach (var q in groups) taken |= MathF.Abs(q.X - p.X) < 3f && MathF.Abs(q.Z - p.Z) < 3f;
-            if (!taken) groups.Add(new Vector3(p.X, 0f, p.Z));
-        }
-        // Groups that the build bar covers on screen cannot be reached by a drag.
-        var reachable = BuildBarView.Reachable(world, groups);
-        Assert.True(reachable.Count >= 5);
-        for (int i = 0; i < 5; i++) PointerScript.Drag(world, button, reachable[i]);
+        var groups = BuildBarView.TileGroupDropPoints(world);
+        Assert.True(groups.Count >= 5);
+        for (int i = 0; i < 5; i++) PointerScript.Drag(world, button, groups[i]);
 
         var buildings = world.Find(SceneNames.Buildings)!.Transform;
         Assert.Equal(5, buildings.ChildCount);

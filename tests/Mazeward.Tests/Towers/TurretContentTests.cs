@@ -30,10 +30,7 @@ public class TurretContentTests
         var script = turret.GetComponent<TurretScript>()!;
 
         var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        var body = go.AddComponent<CapsuleCollider>();
-        body.center = new Vector3(0f, 0.45f, 0f);
-        body.radius = 0.35f;
-        body.height = 0.9f;
+        TowerTestField.AddBody(go);
         var state = go.AddComponent<enemyValues>();
         go.AddComponent<EnemyMoveScript>();
         var enemy = world.Add(go, enemies);

@@ -55,45 +55,20 @@ public sealed class TurretWorld : IDisposable
         bar.Transform.SetParent(turret.Transform, false);
         script.sliderUI = bar.AddComponent<HealthBar>();
 
-        var renderer = new GameObject("Renderer");
-        renderer.Transform.SetParent(turret.Transform, false);
-        renderer.AddComponent<LineRenderer>();
-        renderer.AddComponent<CircleRenderer>();
+        TowerTestField.AddRangeCircle(turret);
         return turret;
     }
 
     public TurretWorld(Action<TowerValues>? tune = null, int seed = 11)
     {
         World = TestWorlds.Create(seed);
-        var persistent = new GameObject("SaveManager");
-        persistent.AddComponent<AudioManager>();
-        World.Add(persistent);
-        Enemies = World.CreateObject("Enemies").Transform;
-        // A level has its hub; the turret finds "Enemies" through the level.
-        World.CreateObject("Game Logic");
+        Enemies = TowerTestField.Create(World);
         Turret = World.Add(Template(tune));
     }
 
     /// <summary>A still enemy that has walked <paramref name="travelled"/> units.</summary>
     public enemyValues AddEnemy(Vector3 position, float travelled, float health = 1000f, bool solid = false)
-    {
-        var go = new GameObject("Grunt") { Tag = "enemy", Layer = 8 };
-        if (solid)
-        {
-            var body = go.AddComponent<CapsuleCollider>();
-            body.center = new Vector3(0f, 0.45f, 0f);
-            body.radius = 0.35f;
-            body.height = 0.9f;
-        }
-        var state = go.AddComponent<enemyValues>();
-        go.AddComponent<EnemyMoveScript>();
-        var enemy = World.Add(go, Enemies);
-        enemy.Transform.Position = position;
-        state.currentHealth = health;
-        state.maxHealth = health;
-        enemy.GetComponent<EnemyMoveScript>()!.DistanceTraveled = travelled;
-        return state;
-    }
+        => TowerTestField.AddEnemy(World, Enemies, position, travelled, health, solid);
 
     public void Step(int frames = 1)
     {

@@ -149,4 +149,33 @@ public class TextAndDrawTests
         Assert.Equal(0, allocated);
         Assert.NotNull(slider);
     }
+
+    [Fact]
+    public void ATextSwitchingBetweenAFewValuesIsNotLaidOutAgain()
+    {
+        using var ui = new UIFixture();
+        var t = ui.Box("Rate", 0, 0, 200, 30).GameObject.AddComponent<Text>();
+        string[] rates = ["Framerate 59", "Framerate 60", "Framerate 61"];
+        for (int i = 0; i < 6; i++)
+        {
+            t.text = rates[i % 3];
+            ui.World.Step(1f / 60f);
+        }
+        int parses = t.ParseCount;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++)
+        {
+            t.text = rates[i % 3];
+            ui.World.Step(1f / 60f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(parses, t.ParseCount);
+        Assert.Equal("'Framerate 61'", Describe(t.Spans));
+        t.text = "Framerate 62";
+        Assert.Equal("'Framerate 62'", Describe(t.Spans));
+        Assert.Equal(parses + 1, t.ParseCount);
+    }
 }

@@ -1,0 +1,35 @@
+using System.Runtime.InteropServices;
+
+namespace Mazeward.Desktop.Rendering;
+
+/// <summary>
+/// Which OpenGL renderer draws the window. A software renderer rasterises every multisampled pixel on
+/// the processor, so anti-aliasing there costs more than the whole rest of a frame.
+/// </summary>
+internal static unsafe class GraphicsRenderer
+{
+    private const uint GlRenderer = 0x1F01;
+
+    /// <summary>The current context's GL_RENDERER text, or "" when it cannot be read.</summary>
+    public static string CurrentName()
+    {
+        foreach (var name in LibraryNames)
+        {
+            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
+            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var export)) continue;
+            var glGetString = (delegate* unmanaged<uint, byte*>)export;
+            var text = glGetString(GlRenderer);
+            return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+        }
+        return "";
+    }
+
+    /// <summary>Mesa's processor-only renderers.</summary>
+    public static bool IsSoftware(string renderer) =>
+        renderer.Contains("llvmpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("softpipe", StringComparison.OrdinalIgnoreCase)
+        || renderer.Contains("software", StringComparison.OrdinalIgnoreCase);
+
+    private static readonly string[] LibraryNames =
+        ["libGL.so.1", "libOpenGL.so.0", "libGL.so", "opengl32.dll", "/System/Library/Frameworks/OpenGL.framework/OpenGL"];
+}

@@ -1,0 +1,163 @@
+using System.Numerics;
+using Mazeward.Engine;
+using Mazeward.Game.Building;
+using Mazeward.Game.Core;
+using Mazeward.Game.Enemies;
+using Mazeward.Game.Towers;
+
+namespace Mazeward.Game.Level;
+
+/// <summary>
+/// For measuring only: once a level is set up, puts the build bar's turret (on a tile where the cell has none)
+/// on that many free cells, and from then on keeps the level at that many enemies, spawned from the pool at free
+/// floor cells. The level's lives are kept full, so leaks never end the run.
+/// </summary>
+public sealed class StressFill : IWorldSystem
+{
+    /// <summary>Enemies spawned in one frame at most, so the pool's growth spreads over a few frames.</summary>
+    public const int SpawnsPerFrame = 100;
+
+    private readonly int enemies;
+    private readonly int turrets;
+    private readonly NavPath check = new();
+    private GameObject? hub;
+    private waveGenerator? generator;
+    private GameSetup? setup;
+    private ObjectPooler? pooler;
+    private Transform? enemiesRoot;
+    private List<Vector3>? freeCells;
+    private string? enemyKind;
+    private int nextCell;
+
+    public StressFill(int enemies, int turrets)
+    {
+        this.enemies = Math.Max(0, enemies);
+        this.turrets = Math.Max(0, turrets);
+    }
+
+    /// <summary>Turrets standing after the set-up.</summary>
+    public int TurretsPlaced { get; private set; }
+
+    public void BeforeUpdate(World world)
+    {
+        if (hub == null || hub.IsDestroyed)
+        {
+            if (!TrySetUp(world)) return;
+            PlaceTurrets(world);
+        }
+        if (generator != null) generator.currentLives = Math.Max(generator.currentLives, generator.numberOfLives);
+        TopUpEnemies(world);
+    }
+
+    private bool TrySetUp(World world)
+    {
+        hub = null;
+        var levelHub = Hubs.LevelHub(world);
+        var placement = levelHub?.GetComponent<buildingPlacement>();
+        var levelPooler = levelHub?.GetComponent<ObjectPooler>();
+        setup = levelHub?.GetComponent<GameSetup>();
+        // The placement lists the free cells and the set-up the owned items in their first frame; the pool fills when enabled.
+        if (placement == null || placement.emptyTiles.Count == 0 || setup == null || setup.Turrets.Count == 0
+            || levelPooler == null || levelPooler.poolDictionary.Count == 0) return false;
+        hub = levelHub!;
+        generator = hub.GetComponent<waveGenerator>();
+        pooler = levelPooler;
+        enemiesRoot = Hubs.FindTransform(world, SceneNames.Enemies);
+        freeCells = placement.emptyTiles;
+        enemyKind = FirstEnemyKind();
+        return true;
+    }
+
+    /// <summary>The first group of the first wave: the level's plain walker.</summary>
+    private string? FirstEnemyKind()
+    {
+        var waves = generator?.waves;
+        if (waves != null)
+            foreach (var wave in waves)
+                foreach (var group in wave.enemies)
+                    if (group.Enemy != null && pooler!.poolDictionary.ContainsKey(group.Enemy.Name)) return group.Enemy.Name;
+        foreach (var p in pooler!.pools)
+            if (p.template?.GetComponent<EnemyMoveScript>() != null) return p.name;
+        return null;
+    }
+
+    private void TopUpEnemies(World world)
+    {
+        if (pooler == null || enemyKind == null || enemiesRoot == null || freeCells == null || freeCells.Count == 0) return;
+        int missing = Math.Min(enemies - enemiesRoot.ChildCount, SpawnsPerFrame);
+        for (int i = 0; i < missing; i++)
+        {
+            nextCell = (nextCell + 1) % freeCells.Count;
+            var enemy = pooler.SpawnFromPool(enemyKind, freeCells[nextCell]);
+            if (enemy == null) return;
+            enemy.Transform.SetParent(enemiesRoot, true);
+            var agent = enemy.GetComponent<NavAgent>();
+            if (agent != null)
+            {
+                // As the wave spawner does: the agent takes the new position as its own.
+                agent.Enabled = false;
+                agent.Enabled = true;
+            }
+        }
+    }
+
+    private void PlaceTurrets(World world)
+    {
+        // The owned gun turret, and the tile it stands on where the map has none.
+        GameObject? tower = null, tile = null;
+        foreach (var t in setup!.Turrets) if (t.GetComponent<TurretScript>() != null) tower ??= t;
+        foreach (var t in setup.Traps) if (t.Name == buildingPlacement.TileName) tile ??= t;
+        var buildings = Hubs.FindTransform(world, SceneNames.Buildings);
+        var start = world.Find(SceneNames.Start);
+        var end = world.Find(SceneNames.End);
+        if (tower == null || buildings == null || start == null || end == null || freeCells == null) return;
+
+        // Cells taken from the end of the list, so the enemies' spawn cells at its head stay open longest.
+        for (int i = freeCells.Count - 1; i >= 0 && TurretsPlaced < turrets; i--)
+        {
+            var cell = freeCells[i];
+            if (Near(cell, start.Transform.Position) || Near(cell, end.Transform.Position)) continue;
+            var under = tile != null ? Place(world, tile, cell, buildings) : null;
+            var turret = Place(world, tower, cell + Vector3.UnitY, buildings);
+            if (!PathStaysOpen(world, start, end))
+            {
+                world.DestroyImmediate(turret);
+                if (under != null) world.DestroyImmediate(under);
+                world.Navigation.RefreshObstacles();
+                continue;
+            }
+            freeCells.RemoveAt(i);
+            TurretsPlaced++;
+        }
+        world.Log.Info($"Stress fill: {TurretsPlaced} turrets placed, keeping {enemies} enemies.");
+    }
+
+    private static bool Near(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Z - b.Z) < 0.5f;
+
+    /// <summary>A building put down as a finished placement leaves it: under "Buildings", enabled, carving.</summary>
+    private static GameObject Place(World world, GameObject template, Vector3 position, Transform buildings)
+    {
+        var copy = world.Instantiate(template, position, Quaternion.Identity, buildings);
+        var values = copy.GetComponent<buildingValues>();
+        copy.Name = values != null && values.buildingName.Length > 0 ? values.buildingName : template.Name;
+        if (values != null) values.isEnabled = true;
+        var obstacle = copy.GetComponent<NavObstacle>();
+        if (obstacle != null) obstacle.carving = true;
+        var parts = new List<IPlacedBuildingPart>();
+        copy.GetComponentsInChildren(parts, includeInactive: true);
+        foreach (var part in parts) part.OnBuildingPlaced();
+        var outline = copy.Transform.Find("Renderer")?.GameObject.GetComponent<LineRenderer>();
+        if (outline != null) outline.Enabled = false;
+        var script = copy.GetComponent<placeBuildingScript>();
+        if (script != null) script.isSelectable = true;
+        return copy;
+    }
+
+    private bool PathStaysOpen(World world, GameObject start, GameObject end)
+    {
+        world.Navigation.RefreshObstacles();
+        // Asked as the placement check asks it: from the gate's own agent.
+        var agent = start.GetComponent<NavAgent>();
+        return agent != null && agent.CalculatePath(end.Transform.Position, check) && check.Status == NavPathStatus.PathComplete;
+    }
+}
