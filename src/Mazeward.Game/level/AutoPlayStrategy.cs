@@ -14,6 +14,8 @@ public readonly record struct BuildChoice(string Item, int Column, int Line);
 /// is affordable; with no free tile near the route, a tile goes on the free floor cell beside the route nearest
 /// "Start", as long as the money also covers the tower that will stand on it; with no cell beside the route, a
 /// tile goes onto the route itself to make it longer (the path check refuses one that would close it).
+/// A fixed preference among towers: after every two other towers a rail gun, on the free tile whose straight
+/// lane covers most of the route, when there is one good enough.
 /// </summary>
 public sealed class AutoPlayStrategy
 {
@@ -24,28 +26,45 @@ public sealed class AutoPlayStrategy
 
     private readonly NavPath route = new();
     private readonly bool[,] towerOn = new bool[LevelCells.Columns, LevelCells.Lines];
+    private int railGuns, otherTowers;
+    /// <summary>Above 0 while tiles are scored by the route length a rail gun's lane of this range would cover.</summary>
+    private float laneRange;
+
+    /// <summary>The last choice found nothing because the money is saved up for a rail gun.</summary>
+    public bool Saving { get; private set; }
 
     /// <param name="skip">cells to leave alone (refused a short while ago)</param>
     public bool TryChoose(World world, Func<int, int, bool> skip, out BuildChoice choice)
     {
         choice = default;
+        Saving = false;
         var level = LevelContext.Of(world);
         var shop = level?.LevelHub.GetComponent<shopScript>();
         var placement = level?.LevelHub.GetComponent<buildingPlacement>();
         var grid = level?.FloorGrid;
         if (level == null || shop == null || placement == null || grid == null || !FindRoute(level)) return false;
 
-        buttonInfo? tower = null, tile = null;
+        buttonInfo? tower = null, tile = null, railGun = null;
         foreach (var button in shop.buttons)
         {
             var info = button.IsDestroyed ? null : button.GetComponent<buttonInfo>();
             var script = info?.template?.GetComponent<placeBuildingScript>();
             if (info == null || script == null || !info.isPlacable) continue;
-            if (script.isTower) tower ??= info;
+            if (info.object_name == AutoPlayRailGun.Item) railGun = info;
+            else if (script.isTower) tower ??= info;
             else if (info.object_name == buildingPlacement.TileName) tile ??= info;
         }
         int money = shop.currentMoney;
 
+        MarkTowers(level.Buildings, grid);
+        if (railGun != null && railGuns * 2 < otherTowers && BestLaneTile(level, railGun, grid, skip, out var rc, out var rl))
+        {
+            // Saved up for: nothing else is built or upgraded meanwhile.
+            Saving = money < railGun.price;
+            if (Saving) return false;
+            choice = new BuildChoice(railGun.object_name, rc, rl);
+            return true;
+        }
         if (tower != null && money >= tower.price && NearestFreeTile(level, grid, skip, out var c, out var l))
         {
             choice = new BuildChoice(tower.object_name, c, l);
@@ -75,7 +94,7 @@ public sealed class AutoPlayStrategy
         column = line = -1;
         float best = TowerReach;
         var buildings = level.Buildings;
-        MarkTowers(buildings, grid);
+        laneRange = 0f;
         // The map's own tiles lie somewhere under "Map", wherever its layout put them.
         Consider(level.Map, buildingPlacement.MapTileName, grid, skip, ref best, ref column, ref line);
         Consider(buildings, buildingPlacement.TileName, grid, skip, ref best, ref column, ref line);
@@ -85,11 +104,14 @@ public sealed class AutoPlayStrategy
     private void MarkTowers(Transform? buildings, GridLayout grid)
     {
         Array.Clear(towerOn);
+        railGuns = otherTowers = 0;
         if (buildings == null) return;
         for (int i = 0; i < buildings.ChildCount; i++)
         {
             var t = buildings.GetChild(i);
             if (t.GameObject.GetComponent<placeBuildingScript>() is not { isTower: true }) continue;
+            if (t.GameObject.Name == AutoPlayRailGun.Item) railGuns++;
+            else otherTowers++;
             var (c, l) = LevelCells.CellOf(grid, t.Position);
             if (LevelCells.Contains(c, l)) towerOn[c, l] = true;
         }
@@ -105,12 +127,33 @@ public sealed class AutoPlayStrategy
             if (t.GameObject.Name != name) continue;
             var (c, l) = LevelCells.CellOf(grid, t.Position);
             if (!LevelCells.Contains(c, l) || towerOn[c, l] || skip(c, l)) continue;
-            float d = DistanceToRoute(t.Position);
+            float d = laneRange > 0f ? -LaneCoverage(grid, t.Position) : DistanceToRoute(t.Position);
             if (d >= best) continue;
             best = d;
             column = c;
             line = l;
         }
+    }
+
+    // The free tile near the route where a rail gun's best lane covers most of it, if that is enough.
+    private bool BestLaneTile(LevelContext level, buttonInfo railGun, GridLayout grid, Func<int, int, bool> skip, out int column, out int line)
+    {
+        column = line = -1;
+        laneRange = railGun.template?.GetComponent<Towers.TowerValues>()?.range ?? 0f;
+        if (laneRange <= 0f) return false;
+        float best = -AutoPlayRailGun.MinCoverage;
+        Consider(level.Map, buildingPlacement.MapTileName, grid, skip, ref best, ref column, ref line);
+        Consider(level.Buildings, buildingPlacement.TileName, grid, skip, ref best, ref column, ref line);
+        laneRange = 0f;
+        return column >= 0;
+    }
+
+    private float LaneCoverage(GridLayout grid, Vector3 p)
+    {
+        // Only tiles within reach of the route are worth the look.
+        if (DistanceToRoute(p) > TowerReach) return 0f;
+        AutoPlayRailGun.BestStep(route.Corners, grid, p, laneRange, out float coverage);
+        return coverage;
     }
 
     private bool CellNearRoute(List<Vector3> free, GridLayout grid, Func<int, int, bool> skip, float near, float far, out int column, out int line)

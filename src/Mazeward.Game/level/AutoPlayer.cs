@@ -23,6 +23,7 @@ public sealed class AutoPlayer : IInputDriver
     private readonly AutoWavePresser waves;
     private readonly AutoPlayStrategy strategy = new();
     private readonly AutoPlayUpgrades upgrades = new();
+    private readonly AutoPlayRailGun railGun = new();
     private readonly LevelScriptTargets targets = new();
     private readonly Dictionary<(int, int), double> refusedUntil = new();
     private readonly Func<int, int, bool> skip;
@@ -80,8 +81,10 @@ public sealed class AutoPlayer : IInputDriver
         NoteRefusal();
         // A building still on its way (following or being checked) finishes first.
         if (placement.currentBuilding != null && !placement.currentBuilding.IsDestroyed && placement.currentBuilding.Transform.Parent == null) return;
+        // A rail gun just put down is turned and confirmed before anything else.
+        if (level != null && railGun.TryAim(world, gestures, this, level)) return;
         if (TryBuild()) return;
-        if (level != null && upgrades.TryStart(world, gestures, this, level, hub!.GetComponent<shopScript>()?.currentMoney ?? 0)) return;
+        if (level != null && !strategy.Saving && upgrades.TryStart(world, gestures, this, level, hub!.GetComponent<shopScript>()?.currentMoney ?? 0)) return;
         waves.TryPress();
     }
 

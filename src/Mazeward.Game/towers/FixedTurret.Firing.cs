@@ -27,6 +27,22 @@ public sealed partial class FixedTurret
     public bool bounce;
     [NonSerialized] public int ownColliderId;
 
+    /// <summary>The rail gun's upgrades: bolts that bounce, or rails in place of bolts (rails never bounce).</summary>
+    public void SwitchOn(TowerSwitch which)
+    {
+        switch (which)
+        {
+            case TowerSwitch.Bounce:
+                bounce = true;
+                break;
+            case TowerSwitch.Rail:
+                shootBolt = false;
+                bounce = false;
+                shootRail = true;
+                break;
+        }
+    }
+
     /// <summary>Shots fired, for the level report and tests.</summary>
     [NonSerialized] public int shotsFired;
 

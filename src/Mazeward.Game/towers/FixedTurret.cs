@@ -13,7 +13,7 @@ namespace Mazeward.Game.Towers;
 /// the shot interval has passed, it fires a bolt (which may bounce) or a rail (whose damage grows with
 /// distance) down the lane with a small random spread. Its projectiles come from two pools of its own.
 /// </summary>
-public sealed partial class FixedTurret : Component
+public sealed partial class FixedTurret : Component, ITowerSwitches
 {
     public const string LaneName = "Renderer";
     public const string ColliderName = "Collider";

@@ -59,8 +59,11 @@ public sealed class AutoPlayTests : IDisposable
             Assert.Contains(turrets, t => t.GetProperty("level").GetInt32() > 0);
             int turretKills = turrets.Sum(t => t.GetProperty("kills").GetInt32());
             Assert.True(turretKills > 0 && turretKills <= r.GetProperty("kills").GetInt32());
+            // Its fixed preference puts a rail gun after every two other towers.
+            int railGuns = buildings.Count(b => b.GetProperty("name").GetString() == "Rail Gun");
+            Assert.True(railGuns > 0, "no rail gun was built");
             // Everything it built was paid for at the bar's prices: no building came for free.
-            int spent = turrets.Count * 40 + (buildings.Count - turrets.Count) * 10;
+            int spent = turrets.Count * 40 + railGuns * 120 + (buildings.Count - turrets.Count - railGuns) * 10;
             Assert.True(spent > startMoney, $"spent {spent} of a start of {startMoney}: it should have built on its income");
         }
     }
