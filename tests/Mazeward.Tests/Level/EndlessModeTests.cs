@@ -38,10 +38,9 @@ public sealed class EndlessModeTests : IDisposable
         Assert.Equal((wave, 1, s.Shop.currentMoney, s.Waves.currentLives), (snapshot.currentWave, snapshot.isEndless, snapshot.money, snapshot.lives));
     }
 
-    [Fact]
-    public void AnEndlessRunThatIsLostEndsInTheDefeatColourAndTune()
+    /// <summary>Starts the level and plays it to its victory, building turrets with all the money at every break.</summary>
+    private static void PlayToVictory(PlaySession s)
     {
-        using var s = new PlaySession(folder, "Level_C1_01", 1);
         s.Press("Start Panel/Start Button");
         s.BuildDefence(s.Shop.currentMoney);
         while (true)
@@ -53,6 +52,13 @@ public sealed class EndlessModeTests : IDisposable
         }
         Assert.True(s.Waves.levelWon);
         s.Idle(60);
+    }
+
+    [Fact]
+    public void AnEndlessRunThatIsLostEndsInTheDefeatColourAndTune()
+    {
+        using var s = new PlaySession(folder, "Level_C1_01", 1);
+        PlayToVictory(s);
         var setup = s.LevelHub.GetComponent<GameSetup>()!;
         Assert.Equal(setup.VictoryColour, setup.colourBackground!.color);
 
@@ -82,17 +88,7 @@ public sealed class EndlessModeTests : IDisposable
         var snapshotFile = folder.PathOf("game.dat");
         using (var s = new PlaySession(folder, "Level_C1_01", 1))
         {
-            s.Press("Start Panel/Start Button");
-            s.BuildDefence(s.Shop.currentMoney);
-            while (true)
-            {
-                s.PlayToBreak();
-                if (s.Waves.gameEnded) break;
-                s.BuildDefence(s.Shop.currentMoney);
-                s.PressPlay();
-            }
-            Assert.True(s.Waves.levelWon);
-            s.Idle(60);
+            PlayToVictory(s);
             Assert.Equal("Victory", TextOf(s, "End Game Screen/Status Text"));
             Assert.False(File.Exists(snapshotFile));
 
