@@ -2,12 +2,20 @@ using System.Numerics;
 
 namespace Mazeward.Engine;
 
+/// <summary>Takes the candidate pairs a broad phase finds.</summary>
+internal interface IPairSink
+{
+    void ConsiderPair(int slotA, int slotB);
+}
+
 /// <summary>
 /// Finds pairs of colliders whose bounds meet, with a uniform grid over the ground plane (X and Z): each
-/// collider is listed in the cells its bounds cover, and only colliders sharing a cell are compared. A pair
-/// is reported from one cell only (the one holding the low corner of the shared bounds). Colliders that
-/// would cover too many cells (long lanes, whole-map volumes) are compared with everything instead.
-/// All arrays are kept between steps, so a step in steady state allocates nothing.
+/// collider is listed in the cells its bounds cover, in the group of its layer and trigger flag, and only
+/// colliders sharing a cell are compared, and only groups that can meet: layers the matrix lets meet, and at
+/// least one of the two a trigger. So a cell crowded with enemies that ignore each other costs nothing
+/// more than its few other colliders. A pair is reported from one cell only (the one holding the low corner of
+/// the shared bounds). Colliders that would cover too many cells (long lanes, whole-map volumes) are compared
+/// with everything instead. All arrays are kept between steps, so a step in steady state allocates nothing.
 /// </summary>
 internal sealed class BroadPhase
 {
@@ -16,16 +24,22 @@ internal sealed class BroadPhase
     private int[] entryX = new int[256], entryZ = new int[256], entrySlot = new int[256], entryBucket = new int[256];
     private int[] sortedX = new int[256], sortedZ = new int[256], sortedSlot = new int[256];
     private int[] bucketStart = new int[513];
-    private int bucketCount = 512; // buckets in use; the array only grows, so a count that swings between two sizes allocates nothing
     private int[] large = new int[16];
     private int[] largeOrder = new int[256]; // per slot: its index in the large list, or -1
     private int[] lowCellX = new int[256], lowCellZ = new int[256]; // per slot: cell of its low corner
-    private int entryCount, largeCount;
+    private readonly ulong[] groupMeets = new ulong[64];
+    private int entryCount, largeCount, bucketMask;
 
     public float CellSize { get; set; } = 4f;
 
-    /// <summary>Calls <see cref="PhysicsWorld.ConsiderPair"/> once for every pair of slots whose bounds overlap.</summary>
-    public void FindPairs(PhysicsWorld physics, Aabb[] bounds, int count)
+    /// <summary>The group of a collider: its layer (0..31) times two, plus one for a trigger.</summary>
+    public static int Group(int layer, bool trigger) => ((layer & 31) << 1) | (trigger ? 1 : 0);
+
+    /// <summary>
+    /// Calls <see cref="IPairSink.ConsiderPair"/> once for every pair of slots whose bounds overlap, whose
+    /// layers meet by <paramref name="layerMeets"/> (per layer, a bit per layer it meets) and of which one is a trigger.
+    /// </summary>
+    public void FindPairs(IPairSink physics, Aabb[] bounds, int[] groups, int count, int[] layerMeets)
     {
         var cs = CellSize > 0.01f ? CellSize : 4f;
         entryCount = 0;
@@ -37,6 +51,7 @@ internal sealed class BroadPhase
             lowCellX = new int[n];
             lowCellZ = new int[n];
         }
+        ulong present = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var b = ref bounds[i];
@@ -47,6 +62,7 @@ internal sealed class BroadPhase
                 Push(ref large, largeCount++, i);
                 continue;
             }
+            present |= 1UL << groups[i];
             lowCellX[i] = x0;
             lowCellZ[i] = z0;
             for (int x = x0; x <= x1; x++)
@@ -54,26 +70,24 @@ internal sealed class BroadPhase
                 for (int z = z0; z <= z1; z++) AddEntry(x, z, i);
             }
         }
+        SetGroupMeets(layerMeets);
 
-        SortIntoBuckets();
-        int buckets = bucketCount;
-        for (int bucket = 0; bucket < buckets; bucket++)
+        SortIntoBuckets(groups);
+        for (int a = 0; a < entryCount; a++)
         {
-            int start = bucketStart[bucket], end = bucketStart[bucket + 1];
-            for (int a = start; a < end; a++)
+            int sa = sortedSlot[a], ga = groups[sa];
+            ulong partners = groupMeets[ga] & present;
+            if (partners == 0) continue;
+            int ax = sortedX[a], az = sortedZ[a];
+            // Its own group: the later entries of its bucket. Higher groups: their buckets for this cell.
+            if ((partners >> ga & 1) != 0) ComparePairs(physics, bounds, groups, a, a + 1, bucketStart[entryBucket[a] + 1], ga);
+            partners &= ~0UL << ga << 1;
+            while (partners != 0)
             {
-                int ax = sortedX[a], az = sortedZ[a], sa = sortedSlot[a];
-                int lowAX = lowCellX[sa], lowAZ = lowCellZ[sa];
-                ref readonly var ba = ref bounds[sa];
-                for (int c = a + 1; c < end; c++)
-                {
-                    if (sortedX[c] != ax || sortedZ[c] != az) continue; // another cell hashed to this bucket
-                    int sb = sortedSlot[c];
-                    // Report from the cell holding the low corner of the shared bounds only.
-                    if (Math.Max(lowAX, lowCellX[sb]) != ax || Math.Max(lowAZ, lowCellZ[sb]) != az) continue;
-                    if (!ba.Overlaps(bounds[sb])) continue;
-                    physics.ConsiderPair(sa, sb);
-                }
+                int gb = System.Numerics.BitOperations.TrailingZeroCount(partners);
+                partners &= partners - 1;
+                int h = Hash(ax, az, gb);
+                ComparePairs(physics, bounds, groups, a, bucketStart[h], bucketStart[h + 1], gb);
             }
         }
 
@@ -81,12 +95,48 @@ internal sealed class BroadPhase
         {
             int sl = large[l];
             ref readonly var bl = ref bounds[sl];
+            ulong meets = groupMeets[groups[sl]];
             for (int i = 0; i < count; i++)
             {
                 // Large against large once: the later one in the list tests the earlier ones.
-                if (largeOrder[i] >= l) continue;
+                if (largeOrder[i] >= l || (meets >> groups[i] & 1) == 0) continue;
                 if (bl.Overlaps(bounds[i])) physics.ConsiderPair(sl, i);
             }
+        }
+    }
+
+    /// <summary>Compares sorted entry <paramref name="a"/> with the entries in [from, to) of its cell and group <paramref name="group"/>.</summary>
+    private void ComparePairs(IPairSink physics, Aabb[] bounds, int[] groups, int a, int from, int to, int group)
+    {
+        int ax = sortedX[a], az = sortedZ[a], sa = sortedSlot[a];
+        int lowAX = lowCellX[sa], lowAZ = lowCellZ[sa];
+        ref readonly var ba = ref bounds[sa];
+        for (int c = from; c < to; c++)
+        {
+            if (sortedX[c] != ax || sortedZ[c] != az) continue; // another cell hashed to this bucket
+            int sb = sortedSlot[c];
+            if (groups[sb] != group) continue;
+            // Report from the cell holding the low corner of the shared bounds only.
+            if (Math.Max(lowAX, lowCellX[sb]) != ax || Math.Max(lowAZ, lowCellZ[sb]) != az) continue;
+            if (!ba.Overlaps(bounds[sb])) continue;
+            physics.ConsiderPair(sa, sb);
+        }
+    }
+
+    /// <summary>Which groups each group meets: layers the matrix lets meet, and not two solid colliders.</summary>
+    private void SetGroupMeets(int[] layerMeets)
+    {
+        for (int g = 0; g < 64; g++)
+        {
+            ulong meets = 0;
+            int layer = g >> 1;
+            bool trigger = (g & 1) != 0;
+            for (int h = 0; h < 64; h++)
+            {
+                if ((layerMeets[layer] >> (h >> 1) & 1) == 0) continue;
+                if (trigger || (h & 1) != 0) meets |= 1UL << h;
+            }
+            groupMeets[g] = meets;
         }
     }
 
@@ -118,24 +168,27 @@ internal sealed class BroadPhase
         entryCount++;
     }
 
-    /// <summary>Counting sort of the entries by the hash bucket of their cell.</summary>
-    private void SortIntoBuckets()
+    private int Hash(int x, int z, int group)
+        => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u) ^ ((uint)group * 83492791u)) & bucketMask;
+
+    /// <summary>Counting sort of the entries by the hash bucket of their cell and group.</summary>
+    private void SortIntoBuckets(int[] groups)
     {
         int buckets = 512;
         while (buckets < entryCount * 2) buckets *= 2;
+        // The table only grows, so a count that swings between two sizes allocates nothing.
         if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
         else Array.Clear(bucketStart, 0, buckets + 1);
-        bucketCount = buckets;
         if (sortedX.Length < entryCount)
         {
             sortedX = new int[entryX.Length];
             sortedZ = new int[entryX.Length];
             sortedSlot = new int[entryX.Length];
         }
-        int mask = buckets - 1;
+        bucketMask = buckets - 1;
         for (int i = 0; i < entryCount; i++)
         {
-            int h = (int)(((uint)entryX[i] * 73856093u) ^ ((uint)entryZ[i] * 19349663u)) & mask;
+            int h = Hash(entryX[i], entryZ[i], groups[entrySlot[i]]);
             entryBucket[i] = h;
             bucketStart[h + 1]++;
         }
@@ -150,6 +203,9 @@ internal sealed class BroadPhase
         }
         for (int i = buckets; i > 0; i--) bucketStart[i] = bucketStart[i - 1];
         bucketStart[0] = 0;
+        // The bucket of each sorted entry, for the end of its own run.
+        for (int i = 0; i < buckets; i++)
+            for (int at = bucketStart[i]; at < bucketStart[i + 1]; at++) entryBucket[at] = i;
     }
 
     private static void Push(ref int[] array, int index, int value)

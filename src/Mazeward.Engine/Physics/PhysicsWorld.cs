@@ -9,7 +9,7 @@ namespace Mazeward.Engine;
 /// same frame calls <see cref="SyncTransforms"/> in between. While time stands still (time scale 0) no step
 /// runs, and the trigger overlaps are brought up to date once a frame instead, where the steps would run.
 /// </summary>
-public sealed class PhysicsWorld
+public sealed class PhysicsWorld : IPairSink
 {
     private readonly World world;
     private readonly BroadPhase broadPhase = new();
@@ -18,6 +18,7 @@ public sealed class PhysicsWorld
     private Collider[] colliders = new Collider[64];
     private Aabb[] swept = new Aabb[64];   // bounds over the last step, for the broad phase
     private Aabb[] bounds = new Aabb[64];  // bounds as last synced, for queries
+    private int[] groups = new int[64];    // broad-phase group (layer and trigger flag), set each step
     private readonly int[] layerMeets = new int[32]; // per layer: a bit for each layer its colliders meet
     private int colliderCount;
     private Rigidbody[] bodies = new Rigidbody[16];
@@ -88,6 +89,7 @@ public sealed class PhysicsWorld
             Array.Resize(ref colliders, colliderCount * 2);
             Array.Resize(ref swept, colliderCount * 2);
             Array.Resize(ref bounds, colliderCount * 2);
+            Array.Resize(ref groups, colliderCount * 2);
         }
         c.slot = colliderCount;
         bounds[colliderCount].Set(c.shape.Min, c.shape.Max);
@@ -175,10 +177,11 @@ public sealed class PhysicsWorld
                 max = Vector3.Max(max, max - motion);
             }
             swept[i].Set(min, max);
+            groups[i] = BroadPhase.Group(c.GameObject.Layer, c.isTrigger);
         }
 
         triggerPairs.BeginStep();
-        broadPhase.FindPairs(this, swept, colliderCount);
+        broadPhase.FindPairs(this, swept, groups, colliderCount, layerMeets);
         triggerPairs.EndStep();
     }
 
@@ -202,7 +205,7 @@ public sealed class PhysicsWorld
     private static Vector3 Motion(Collider c) => c.body is { slot: >= 0 } body ? body.stepMotion : Vector3.Zero;
 
     /// <summary>Called by the broad phase for two slots whose step bounds meet.</summary>
-    internal void ConsiderPair(int slotA, int slotB)
+    void IPairSink.ConsiderPair(int slotA, int slotB)
     {
         var a = colliders[slotA];
         var b = colliders[slotB];
