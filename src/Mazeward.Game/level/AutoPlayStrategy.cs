@@ -36,8 +36,8 @@ public sealed class AutoPlayStrategy
     /// <summary>The last choice found nothing because the money is saved up for a rail gun.</summary>
     public bool Saving { get; private set; }
 
-    /// <summary>Fewer upgrades bought than one for every two towers: one is due even while saving.</summary>
-    public bool UpgradesDue => upgradesBought * 2 < towers;
+    /// <summary>Fewer upgrades bought than one for every three towers: one is due even while saving.</summary>
+    public bool UpgradesDue => upgradesBought * 3 < towers;
 
     /// <param name="skip">cells to leave alone (refused a short while ago)</param>
     public bool TryChoose(World world, Func<int, int, bool> skip, out BuildChoice choice)

@@ -66,7 +66,8 @@ public sealed class AutoPlayUpgrades
         if (gestures.TryKey(who, Key.Escape)) Reset();
     }
 
-    // Among the placed towers, the one with the fewest upgrades whose next first or second option is affordable.
+    // Among the placed towers, the one with the fewest upgrades whose next first or second option is affordable;
+    // of equals the newest, so that the upgrades spread over the kinds the rotation brought in.
     private static GameObject? LeastUpgraded(LevelContext level, int money, out int column, out int line, out int option)
     {
         column = line = option = -1;
@@ -75,7 +76,7 @@ public sealed class AutoPlayUpgrades
         if (buildings == null || grid == null) return null;
         GameObject? best = null;
         int bestLevel = int.MaxValue;
-        for (int i = 0; i < buildings.ChildCount; i++)
+        for (int i = buildings.ChildCount - 1; i >= 0; i--)
         {
             var b = buildings.GetChild(i).GameObject;
             var up = b.GetComponent<BuildingUpgrade>();
