@@ -14,8 +14,10 @@ public readonly record struct BuildChoice(string Item, int Column, int Line);
 /// is affordable; with no free tile near the route, a tile goes on the free floor cell beside the route nearest
 /// "Start", as long as the money also covers the tower that will stand on it; with no cell beside the route, a
 /// tile goes onto the route itself to make it longer (the path check refuses one that would close it).
-/// A fixed preference among towers: after every two other towers a rail gun, on the free tile whose straight
-/// lane covers most of the route, when there is one good enough.
+/// A fixed preference among towers: the kinds in turn (<see cref="AutoPlayTowerRotation"/>), the money saved
+/// up for the one whose turn it is; a rail gun goes on the free tile whose straight lane covers most of the
+/// route, and only when there is one good enough. While saving it still buys one upgrade for every two
+/// towers it owns (<see cref="UpgradesDue"/>).
 /// </summary>
 public sealed class AutoPlayStrategy
 {
@@ -26,12 +28,16 @@ public sealed class AutoPlayStrategy
 
     private readonly NavPath route = new();
     private readonly bool[,] towerOn = new bool[LevelCells.Columns, LevelCells.Lines];
-    private int railGuns, otherTowers;
+    private readonly AutoPlayTowerRotation rotation = new();
+    private int towers, upgradesBought;
     /// <summary>Above 0 while tiles are scored by the route length a rail gun's lane of this range would cover.</summary>
     private float laneRange;
 
     /// <summary>The last choice found nothing because the money is saved up for a rail gun.</summary>
     public bool Saving { get; private set; }
+
+    /// <summary>Fewer upgrades bought than one for every three towers: one is due even while saving.</summary>
+    public bool UpgradesDue => upgradesBought * 3 < towers;
 
     /// <param name="skip">cells to leave alone (refused a short while ago)</param>
     public bool TryChoose(World world, Func<int, int, bool> skip, out BuildChoice choice)
@@ -44,35 +50,35 @@ public sealed class AutoPlayStrategy
         var grid = level?.FloorGrid;
         if (level == null || shop == null || placement == null || grid == null || !FindRoute(level)) return false;
 
-        buttonInfo? tower = null, tile = null, railGun = null;
+        buttonInfo? tile = null;
+        rotation.Clear();
         foreach (var button in shop.buttons)
         {
             var info = button.IsDestroyed ? null : button.GetComponent<buttonInfo>();
             var script = info?.template?.GetComponent<placeBuildingScript>();
             if (info == null || script == null || !info.isPlacable) continue;
-            if (info.object_name == AutoPlayRailGun.Item) railGun = info;
-            else if (script.isTower) tower ??= info;
+            if (script.isTower) rotation.Offer(info);
             else if (info.object_name == buildingPlacement.TileName) tile ??= info;
         }
         int money = shop.currentMoney;
 
         MarkTowers(level.Buildings, grid);
-        if (railGun != null && railGuns * 2 < otherTowers && BestLaneTile(level, railGun, grid, skip, out var rc, out var rl))
+        var tower = rotation.Next(null);
+        int rc = -1, rl = -1;
+        // A rail gun's turn passes to the next kind where no tile has a lane good enough for it.
+        if (tower?.object_name == AutoPlayRailGun.Item && !BestLaneTile(level, tower, grid, skip, out rc, out rl))
+            tower = rotation.Next(AutoPlayRailGun.Item);
+        if (tower != null && (rc >= 0 || NearestFreeTile(level, grid, skip, out rc, out rl)))
         {
-            // Saved up for: nothing else is built or upgraded meanwhile.
-            Saving = money < railGun.price;
+            // Saved up for: nothing else is built meanwhile.
+            Saving = money < tower.price;
             if (Saving) return false;
-            choice = new BuildChoice(railGun.object_name, rc, rl);
-            return true;
-        }
-        if (tower != null && money >= tower.price && NearestFreeTile(level, grid, skip, out var c, out var l))
-        {
-            choice = new BuildChoice(tower.object_name, c, l);
+            choice = new BuildChoice(tower.object_name, rc, rl);
             return true;
         }
         int reserve = tower?.price ?? 0;
         if (tile != null && money >= tile.price + reserve
-            && (CellNearRoute(placement.emptyTiles, grid, skip, TileNear, TileFar, out c, out l)
+            && (CellNearRoute(placement.emptyTiles, grid, skip, TileNear, TileFar, out var c, out var l)
                 || CellNearRoute(placement.emptyTiles, grid, skip, 0f, TileNear, out c, out l)))
         {
             choice = new BuildChoice(tile.object_name, c, l);
@@ -104,14 +110,15 @@ public sealed class AutoPlayStrategy
     private void MarkTowers(Transform? buildings, GridLayout grid)
     {
         Array.Clear(towerOn);
-        railGuns = otherTowers = 0;
+        towers = upgradesBought = 0;
         if (buildings == null) return;
         for (int i = 0; i < buildings.ChildCount; i++)
         {
             var t = buildings.GetChild(i);
             if (t.GameObject.GetComponent<placeBuildingScript>() is not { isTower: true }) continue;
-            if (t.GameObject.Name == AutoPlayRailGun.Item) railGuns++;
-            else otherTowers++;
+            towers++;
+            upgradesBought += t.GameObject.GetComponent<BuildingUpgrade>()?.index ?? 0;
+            rotation.Count(t.GameObject.Name);
             var (c, l) = LevelCells.CellOf(grid, t.Position);
             if (LevelCells.Contains(c, l)) towerOn[c, l] = true;
         }

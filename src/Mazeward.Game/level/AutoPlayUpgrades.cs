@@ -7,8 +7,9 @@ namespace Mazeward.Game.Level;
 
 /// <summary>
 /// How the built-in player buys upgrades, one gesture a decision: it clicks the tower with the fewest upgrades
-/// whose next first option the money covers, presses the item menu's first upgrade button, and closes the menu
-/// with Esc so that the build bar comes back. A fixed preference: always the first option.
+/// whose next upgrade the money covers, presses the item menu's button for it, and closes the menu
+/// with Esc so that the build bar comes back. A fixed preference: the first option, or the second when only
+/// that one is affordable.
 /// </summary>
 public sealed class AutoPlayUpgrades
 {
@@ -17,6 +18,7 @@ public sealed class AutoPlayUpgrades
     private readonly LevelScriptTargets targets = new();
     private Step step;
     private GameObject? tower;
+    private int option;
 
     /// <summary>An upgrade is under way: the menu is open or about to be closed.</summary>
     public bool Busy => step != Step.None;
@@ -30,11 +32,12 @@ public sealed class AutoPlayUpgrades
     /// <summary>Starts an upgrade when one is affordable; false when there is none to buy.</summary>
     public bool TryStart(World world, PointerGestures gestures, object who, LevelContext level, int money)
     {
-        var candidate = Cheapest(level, money, out var column, out var line);
+        var candidate = LeastUpgraded(level, money, out var column, out var line, out var chosen);
         if (candidate == null) return false;
         if (!targets.TryCellClickPoint(world, column, line, out var at, out _)) return false;
         if (!gestures.TryClick(who, at)) return false;
         tower = candidate;
+        option = chosen;
         step = Step.Selected;
         return true;
     }
@@ -45,7 +48,7 @@ public sealed class AutoPlayUpgrades
         var selector = level?.LevelHub.GetComponent<selectManager>();
         if (step == Step.Selected)
         {
-            var button = selector?.Upgrade_1_Button;
+            var button = option == 0 ? selector?.Upgrade_1_Button : selector?.Upgrade_2_Button;
             // The click did not select the tower (an enemy in the way, or it was powered down): give up.
             if (tower == null || tower.IsDestroyed || selector?.objectSelected != tower || button == null || !InterfaceControls.IsShown(world, button))
             {
@@ -63,31 +66,35 @@ public sealed class AutoPlayUpgrades
         if (gestures.TryKey(who, Key.Escape)) Reset();
     }
 
-    // Among the placed towers, the one with the fewest upgrades whose next first option is affordable.
-    private static GameObject? Cheapest(LevelContext level, int money, out int column, out int line)
+    // Among the placed towers, the one with the fewest upgrades whose next first or second option is affordable;
+    // of equals the newest, so that the upgrades spread over the kinds the rotation brought in.
+    private static GameObject? LeastUpgraded(LevelContext level, int money, out int column, out int line, out int option)
     {
-        column = line = -1;
+        column = line = option = -1;
         var buildings = level.Buildings;
         var grid = level.FloorGrid;
         if (buildings == null || grid == null) return null;
         GameObject? best = null;
         int bestLevel = int.MaxValue;
-        for (int i = 0; i < buildings.ChildCount; i++)
+        for (int i = buildings.ChildCount - 1; i >= 0; i--)
         {
             var b = buildings.GetChild(i).GameObject;
             var up = b.GetComponent<BuildingUpgrade>();
             if (up == null || up.index >= BuildingUpgrade.Levels || up.index >= bestLevel) continue;
-            var price = up.NextPrice(0);
-            if (price < 0 || price > money) continue;
+            int pick = Affordable(up, 0, money) ? 0 : Affordable(up, 1, money) ? 1 : -1;
+            if (pick < 0) continue;
             var values = b.GetComponent<Towers.buildingValues>();
             if (values != null && values.isDisabledByEnemy) continue;
             var (c, l) = LevelCells.CellOf(grid, b.Transform.Position);
             if (!LevelCells.Contains(c, l)) continue;
             best = b;
             bestLevel = up.index;
+            option = pick;
             column = c;
             line = l;
         }
         return best;
     }
+
+    private static bool Affordable(BuildingUpgrade up, int option, int money) => up.NextPrice(option) is >= 0 and var price && price <= money;
 }

@@ -84,7 +84,7 @@ public sealed class AutoPlayer : IInputDriver
         // A rail gun just put down is turned and confirmed before anything else.
         if (level != null && railGun.TryAim(world, gestures, this, level)) return;
         if (TryBuild()) return;
-        if (level != null && !strategy.Saving && upgrades.TryStart(world, gestures, this, level, hub!.GetComponent<shopScript>()?.currentMoney ?? 0)) return;
+        if (level != null && (!strategy.Saving || strategy.UpgradesDue) && upgrades.TryStart(world, gestures, this, level, hub!.GetComponent<shopScript>()?.currentMoney ?? 0)) return;
         waves.TryPress();
     }
 

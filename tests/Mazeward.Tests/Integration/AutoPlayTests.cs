@@ -55,15 +55,18 @@ public sealed class AutoPlayTests : IDisposable
                 Assert.InRange(cell[1], 0, 17);
                 Assert.InRange(b.GetProperty("level").GetInt32(), 0, 5);
             });
-            // With nothing more to build it bought upgrades through the item menu.
-            Assert.Contains(turrets, t => t.GetProperty("level").GetInt32() > 0);
             int turretKills = turrets.Sum(t => t.GetProperty("kills").GetInt32());
             Assert.True(turretKills > 0 && turretKills <= r.GetProperty("kills").GetInt32());
-            // Its fixed preference puts a rail gun after every two other towers.
-            int railGuns = buildings.Count(b => b.GetProperty("name").GetString() == "Rail Gun");
-            Assert.True(railGuns > 0, "no rail gun was built");
+            // Its fixed preference takes every tower kind on the bar in turn.
+            var kinds = buildings.Select(b => b.GetProperty("name").GetString()!).ToHashSet();
+            foreach (var kind in new[] { "Gun Turret", "Laser Turret", "Lightning Tower", "Needle Tower", "Rail Gun" })
+                Assert.True(kinds.Contains(kind), $"no {kind} was built");
+            // It bought upgrades through the item menu, for more than one kind of tower.
+            var upgraded = buildings.Where(b => b.GetProperty("level").GetInt32() > 0).Select(b => b.GetProperty("name").GetString()).Distinct().ToList();
+            Assert.True(upgraded.Count > 1, $"upgraded only {string.Join(", ", upgraded)}");
             // Everything it built was paid for at the bar's prices: no building came for free.
-            int spent = turrets.Count * 40 + railGuns * 120 + (buildings.Count - turrets.Count - railGuns) * 10;
+            var prices = new Dictionary<string, int> { ["Gun Turret"] = 40, ["Laser Turret"] = 120, ["Lightning Tower"] = 120, ["Needle Tower"] = 90, ["Rail Gun"] = 120 };
+            int spent = buildings.Sum(b => prices.GetValueOrDefault(b.GetProperty("name").GetString()!, 10));
             Assert.True(spent > startMoney, $"spent {spent} of a start of {startMoney}: it should have built on its income");
         }
     }
