@@ -34,6 +34,9 @@ public sealed partial class selectManager : Component
     [NonSerialized] public Camera? sceneCamera;
     public List<string> selectableTags = new() { "Building", "tile", "turret", "Buildable_Obstacle" };
     public List<string> enviroment = new() { "enviroment", "floor", "Obstacle" };
+    /// <summary>Layers a tap passes through: shots in flight must not catch the click meant for the tower firing them.</summary>
+    public List<string> tapIgnoresLayers = new() { "Projectile" };
+    private int tapLayers;
     [NonSerialized] public GameObject? Upgrade_1_Button;
     [NonSerialized] public GameObject? Upgrade_2_Button;
     /// <summary>Effect shown where a token pickup is collected.</summary>
@@ -83,6 +86,17 @@ public sealed partial class selectManager : Component
             objectSelected.GetComponent<IUpgradeable>()?.ShowAffordability();
     }
 
+    private int TapLayers()
+    {
+        int mask = Layers.DefaultRaycastLayers;
+        foreach (var name in tapIgnoresLayers)
+        {
+            int layer = Layers.NameToLayer(name);
+            if (layer >= 0) mask &= ~(1 << layer);
+        }
+        return mask;
+    }
+
     private bool MenuOpen => itemPanelMenu != null && itemPanelMenu.ActiveSelf;
 
     private bool PointerOverInterface()
@@ -93,7 +107,8 @@ public sealed partial class selectManager : Component
 
     private void Tap()
     {
-        if (!World.Physics.Raycast(pointerRay, out var hit, float.PositiveInfinity, Layers.DefaultRaycastLayers)) return;
+        if (tapLayers == 0) tapLayers = TapLayers();
+        if (!World.Physics.Raycast(pointerRay, out var hit, float.PositiveInfinity, tapLayers)) return;
         var hitObject = hit.GameObject;
         CollectPickup(hitObject);
         if (hitObject.IsDestroyed) return;

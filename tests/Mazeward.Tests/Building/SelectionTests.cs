@@ -48,6 +48,28 @@ public class SelectionTests
         Assert.All(level.Shop.buttons, b => Assert.True(b.GetComponent<Button>()!.Enabled));
     }
 
+    [Fact]
+    public void AShotFlyingPastTheTowerDoesNotTakeTheClick()
+    {
+        using var level = new FirstLevelBar(waitForFirstEnemies: false);
+        level.DragOnto(FirstLevelBar.Turret, 3, 3);
+        var turret = BuildingAt(level, 3, 3);
+        // A needle or bolt in flight in front of the tower, between it and the camera, where the click's ray passes.
+        var shot = level.World.CreateObject("Shot in flight");
+        shot.Layer = Layers.NameToLayer("Projectile");
+        var camera = level.World.Find(SceneNames.Camera)!.Transform.Position;
+        var top = turret.Transform.Position + new Vector3(0f, 2f, 0f);
+        shot.Transform.Position = top + Vector3.Normalize(camera - top) * 3f;
+        var body = shot.AddComponent<SphereCollider>();
+        body.isTrigger = true;
+        body.radius = 1f;
+        level.World.Step(1f / 60f);
+
+        level.ClickCell(3, 3);
+        Assert.NotNull(level.Shown(Menu));
+        Assert.Same(turret, level.Hub.GetComponent<selectManager>()!.objectSelected);
+    }
+
     [Theory]
     [InlineData("escape")]
     [InlineData("right button")]
