@@ -67,8 +67,8 @@ internal static class WindowSettingsFile
             using var doc = JsonDocument.Parse(text);
             var root = doc.RootElement;
             if (root.ValueKind != JsonValueKind.Object
-                || !root.TryGetProperty("width", out var w) || !w.TryGetInt32(out int width)
-                || !root.TryGetProperty("height", out var h) || !h.TryGetInt32(out int height)
+                || !root.TryGetProperty("width", out var w) || w.ValueKind != JsonValueKind.Number || !w.TryGetInt32(out int width)
+                || !root.TryGetProperty("height", out var h) || h.ValueKind != JsonValueKind.Number || !h.TryGetInt32(out int height)
                 || !root.TryGetProperty("fullscreen", out var f) || f.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                 return false;
             var read = new WindowSettings(width, height, f.GetBoolean());

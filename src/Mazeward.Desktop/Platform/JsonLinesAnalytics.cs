@@ -28,7 +28,9 @@ public sealed class JsonLinesAnalytics : IAnalyticsSender
     {
         try
         {
-            File.AppendAllText(files.PathOf(FileName), Line(eventName, detail, clock()) + "\n", Encoding.UTF8);
+            var path = files.PathOf(FileName);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.AppendAllText(path, Line(eventName, detail, clock()) + "\n", Encoding.UTF8);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -5,7 +5,8 @@ using Mazeward.Game.Core;
 namespace Mazeward.Game.Audio;
 
 /// <summary>
-/// The settings panel: three volume sliders applied to the mixer's exposed volumes, and a row of quality
+/// The settings panel: three volume sliders applied to the exposed volumes of the world's mixer (the one
+/// the sound channels play through), and a row of quality
 /// buttons applied to the engine's quality level. The values are kept in the profile, which copies them
 /// from here whenever it is written.
 /// </summary>
@@ -17,7 +18,6 @@ public sealed class SettingsController : Component
     /// <summary>What a first start gets, whatever an older profile holds.</summary>
     public const int FirstStartQuality = QualitySettings.DefaultLevel;
 
-    public AudioMixer? mixer;
     public int qualityLevel;
     public float MasterVolume;
     public float MusicVolume;
@@ -75,29 +75,30 @@ public sealed class SettingsController : Component
     /// Puts the profile's settings into effect when it is read, so a scene without the panel (a level
     /// opened straight from the start scene) plays at the player's volumes and quality too.
     /// </summary>
-    public static void ApplyStored(World world, AudioMixer? mixer, SavedSettings stored, bool snapshotExists)
+    public static void ApplyStored(World world, SavedSettings stored, bool snapshotExists)
     {
-        mixer?.SetFloat(MainVolumeParameter, stored.MasterVolume);
-        mixer?.SetFloat(MusicVolumeParameter, stored.MusicVolume);
-        mixer?.SetFloat(MiscVolumeParameter, stored.SFXVolume);
+        var mixer = world.Audio.Mixer;
+        mixer.SetFloat(MainVolumeParameter, stored.MasterVolume);
+        mixer.SetFloat(MusicVolumeParameter, stored.MusicVolume);
+        mixer.SetFloat(MiscVolumeParameter, stored.SFXVolume);
         world.Quality.SetQualityLevel(StartQuality(stored, snapshotExists));
     }
 
     public void setMainVolume(float value)
     {
-        mixer?.SetFloat(MainVolumeParameter, value);
+        World.Audio.Mixer.SetFloat(MainVolumeParameter, value);
         MasterVolume = value;
     }
 
     public void setMusicVolume(float value)
     {
-        mixer?.SetFloat(MusicVolumeParameter, value);
+        World.Audio.Mixer.SetFloat(MusicVolumeParameter, value);
         MusicVolume = value;
     }
 
     public void setMiscVolume(float value)
     {
-        mixer?.SetFloat(MiscVolumeParameter, value);
+        World.Audio.Mixer.SetFloat(MiscVolumeParameter, value);
         SFXVolume = value;
     }
 

@@ -134,8 +134,7 @@ public sealed partial class SaveManager
         var tokens = GetComponent<templateList>();
         if (tokens != null) applyTokenCounts(tokens);
         if (store != null) store.reward = profile.lastReward ?? "";
-        var settings = (ISettingsSaves)this;
-        SettingsController.ApplyStored(World, GetComponent<AudioManager>()?.audioMixer, settings.Settings, settings.SnapshotExists);
+        ApplySettings();
         return true;
     }
 

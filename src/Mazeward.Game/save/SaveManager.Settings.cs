@@ -20,6 +20,15 @@ public sealed partial class SaveManager : ISettingsSaves
 
     void ISettingsSaves.SaveSettings() => SaveData(GetComponent<Store>()?.TotalCredits ?? profile.credits);
 
+    // The first read happens as the hub wakes, before the sound has its mixer: applied again once it has.
+    protected override void Start() => ApplySettings();
+
+    private void ApplySettings()
+    {
+        var saves = (ISettingsSaves)this;
+        SettingsController.ApplyStored(World, saves.Settings, saves.SnapshotExists);
+    }
+
     /// <summary>The settings panel, while its scene lasts.</summary>
     private SettingsController? LiveSettingsPanel() => settingsPanel is { IsDestroyed: false } live ? live : null;
 }
