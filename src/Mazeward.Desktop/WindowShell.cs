@@ -52,6 +52,8 @@ internal sealed class WindowShell : IDisposable
 
     public void Dispose()
     {
+        // Here rather than at the end of the run: the run's report counts what the frames allocated.
+        RememberWindow();
         host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
         host.Interface.TextMeasurer = ApproximateTextMeasurer.Instance;
         if (audio != null)
@@ -130,7 +132,6 @@ internal sealed class WindowShell : IDisposable
         // Closed by the player before the time was up: capture what is on screen now.
         if (!host.Finished && screenshotPath != null) DrawFrame(screenshotPath);
         stats.Report(ReportFields.Of(host.World));
-        RememberWindow();
     }
 
     /// <summary>F11 or Alt+Enter switch between the window and full screen; the choice is kept for next time.</summary>
