@@ -1,5 +1,6 @@
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
 
 namespace Mazeward.Tests.Integration;
 
@@ -12,11 +13,15 @@ internal static class ContentWorlds
     /// <summary>The repository's content folder, loaded once for all tests.</summary>
     public static ContentLibrary Library => Shared.Value;
 
-    public static World StartAt(string scene, int seed = 1) => StartAt(TestWorlds.Create(seed), scene);
+    public static World StartAt(string scene, int seed = 1, bool fullCatalogue = true)
+        => StartAt(TestWorlds.Create(seed), scene, fullCatalogue);
 
     /// <summary>Starts the game in <paramref name="world"/> (for example one on a data folder that outlives it).</summary>
-    public static World StartAt(World world, string scene)
+    /// <summary>Unless told otherwise, a folder without a profile gets one that owns the whole catalogue.</summary>
+    public static World StartAt(World world, string scene, bool fullCatalogue = true)
     {
+        if (fullCatalogue) FullCatalogueProfile.WriteIfMissing(world.Files.Root);
+        UnattendedLoadout.Enable(world);
         world.AddSystem(new UIEventSystem());
         Library.AttachTo(world);
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
@@ -26,9 +31,14 @@ internal static class ContentWorlds
     }
 
     /// <summary>A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.</summary>
-    public static GameHost Host(string? scene, string dataFolder, double seconds, int seed = 1)
-        => new(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
+    public static GameHost Host(string? scene, string dataFolder, double seconds, int seed = 1, bool fullCatalogue = true)
+    {
+        if (fullCatalogue) FullCatalogueProfile.WriteIfMissing(dataFolder);
+        var host = new GameHost(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
             new SharedContent());
+        UnattendedLoadout.Enable(host.World);
+        return host;
+    }
 
     private sealed class SharedContent : IGameContent
     {
