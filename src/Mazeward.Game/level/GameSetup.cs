@@ -55,6 +55,10 @@ public sealed class GameSetup : Component, ILevelSetup
 
     private bool setUp;
 
+    /// <summary>Loadout slots are "Loadout Slot 1", "Loadout Slot 2" …; an owned item's icon is its name and " Icon".</summary>
+    public const string LoadoutSlotName = "Loadout Slot ";
+    public const string IconSuffix = " Icon";
+
     GameObject? ILevelSetup.TokenBonus => TokenBonus;
     string ILevelSetup.MusicA => MusicA;
     string ILevelSetup.MusicB => MusicB;
@@ -153,6 +157,7 @@ public sealed class GameSetup : Component, ILevelSetup
             for (int i = 0; i < slotsAvailable; i++)
             {
                 var s = World.Instantiate(slot, innventoryPanel.Transform);
+                s.Name = LoadoutSlotName + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 s.Tag = Tags.Slot;
                 s.Transform.LocalScale = System.Numerics.Vector3.One;
             }
@@ -171,6 +176,7 @@ public sealed class GameSetup : Component, ILevelSetup
             s.Transform.LocalScale = System.Numerics.Vector3.One;
             if (dragIcon == null) continue;
             var icon = World.Instantiate(dragIcon, s.Transform);
+            icon.Name = item.Name + IconSuffix;
             icon.Transform.LocalScale = System.Numerics.Vector3.One;
             var image = icon.GetComponent<Image>() ?? icon.GetComponentInChildren<Image>();
             if (image != null) image.sprite = item.GetComponent<buildingValues>()?.sprite;

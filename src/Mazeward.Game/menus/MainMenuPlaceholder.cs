@@ -9,7 +9,11 @@ public sealed class MainMenuPlaceholder : Component
     public string randomScene = "Level_RANDOM";
     public Text? status;
 
-    public void Play() => Open(playScene);
+    /// <summary>The token screen comes first when the scene has one; it loads the level.</summary>
+    public void Play()
+    {
+        if (!Stores.TokenChoiceScreen.OpenFor(World, playScene)) Open(playScene);
+    }
 
     public void PlayRandom() => Open(randomScene);
 

@@ -9,8 +9,8 @@ public sealed class templateList : Component
 {
     /// <summary>Where the menu keeps its colour counters: the first child of this object.</summary>
     public const string CounterGridPath = "Canvas/Menu Panel/TokenPanel/Token Roll Panel/RollPanel";
-    /// <summary>The counters of a menu without that panel (the store screen carries its own).</summary>
-    public const string CounterGridName = "Token Counters";
+    /// <summary>Other counters: the store screen's, and the items of the token carousel.</summary>
+    public static readonly string[] CounterGridNames = ["Token Counters", "Token Items"];
     public static readonly string[] Colours = ["Red", "Green", "Blue", "Teal", "Pink", "Yellow"];
 
     [Serializable]
@@ -41,9 +41,15 @@ public sealed class templateList : Component
     public void setTokens()
     {
         var roll = World.Find(CounterGridPath);
-        tGrid = roll != null && roll.Transform.ChildCount > 0 ? roll.Transform.GetChild(0).GameObject : World.FindIncludingInactive(CounterGridName);
-        if (tGrid == null || ownedTokens.Count == 0) return;
-        var counters = tGrid.Transform;
+        tGrid = roll != null && roll.Transform.ChildCount > 0 ? roll.Transform.GetChild(0).GameObject : null;
+        Redraw(tGrid);
+        foreach (var name in CounterGridNames) Redraw(World.FindIncludingInactive(name));
+    }
+
+    private void Redraw(GameObject? grid)
+    {
+        if (grid == null || ownedTokens.Count == 0) return;
+        var counters = grid.Transform;
         for (int i = 0; i < counters.ChildCount; i++)
         {
             var counter = counters.GetChild(i).GameObject;

@@ -30,13 +30,16 @@ internal static class ContentWorlds
         return world;
     }
 
-    /// <summary>A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.</summary>
-    public static GameHost Host(string? scene, string dataFolder, double seconds, int seed = 1, bool fullCatalogue = true)
+    /// <summary>
+    /// A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.
+    /// Level play owns the whole catalogue and takes it all into the level, unless the run is a person's on a new profile.
+    /// </summary>
+    public static GameHost Host(string? scene, string dataFolder, double seconds, int seed = 1, bool newProfile = false)
     {
-        if (fullCatalogue) FullCatalogueProfile.WriteIfMissing(dataFolder);
+        if (!newProfile) FullCatalogueProfile.WriteIfMissing(dataFolder);
         var host = new GameHost(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
             new SharedContent());
-        UnattendedLoadout.Enable(host.World);
+        if (!newProfile) UnattendedLoadout.Enable(host.World);
         return host;
     }
 

@@ -55,6 +55,7 @@ public sealed class InputScriptRunTests : IDisposable
         var script = runs.Script("""
             wait-until "Play Button"
             click "Play Button"
+            click "Start Level Button"  # no token
             wait-until "Start Button"
             click "Start Button"
             wait-until "Wave Sign"
