@@ -300,8 +300,9 @@ public sealed partial class enemyValues : Component, IPooledObject
 
         if (slowTimer < timeForSlow) slowTimer += dt;
 
-        if (speedMod.Count > 0) currentSpeed = SlowedSpeed(maxSpeed, speedMod);
-        if (slowTimer >= timeForSlow && speedMod.Count == 0) currentSpeed = maxSpeed;
+        float walking = WalkingSpeed;
+        if (speedMod.Count > 0) currentSpeed = SlowedSpeed(walking, speedMod);
+        if (slowTimer >= timeForSlow && speedMod.Count == 0) currentSpeed = walking;
         if (slowTimer != 0f && slowTimer >= timeForSlow)
         {
             ChangeMaterial(originalMaterial);
@@ -322,6 +323,13 @@ public sealed partial class enemyValues : Component, IPooledObject
             if (leapTarget != null) Transform.Position = Vector3.Lerp(leapStart, leapTarget.Position, leapProgress);
         }
     }
+
+    /// <summary>
+    /// The unslowed speed of this frame: the maximum of this life, or the base speed a booster's aura raised
+    /// above it. The aura writes the base speed, which alone would only act at the next spawn; outside an aura
+    /// the base never exceeds the maximum, so this is the maximum.
+    /// </summary>
+    public float WalkingSpeed => Math.Max(maxSpeed, baseSpeed);
 
     /// <summary>
     /// The speed under a list of modifiers: the newest counts in full, each older one half as much as the one
