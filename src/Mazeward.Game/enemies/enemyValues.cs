@@ -69,6 +69,11 @@ public sealed partial class enemyValues : Component, IPooledObject
     [NonSerialized] public Transform? obstacleRoot;
     [NonSerialized] public Transform? leapTarget;
     [NonSerialized] public Material? currentMaterial;
+    /// <summary>Shown while a booster's aura speeds this enemy up.</summary>
+    public ParticleEffect? boostParticle;
+    /// <summary>Played each time an aura heals this enemy.</summary>
+    public ParticleEffect? healParticle;
+    [NonSerialized] private bool boostShown;
 
     [NonSerialized] private readonly List<ShapeRenderer> tinted = new();
     [NonSerialized] private readonly List<SlowValues> spareMods = new();
@@ -104,6 +109,22 @@ public sealed partial class enemyValues : Component, IPooledObject
         barRotation = cam?.Rotation ?? Quaternion.Identity;
         if (healthBar != null) healthBar.fillColour = normalColour;
         particle?.Stop();
+        ShowBoost(false);
+    }
+
+    private void ShowBoost(bool on)
+    {
+        boostShown = on;
+        if (boostParticle == null) return;
+        if (on) boostParticle.Play();
+        else boostParticle.Stop();
+    }
+
+    /// <summary>An aura's heal: health up by <paramref name="amount"/> (the frame keeps it within the maximum), with its sparkle.</summary>
+    public void Heal(float amount)
+    {
+        currentHealth += amount;
+        healParticle?.Play();
     }
 
     // A pooled instance is reused: without this, the increases of its earlier lives would add up.
@@ -301,6 +322,7 @@ public sealed partial class enemyValues : Component, IPooledObject
         if (slowTimer < timeForSlow) slowTimer += dt;
 
         float walking = WalkingSpeed;
+        if ((baseSpeed > maxSpeed) != boostShown) ShowBoost(!boostShown);
         if (speedMod.Count > 0) currentSpeed = SlowedSpeed(walking, speedMod);
         if (slowTimer >= timeForSlow && speedMod.Count == 0) currentSpeed = walking;
         if (slowTimer != 0f && slowTimer >= timeForSlow)

@@ -87,7 +87,11 @@ public class CompanionTests
     [Fact]
     public void BoosterAuraSpeedsUpSlowerEnemiesUntilTheyLeaveOrItDies()
     {
-        using var level = new LevelWorld([BoosterTemplate(5f), LevelWorld.EnemyTemplate("Slow", speed: 2f)]);
+        var slowTemplate = LevelWorld.EnemyTemplate("Slow", speed: 2f);
+        var streaks = new GameObject("Boost");
+        streaks.Transform.SetParent(slowTemplate.Transform, false);
+        slowTemplate.GetComponent<enemyValues>()!.boostParticle = streaks.AddComponent<ParticleEffect>();
+        using var level = new LevelWorld([BoosterTemplate(5f), slowTemplate]);
         var booster = level.Spawn("Booster").GetComponent<enemyValues>()!;
         var slow = level.Spawn("Slow", new Vector3(-18.5f, 0f, 0f)).GetComponent<enemyValues>()!;
         var second = level.Spawn("Slow", new Vector3(-21f, 0f, 1f)).GetComponent<enemyValues>()!;
@@ -95,11 +99,13 @@ public class CompanionTests
         Assert.Equal(5f, slow.currentSpeed);
         Assert.Equal(5f, second.currentSpeed);
         Assert.Equal(5f, booster.currentSpeed);
+        Assert.True(slow.boostParticle!.IsEmitting);   // the streaks show it
 
         // Walking out of the aura: back to its own speed.
         slow.Transform.Position = new Vector3(-10f, 0f, 0f);
         level.Step(2);
         Assert.Equal(2f, slow.currentSpeed);
+        Assert.False(slow.boostParticle!.IsEmitting);
 
         // The booster dies: the enemy still in its aura walks at its own speed again.
         booster.damageEnemy(1000f, null);
