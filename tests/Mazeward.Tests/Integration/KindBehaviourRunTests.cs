@@ -45,7 +45,11 @@ public sealed class KindBehaviourRunTests : IDisposable
                     var name = child.GameObject.Name;
                     seen.Add(name);
                     if (child.GameObject.GetComponent<healerEnemy>() != null) seen.Add("Healer");
-                    if (e.baseSpeed > e.maxSpeed && e.currentSpeed > e.maxSpeed) behaviours.Add("boosted");
+                    if (e.baseSpeed > e.maxSpeed && e.currentSpeed > e.maxSpeed)
+                    {
+                        behaviours.Add("boosted");
+                        Assert.True(e.boostParticle!.IsEmitting, "a boosted enemy shows its streaks");
+                    }
                     if (e.enmyType == EnemyKind.Booster) behaviours.Add("booster");
                     if (lastHealth.TryGetValue(e, out var before) && e.currentHealth > before && alive.Contains(e))
                         behaviours.Add(e.enmyType == EnemyKind.Regenerator || e.enableRegen ? "regenerated" : "healed");
