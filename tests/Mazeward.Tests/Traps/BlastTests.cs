@@ -32,3 +32,20 @@ public class BlastTests
         if (hurt) Assert.Null(enemy.lastDamageSource);
     }
 }
+
+[Collection(AllocationCounting.Name)]
+public class BlastAllocationTests
+{
+    [Fact]
+    public void ABlastAmongManyEnemiesAllocatesNothing()
+    {
+        using var level = new AbilityLevel();
+        for (int i = 0; i < 40; i++) level.Enemy(-5f + (i % 8) * 1.2f, -3f + (i / 8) * 1.5f);
+        level.Block(6f, 0f);
+        level.Level.Step();
+        Blast.Explode(level.World, System.Numerics.Vector3.Zero, 6f, 0.01f, level.Level.Enemies);
+
+        long bytes = AllocationCounting.LeastOf(() => Blast.Explode(level.World, System.Numerics.Vector3.Zero, 6f, 0.01f, level.Level.Enemies));
+        Assert.Equal(0, bytes);
+    }
+}
