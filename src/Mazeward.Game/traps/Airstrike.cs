@@ -65,9 +65,7 @@ public sealed class Airstrike : Component
         if (level == null) return;
         placement ??= level.LevelHub.GetComponent<buildingPlacement>();
         audio ??= level.PersistentHub?.GetComponent<AudioManager>();
-        var holder = level.CameraHolder;
-        if (cameraControls == null && holder != null && holder.ChildCount > 0)
-            cameraControls = holder.GetChild(0).GameObject.GetComponent<CameraControls>();
+        cameraControls ??= LevelCamera.Of(level);
         enemiesRoot ??= level.Enemies;
     }
 

@@ -50,8 +50,7 @@ public sealed class Bomb : Component, IPlacedBuildingPart
         audio = level.PersistentHub?.GetComponent<AudioManager>();
         Enemies = level.Enemies;
         placement = level.LevelHub.GetComponent<buildingPlacement>();
-        var holder = level.CameraHolder;
-        if (holder != null && holder.ChildCount > 0) cameraControls = holder.GetChild(0).GameObject.GetComponent<CameraControls>();
+        cameraControls = LevelCamera.Of(level);
     }
 
     /// <summary>Placed: its cell is taken, so no airstrike bomb or other building is offered it.</summary>

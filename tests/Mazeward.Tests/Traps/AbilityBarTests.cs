@@ -23,6 +23,7 @@ public class AbilityBarTests
         int money = level.Shop.currentMoney;
         var placement = level.Hub.GetComponent<buildingPlacement>()!;
         int free = placement.emptyTiles.Count;
+        int shakes = Camera(level).shakes;
 
         level.Click(level.Button(Airstrike));
         level.World.RunSeconds(1.5f);
@@ -34,8 +35,10 @@ public class AbilityBarTests
             Assert.Equal(money - 150, level.Shop.currentMoney);
             Assert.EndsWith("s", label); // the cooldown counts down
             Assert.NotEmpty(level.World.FindObjectsOfType<DroppedBombScript>());
-            level.World.RunSeconds(0.2f * free / 2);
+            level.World.RunSeconds(0.2f * free / 2 + 1f);
             Assert.Equal(free / 2, strike.dropped);
+            // Each bomb's blast shakes the level camera (and so does any enemy that gets through).
+            Assert.True(Camera(level).shakes - shakes >= free / 2, $"{Camera(level).shakes - shakes} shakes for {free / 2} bombs");
         }
         else
         {
@@ -43,6 +46,7 @@ public class AbilityBarTests
             Assert.Equal("$150", label);
             Assert.Empty(level.World.FindObjectsOfType<DroppedBombScript>());
             Assert.Equal(0, strike.dropped);
+            Assert.Equal(shakes, Camera(level).shakes);
         }
     }
 
@@ -60,14 +64,19 @@ public class AbilityBarTests
         Assert.EndsWith("1/3", ButtonLabel(level, Mine));
 
         var score = level.Hub.GetComponent<ScoreManager>()!;
+        int shakes = Camera(level).shakes;
         for (int i = 0; i < 60 * 40 && level.Buildings.ChildCount > 0; i++) level.World.Step(TestWorlds.Frame);
 
         Assert.Equal(0, level.Buildings.ChildCount);
         Assert.True(score.enemiesKilled >= 1, "the blast killed the first enemy");
+        Assert.Equal(shakes + 1, Camera(level).shakes);
         Assert.Contains(cell, placement.emptyTiles);
         level.World.RunSeconds(7f); // past the cooldown: the bar counts no mine on the map
         Assert.Equal("$40", ButtonLabel(level, Mine));
     }
+
+    private static CameraControls Camera(FirstLevelBar level) =>
+        level.World.Find(SceneNames.CameraHolder)!.Transform.GetChild(0).GameObject.GetComponent<CameraControls>()!;
 
     private static string ButtonLabel(FirstLevelBar level, string template)
     {
