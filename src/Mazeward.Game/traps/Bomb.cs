@@ -90,9 +90,29 @@ public sealed class Bomb : Component, IPlacedBuildingPart
         if (info != null) info.currentNumber--;
         var cell = Cell();
         if (placement != null && !placement.emptyTiles.Contains(cell)) placement.emptyTiles.Add(cell);
-        if (explosion != null && (level?.Pool?.SpawnFromPool(explosion.Name, at) == null))
-            World.Instantiate(explosion, at, Quaternion.Identity);
+        ShowExplosion(at);
         World.Destroy(GameObject);
+    }
+
+    private readonly List<ParticleEffect> effects = new();
+
+    private void ShowExplosion(Vector3 at)
+    {
+        if (explosion == null) return;
+        var shown = level?.Pool?.SpawnFromPool(explosion.Name, at);
+        if (shown == null)
+        {
+            World.Instantiate(explosion, at, Quaternion.Identity);
+            return;
+        }
+        // The pool switches its copy on before moving it here: the bursts start again where it stands now.
+        effects.Clear();
+        shown.GetComponentsInChildren(effects);
+        for (int i = 0; i < effects.Count; i++)
+        {
+            effects[i].Clear();
+            effects[i].Play();
+        }
     }
 
     private Vector3 Cell()

@@ -69,6 +69,11 @@ public class AbilityBarTests
 
         Assert.Equal(0, level.Buildings.ChildCount);
         Assert.True(score.enemiesKilled >= 1, "the blast killed the first enemy");
+        // The pooled explosion bursts where the mine stood.
+        var bursts = level.World.FindObjectsOfType<ParticleEffect>().Where(p => p.Transform.Parent?.Parent?.GameObject.Name == "Explosion").ToList();
+        Assert.NotEmpty(bursts);
+        Assert.All(bursts, b => Assert.All(b.Particles.ToArray(), p => Assert.InRange(Vector3.Distance(p.position, cell), 0f, 3f)));
+        Assert.Contains(bursts, b => b.ParticleCount > 0);
         Assert.Equal(shakes + 1, Camera(level).shakes);
         Assert.Contains(cell, placement.emptyTiles);
         level.World.RunSeconds(7f); // past the cooldown: the bar counts no mine on the map
