@@ -47,13 +47,16 @@ public sealed class LevelLoader : Component
     {
         var op = Scenes.LoadSceneAsync(sceneName);
         loading = op;
-        // Held back once built, so the full bar is shown for a frame before the new scene replaces this one.
+        // Held back once built, so the full bar is seen for a frame before the new scene replaces this one.
         op.AllowSceneActivation = false;
         if (loadingScreen != null) loadingScreen.SetActive(true);
+        bool shownFull = false;
         while (!op.IsDone)
         {
             Show(op.Progress);
-            if (op.Progress >= 0.9f) op.AllowSceneActivation = true;
+            // Built: the full bar is drawn once, and the scene comes in on the next frame.
+            if (shownFull) op.AllowSceneActivation = true;
+            shownFull = op.Progress >= 0.9f;
             yield return null;
         }
         // Only a failed load comes back here: this scene stays, so the screen goes away again.

@@ -108,7 +108,7 @@ public class CollectedResultTests
             Assert.Equal(gold, Hubs.OnPersistentHub<Store>(world)!.TotalCredits);
 
             Click(world, EndScreen + "/Main Menu Button");
-            world.Step(TestWorlds.Frame);
+            world.Run(3);   // past the loading screen
             Assert.Equal("Main Menu", world.Scenes.ActiveSceneName);
             Assert.Equal(1f, world.Time.TimeScale);
         }
@@ -181,8 +181,11 @@ public class RandomMapResultTests
 
             Click(world, EndScreen + "/Collect Button");
             Assert.Equal("Credits <sprite=0 color=#FBFF00>" + gold, Control(world, EndScreen + "/Credits Text").GetComponent<Text>()!.text);
+            // A defeat may be played again, but leads to no next level.
+            Assert.True(Control(world, EndScreen + "/Restart Button").ActiveSelf);
+            Assert.False(Control(world, EndScreen + "/Next Level Button").ActiveSelf);
             Click(world, EndScreen + "/Main Menu Button");
-            world.Step(TestWorlds.Frame);
+            world.Run(3);   // past the loading screen
             Assert.Equal("Main Menu", world.Scenes.ActiveSceneName);
         }
         var (store, levels, _) = ReadBack(folder);
