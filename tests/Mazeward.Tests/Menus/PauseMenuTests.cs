@@ -97,4 +97,41 @@ public class PauseMenuTests
         Assert.Equal(1f, world.Time.TimeScale);
         Assert.True(Shows(world, "Campaign Button"));
     }
+
+    [Fact]
+    public void EscThatClosesTheItemMenuDoesNotOpenThePauseMenu()
+    {
+        using var folder = new SaveFolder();
+        using var world = StartLevel(folder);
+        world.Run(5);
+        // The buildable obstacle in column 5 of line 6: a click on it opens the item menu to demolish it.
+        Assert.True(new LevelScriptTargets().TryCellClickPoint(world, 5, 6, out var at, out var reason), reason);
+        PointerScript.Click(world, at);
+        world.Run(2);
+        Assert.True(Shows(world, "Item Menu"));
+
+        PressKey(world, Key.Escape);
+        Assert.False(Shows(world, "Item Menu"));
+        Assert.False(Shows(world, "Pause Menu"));
+        PressKey(world, Key.Escape);
+        Assert.True(Shows(world, "Pause Menu"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void SettingsButtonsOpenTheScenesSettingsPanelWhenThereIsOne(bool inLevel)
+    {
+        using var folder = new SaveFolder();
+        using var world = inLevel ? StartLevel(folder) : OpenMenu(folder);
+        if (inLevel) Click(world, "Pause Button");
+        Click(world, "Settings Button");   // no panel in the scene: nothing happens, nothing fails
+        Assert.Equal(0, world.Log.ErrorCount);
+
+        var canvas = world.Find(inLevel ? "MainCanvas" : "Canvas")!;
+        var panel = world.CreateObject(MenuManager.SettingsPanel, canvas.Transform);
+        panel.SetActive(false);
+        Click(world, "Settings Button");
+        Assert.True(panel.ActiveInHierarchy);
+    }
 }
