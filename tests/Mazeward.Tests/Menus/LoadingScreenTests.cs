@@ -58,4 +58,20 @@ public class LoadingScreenTests
         world.RunSeconds(0.2f);
         Assert.Equal(MenuScenes.MainMenu, world.Scenes.ActiveSceneName);
     }
+
+    [Fact]
+    public void AMenuOpenedWithoutTheStartSceneGoesThereFirst()
+    {
+        using var world = TestWorlds.Create();
+        world.AddSystem(new UIEventSystem());
+        world.Scenes.BackgroundWork = InlineWork.Instance;
+        Integration.ContentWorlds.Library.AttachTo(world);
+        world.Scenes.LoadSceneNow(MenuScenes.MainMenu);
+        world.Step(TestWorlds.Frame);
+        Assert.Equal("Start", world.Scenes.ActiveSceneName);
+        world.RunSeconds(3.2f);
+        Assert.Equal(MenuScenes.MainMenu, world.Scenes.ActiveSceneName);
+        Assert.NotNull(world.Find("SaveManager"));
+        Assert.NotNull(world.FindIncludingInactive("Level_C1_01"));   // the campaign list was built
+    }
 }
