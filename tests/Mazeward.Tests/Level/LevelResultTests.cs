@@ -94,7 +94,7 @@ public class CollectedResultTests
             var score = Hubs.OnLevelHub<ScoreManager>(world)!;
             (gold, stars) = (score.gold, score.totalStars);
             Assert.True(gold > 0);
-            Assert.False(Control(world, EndScreen + "/Main Menu Button").ActiveSelf);
+            Assert.False(Control(world, EndScreen + "/Ways On/Main Menu Button").ActiveSelf);
 
             var collect = Centre(Control(world, EndScreen + "/Collect Button"));
             PointerScript.Click(world, collect);
@@ -107,7 +107,7 @@ public class CollectedResultTests
             Assert.Equal("Credits <sprite=0 color=#FBFF00>" + gold, Control(world, EndScreen + "/Credits Text").GetComponent<Text>()!.text);
             Assert.Equal(gold, Hubs.OnPersistentHub<Store>(world)!.TotalCredits);
 
-            Click(world, EndScreen + "/Main Menu Button");
+            Click(world, EndScreen + "/Ways On/Main Menu Button");
             world.Run(3);   // past the loading screen
             Assert.Equal("Main Menu", world.Scenes.ActiveSceneName);
             Assert.Equal(1f, world.Time.TimeScale);
@@ -134,7 +134,7 @@ public class CollectedResultTests
             PointerScript.Click(world, advert);
             world.RunSeconds(5f);
             Assert.Equal(ScoreManager.GoldPrefix + raised, Control(world, EndScreen + "/Gold Text").GetComponent<Text>()!.text);
-            Assert.True(Control(world, EndScreen + "/Main Menu Button").ActiveSelf);
+            Assert.True(Control(world, EndScreen + "/Ways On/Main Menu Button").ActiveSelf);
         }
         Assert.Equal(raised, ReadBack(folder).store.TotalCredits);
     }
@@ -182,9 +182,9 @@ public class RandomMapResultTests
             Click(world, EndScreen + "/Collect Button");
             Assert.Equal("Credits <sprite=0 color=#FBFF00>" + gold, Control(world, EndScreen + "/Credits Text").GetComponent<Text>()!.text);
             // A defeat may be played again, but leads to no next level.
-            Assert.True(Control(world, EndScreen + "/Restart Button").ActiveSelf);
-            Assert.False(Control(world, EndScreen + "/Next Level Button").ActiveSelf);
-            Click(world, EndScreen + "/Main Menu Button");
+            Assert.True(Control(world, EndScreen + "/Ways On/Restart Button").ActiveSelf);
+            Assert.False(Control(world, EndScreen + "/Ways On/Next Level Button").ActiveSelf);
+            Click(world, EndScreen + "/Ways On/Main Menu Button");
             world.Run(3);   // past the loading screen
             Assert.Equal("Main Menu", world.Scenes.ActiveSceneName);
         }

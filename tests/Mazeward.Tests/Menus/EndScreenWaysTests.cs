@@ -14,12 +14,12 @@ public class EndScreenWaysTests
     {
         using var folder = new SaveFolder();
         using var world = WinFirstLevel(folder);
-        Assert.False(Control(world, EndScreen + "/Next Level Button").ActiveSelf);   // not before the collect
+        Assert.False(Control(world, EndScreen + "/Ways On/Next Level Button").ActiveSelf);   // not before the collect
         Click(world, EndScreen + "/Collect Button");
         world.Step(TestWorlds.Frame);
-        Assert.True(Control(world, EndScreen + "/Restart Button").ActiveSelf);
-        Assert.True(Control(world, EndScreen + "/Main Menu Button").ActiveSelf);
-        Click(world, EndScreen + "/Next Level Button");
+        Assert.True(Control(world, EndScreen + "/Ways On/Restart Button").ActiveSelf);
+        Assert.True(Control(world, EndScreen + "/Ways On/Main Menu Button").ActiveSelf);
+        Click(world, EndScreen + "/Ways On/Next Level Button");
         world.Run(3);
         Assert.Equal("Level_C1_02", world.Scenes.ActiveSceneName);
 
