@@ -92,7 +92,8 @@ public sealed class GameInput : Component
 
     /// <summary>
     /// The pause menu opens: the game is paused, during a wave and in a break alike, until the menu closes.
-    /// (Flipping the pause here would resume a game already paused; a break would be held for one frame only.)
+    /// Flipping the pause here would resume a wave the player had paused; and outside a wave nothing else holds
+    /// the stopped clock, so the frame call keeps it stopped while <see cref="menuOpen"/> is set.
     /// </summary>
     public void menuPause()
     {

@@ -69,6 +69,14 @@ public class PauseMenuTests
         Assert.Equal(1f, world.Time.TimeScale);
         world.Run(10);
         Assert.Equal(1f, world.Time.TimeScale);
+
+        // The next wave asked for and the menu opened at once: nothing moves until the menu closes.
+        var waveButton = InterfaceControls.FindVisible(world, "Wave Button", out _)!;
+        PointerScript.Click(world, InterfaceControls.Centre(world, waveButton));
+        PressKey(world, Key.Escape);
+        StaysPaused(world);
+        PressKey(world, Key.Escape);
+        Assert.Equal(1f, world.Time.TimeScale);
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
