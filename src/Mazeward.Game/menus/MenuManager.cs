@@ -14,7 +14,6 @@ namespace Mazeward.Game.Menus;
 public sealed class MenuManager : Component
 {
     public const string ContinueText = "Continue Last Game";
-    public const string SettingsPanel = "Settings Panel";
 
     public GameObject? ContinueLastGameButton;
     public GameObject? WarningPanel;
@@ -113,9 +112,6 @@ public sealed class MenuManager : Component
     public void TurnOnBlur(bool on) => background?.SetActive(on);
 
     public void PlayUIAudio(string name) => audio?.PlayUIAudio(name);
-
-    /// <summary>The "Settings Button": opens the scene's settings panel when it has one.</summary>
-    public void OpenSettings() => NamedPanels.Open(World, SettingsPanel);
 
     public void Quit() => World.RequestQuit();
 

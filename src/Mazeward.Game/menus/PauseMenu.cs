@@ -59,6 +59,4 @@ public sealed class PauseMenu : Component
     public void Restart() => loader?.RestartLevel();
 
     public void MainMenu() => loader?.LoadLevel(MenuScenes.MainMenu);
-
-    public void OpenSettings() => NamedPanels.Open(World, MenuManager.SettingsPanel);
 }

@@ -128,18 +128,17 @@ public class PauseMenuTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void SettingsButtonsOpenTheScenesSettingsPanelWhenThereIsOne(bool inLevel)
+    public void TheSettingsButtonOpensTheSettingsPanelInTheMenuAndThePauseMenu(bool inLevel)
     {
         using var folder = new SaveFolder();
         using var world = inLevel ? StartLevel(folder) : OpenMenu(folder);
         if (inLevel) Click(world, "Pause Button");
-        Click(world, "Settings Button");   // no panel in the scene: nothing happens, nothing fails
-        Assert.Equal(0, world.Log.ErrorCount);
-
-        var canvas = world.Find(inLevel ? "MainCanvas" : "Canvas")!;
-        var panel = world.CreateObject(MenuManager.SettingsPanel, canvas.Transform);
-        panel.SetActive(false);
+        Assert.False(Shows(world, "Settings Panel"));
         Click(world, "Settings Button");
-        Assert.True(panel.ActiveInHierarchy);
+        Assert.True(Shows(world, "Close Settings Button"));
+        Click(world, "Close Settings Button");
+        Assert.False(Shows(world, "Close Settings Button"));
+        if (inLevel) Assert.True(Shows(world, "Resume Button"));   // still paused, the menu still open
+        Assert.Equal(0, world.Log.ErrorCount);
     }
 }
