@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // names match the content files
 using Mazeward.Engine;
+using Mazeward.Game.Audio;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 
@@ -11,6 +12,8 @@ namespace Mazeward.Game.Menus;
 /// </summary>
 public sealed class PauseMenu : Component
 {
+    public const string SettingsPanelName = "Settings Panel";
+
     /// <summary>The panel with the menu's buttons.</summary>
     public GameObject? menu;
     /// <summary>The item menu: while it is open, Esc closes it instead.</summary>
@@ -19,6 +22,7 @@ public sealed class PauseMenu : Component
     private GameInput? input;
     private ILevelProgress? progress;
     private LevelLoader? loader;
+    private SettingsController? settings;
     private bool itemMenuWasOpen;
 
     public bool IsOpen => menu != null && menu.ActiveSelf;
@@ -28,13 +32,19 @@ public sealed class PauseMenu : Component
         input = GetComponent<GameInput>();
         progress = GetComponent<ILevelProgress>();
         loader = GetComponent<LevelLoader>();
+        // The scene places the settings panel from its template; it is found once, here.
+        settings = World.FindIncludingInactive(SettingsPanelName)?.GetComponent<SettingsController>();
         if (menu != null && menu.ActiveSelf) menu.SetActive(false);
     }
+
+    private bool SettingsShown => settings?.settingsPanel is { ActiveInHierarchy: true };
 
     protected override void Update()
     {
         if (!Input.GetKeyDown(Key.Escape) || itemMenuWasOpen) return;
-        if (IsOpen) Resume();
+        // Esc steps back one screen: the settings over the pause menu first, then the pause menu.
+        if (SettingsShown) settings!.CloseSettings();
+        else if (IsOpen) Resume();
         else Open();
     }
 

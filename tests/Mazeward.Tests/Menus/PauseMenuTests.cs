@@ -138,7 +138,18 @@ public class PauseMenuTests
         Assert.True(Shows(world, "Close Settings Button"));
         Click(world, "Close Settings Button");
         Assert.False(Shows(world, "Close Settings Button"));
-        if (inLevel) Assert.True(Shows(world, "Resume Button"));   // still paused, the menu still open
+        if (inLevel)
+        {
+            Assert.True(Shows(world, "Resume Button"));   // still paused, the menu still open
+            // Esc steps back one screen at a time: the settings, then the pause menu.
+            Click(world, "Settings Button");
+            PressKey(world, Key.Escape);
+            Assert.False(Shows(world, "Close Settings Button"));
+            Assert.True(Shows(world, "Resume Button"));
+            PressKey(world, Key.Escape);
+            Assert.False(Shows(world, "Pause Menu"));
+            Assert.Equal(1f, world.Time.TimeScale);
+        }
         Assert.Equal(0, world.Log.ErrorCount);
     }
 }
