@@ -48,6 +48,9 @@ public sealed class CustromScrollRect : Component, IBeginDragHandler, IDragHandl
         if (rollPanel != null) pos = rollPanel.anchoredPosition;
     }
 
+    // Shown again: the counts on the items as they stand now.
+    protected override void OnEnable() => tokenList?.setTokens();
+
     public void StartDrag() => isDragging = true;
 
     public void StopDrag() => isDragging = false;

@@ -8,9 +8,15 @@ namespace Mazeward.Game.Stores;
 
 public sealed partial class Store
 {
-    /// <summary>Fills the four slides of the menu's store screen with one card per item; called when the menu opens.</summary>
-    public void StartStore()
+    /// <summary>
+    /// Fills the four slides of the menu's store screen with one card per item; called when the menu opens. The
+    /// credits then show on that screen and on the menu's own display (its hub "Game Logic").
+    /// </summary>
+    public void StartStore(IStoreScreen? shownOn = null)
     {
+        screens.Clear();
+        if (shownOn != null) screens.Add(shownOn);
+        if (Hubs.LevelHub(World)?.GetComponent<IStoreScreen>() is { } menu && menu != shownOn) screens.Add(menu);
         saveManager = GetComponent<ILevelSaves>();
         tokenList = GetComponent<templateList>();
         audio = GetComponent<AudioManager>();

@@ -77,8 +77,8 @@ public sealed partial class Store : Component
     [NonSerialized] public ILevelSaves? saveManager;
     [NonSerialized] public templateList? tokenList;
     [NonSerialized] public AudioManager? audio;
-    /// <summary>The menu's store screen: shows the credits and the low-credits notice.</summary>
-    [NonSerialized] public IStoreScreen? screen;
+    /// <summary>Where the credits and the low-credits notice show: the store screen and the menu around it.</summary>
+    [NonSerialized] public List<IStoreScreen> screens = new();
 
     public int getValue() => TotalCredits;
     public void setValue(int amount) => TotalCredits = amount;
@@ -122,12 +122,13 @@ public sealed partial class Store : Component
     {
         if (TotalCredits < amount)
         {
-            screen?.LowCredits();
+            foreach (var screen in screens) screen.LowCredits();
             menuAnimation?.SetTrigger("LowCredits");
             return false;
         }
         TotalCredits -= amount;
-        screen?.UpdateText(TotalCredits.ToString(CultureInfo.InvariantCulture));
+        var text = TotalCredits.ToString(CultureInfo.InvariantCulture);
+        foreach (var screen in screens) screen.UpdateText(text);
         return true;
     }
 

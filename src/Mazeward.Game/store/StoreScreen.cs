@@ -6,18 +6,19 @@ namespace Mazeward.Game.Stores;
 
 /// <summary>
 /// The menu's store screen: has the hub's store fill its slides when the menu opens, shows one slide at a time
-/// (the tab row's toggle group marks the chosen tab), the credits, and the notice when credits run short.
+/// (the tab row's toggle group marks the chosen tab), and the credits while it is shown.
 /// </summary>
 public sealed class StoreScreen : Component, IStoreScreen
 {
+    /// <summary>The menu's page animation, and the trigger that brings its main page back.</summary>
+    public const string MenuPanelPath = "Canvas/Menu Panel";
     private static readonly string[] Slides = [Store.TurretsSlide, Store.TrapsSlide, Store.AbilitiesSlide, Store.TokensSlide];
 
     public Text? creditsText;
     /// <summary>"{0}" is the credit count.</summary>
     public string creditsFormat = "{0}";
-    /// <summary>Shown when an item costs more credits than the player has; hidden again when the store closes.</summary>
-    public GameObject? lowCreditsNotice;
     public CustomButtonScript? tabs;
+    public string backTrigger = "MainMenuIN";
     public bool hideAtStart = true;
 
     private Store? store;
@@ -25,29 +26,24 @@ public sealed class StoreScreen : Component, IStoreScreen
     protected override void Awake()
     {
         store = Hubs.OnPersistentHub<Store>(World);
-        if (store != null)
-        {
-            store.screen = this;
-            store.StartStore();
-        }
-        Hubs.OnPersistentHub<templateList>(World)?.setTokens();
+        store?.StartStore(this);
         ShowSlide(0);
         if (hideAtStart) GameObject.SetActive(false);
     }
 
-    /// <summary>The "Store Button": opens the store on its first slide with the current credits.</summary>
-    public void OpenStore()
+    // Shown again: the credits and the token counts as they stand now.
+    protected override void OnEnable()
     {
-        GameObject.SetActive(true);
         UpdateText((store?.TotalCredits ?? 0).ToString(CultureInfo.InvariantCulture));
         Hubs.OnPersistentHub<templateList>(World)?.setTokens();
     }
 
-    /// <summary>Leaving the store slides the low-credits notice out with it.</summary>
+    /// <summary>"Store Back Button": back to the menu's main page.</summary>
     public void CloseStore()
     {
-        lowCreditsNotice?.SetActive(false);
-        GameObject.SetActive(false);
+        var pages = World.Find(MenuPanelPath)?.GetComponent<Animator>();
+        if (pages != null) pages.SetTrigger(backTrigger);
+        else GameObject.SetActive(false);
     }
 
     public void ShowSlide(int index)
@@ -56,12 +52,13 @@ public sealed class StoreScreen : Component, IStoreScreen
         tabs?.OnButtonToggle(index);
     }
 
-    public void HideLowCredits() => lowCreditsNotice?.SetActive(false);
-
     public void UpdateText(string text)
     {
         if (creditsText != null) creditsText.text = string.Format(CultureInfo.InvariantCulture, creditsFormat, text);
     }
 
-    public void LowCredits() => lowCreditsNotice?.SetActive(true);
+    // The menu tells of too few credits with its own notice.
+    public void LowCredits()
+    {
+    }
 }

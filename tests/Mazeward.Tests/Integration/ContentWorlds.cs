@@ -23,6 +23,8 @@ internal static class ContentWorlds
         if (fullCatalogue) FullCatalogueProfile.WriteIfMissing(world.Files.Root);
         UnattendedLoadout.Enable(world);
         world.AddSystem(new UIEventSystem());
+        // Loads behind the loading screen finish on the frame they start, as in headless runs.
+        world.Scenes.BackgroundWork = InlineWork.Instance;
         Library.AttachTo(world);
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
         world.Step(TestWorlds.Frame);

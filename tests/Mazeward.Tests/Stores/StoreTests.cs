@@ -8,8 +8,10 @@ namespace Mazeward.Tests.Stores;
 /// <summary>The store screen of the main menu, played from a new profile; what was bought is read back from the profile file.</summary>
 public class StoreTests
 {
-    private const string Turrets = "Store Panel/Frame/TurretsSlide/";
-    private const string Tokens = "Store Panel/Frame/TokensSlide/";
+    private const string Store = "Canvas/Menu Panel/Store Panel/Frame/";
+    private const string Turrets = Store + "TurretsSlide/";
+    private const string Tokens = Store + "TokensSlide/";
+    private const string LowCredits = "Canvas/Menu Panel/Low Credits Panel";
 
     private static PlaySession OpenStore(SaveFolder folder)
     {
@@ -21,7 +23,7 @@ public class StoreTests
     private static SaveStateData ProfileOnDisk(SaveFolder folder)
         => SaveCodec.FromFileText<SaveStateData>(File.ReadAllText(folder.PathOf(SaveManager.ProfileFile)));
 
-    private static string Credits(PlaySession s) => s.World.Find("Store Panel/Frame/Credits")!.GetComponent<Text>()!.text;
+    private static string Credits(PlaySession s) => s.World.Find(Store + "Store Credits")!.GetComponent<Text>()!.text;
 
     private static bool Owned(PlaySession s, string card)
     {
@@ -61,13 +63,14 @@ public class StoreTests
         using var folder = new SaveFolder();
         using var menu = OpenStore(folder);
         menu.ClickControl(Turrets + "Rail Gun/Buy Button");
-        Assert.True(menu.World.Find("Store Panel/Frame/Low Credits Panel") != null, "the low-credits notice is not shown");
+        Assert.True(menu.World.Find(LowCredits) != null, "the low-credits notice is not shown");
         Assert.False(Owned(menu, Turrets + "Rail Gun"));
         Assert.Contains("400", Credits(menu));
         Assert.False(File.Exists(folder.PathOf(SaveManager.ProfileFile)));
-        // Leaving the store takes the notice with it.
-        menu.ClickControl("Store Back Button");
-        Assert.Null(menu.World.Find("Store Panel/Frame/Low Credits Panel"));
+        // Its "OK" goes back to the store.
+        menu.ClickControl("Shop Return Button");
+        Assert.Null(menu.World.Find(LowCredits));
+        Assert.NotNull(menu.World.Find(Turrets + "Rail Gun"));
     }
 
     [Fact]
@@ -79,13 +82,13 @@ public class StoreTests
         menu.ClickControl("Tokens Tab");
         menu.ClickControl(Tokens + "DropPink/Buy Button");
         Assert.Contains("0", Credits(menu));
-        Assert.Equal("x1", menu.World.Find("Store Panel/Frame/Token Counters/Pink/Count")!.GetComponent<Text>()!.text);
-        Assert.Equal("x0", menu.World.Find("Store Panel/Frame/Token Counters/Red/Count")!.GetComponent<Text>()!.text);
+        Assert.Equal("x1", menu.World.Find(Store + "Token Counters/Pink/Count")!.GetComponent<Text>()!.text);
+        Assert.Equal("x0", menu.World.Find(Store + "Token Counters/Red/Count")!.GetComponent<Text>()!.text);
         Assert.Equal([0, 0, 0, 0, 1, 0], ProfileOnDisk(folder).tokenNumbers);
         // A token stays for sale; with no credits left the next one is refused.
         menu.ClickControl(Tokens + "DropPink/Buy Button");
         Assert.Equal([0, 0, 0, 0, 1, 0], ProfileOnDisk(folder).tokenNumbers);
-        Assert.NotNull(menu.World.Find("Store Panel/Frame/Low Credits Panel"));
+        Assert.NotNull(menu.World.Find(LowCredits));
     }
 
     [Fact]
@@ -93,7 +96,7 @@ public class StoreTests
     {
         using var folder = new SaveFolder();
         using var menu = OpenStore(folder);
-        var names = menu.World.Find("Store Panel/Frame/TurretsSlide")!.Transform.Children.Select(c => c.GameObject.Name);
+        var names = menu.World.Find(Store + "TurretsSlide")!.Transform.Children.Select(c => c.GameObject.Name);
         // The catalogue lists the lightning tower before the rail gun and the needle tower; both towers cost 450.
         Assert.Equal(["Gun Turret", "Laser Turret", "Lightning Tower", "Needle Tower", "Rail Gun"], names);
     }

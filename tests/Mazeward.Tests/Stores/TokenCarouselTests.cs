@@ -15,19 +15,22 @@ public class TokenCarouselTests
     private static PlaySession MenuWithAGreenToken(SaveFolder folder)
     {
         var menu = new PlaySession(folder, "Main Menu", 1, fullCatalogue: false);
+        // The level loads on this thread, so the test does not wait on the machine.
+        menu.World.Scenes.BackgroundWork = InlineWork.Instance;
         menu.ClickControl("Store Button");
         menu.ClickControl("Tokens Tab");
-        menu.ClickControl("Store Panel/Frame/TokensSlide/DropGreen/Buy Button");
+        menu.ClickControl("Canvas/Menu Panel/Store Panel/Frame/TokensSlide/DropGreen/Buy Button");
         menu.ClickControl("Store Back Button");
-        menu.ClickControl("Play Button");
+        menu.ClickControl("Campaign Button");
+        menu.ClickControl("Level_C1_01");
         return menu;
     }
 
     private static string? Active(PlaySession s) => Hubs.OnPersistentHub<templateList>(s.World)!.ActiveToken?.Name;
 
-    private static bool StartEnabled(PlaySession s) => s.World.Find("Token Panel/Frame/Start Level Button")!.GetComponent<Button>()!.interactable;
+    private static bool StartEnabled(PlaySession s) => s.World.Find("Canvas/Menu Panel/Token Panel/Start Level Button")!.GetComponent<Button>()!.interactable;
 
-    private static string Description(PlaySession s) => s.World.Find("Token Panel/Frame/Token Description")!.GetComponent<Text>()!.text;
+    private static string Description(PlaySession s) => s.World.Find("Canvas/Menu Panel/Token Panel/Token Description")!.GetComponent<Text>()!.text;
 
     [Fact]
     public void TheCentredTokenIsTheChoiceAndAColourWithNoneLeftOnlyDisablesTheStart()
@@ -62,14 +65,14 @@ public class TokenCarouselTests
         using var folder = new SaveFolder();
         using var menu = MenuWithAGreenToken(folder);
         menu.Idle(10);
-        var strip = menu.World.Find("Token Panel/Frame/Token Roll Panel")!.RectTransform!.GetScreenRect().Center;
+        var strip = menu.World.Find("Canvas/Menu Panel/Token Panel/Token Roll Panel")!.RectTransform!.GetScreenRect().Center;
         // Two items' spacing to the left, a little short: the strip snaps onto the green token.
         PointerScript.Drag(menu.World, strip, strip - new Vector2(240, 0));
         menu.Idle(40);
         Assert.Equal("DropGreen", Active(menu));
 
         menu.ClickControl("Start Level Button");
-        menu.Idle(5);
+        for (int i = 0; i < 600 && menu.World.Scenes.ActiveSceneName != "Level_C1_01"; i++) menu.Idle(1);
         Assert.Equal("Level_C1_01", menu.World.Scenes.ActiveSceneName);
         Assert.Equal("DropGreen", Hubs.OnLevelHub<GameSetup>(menu.World)!.TokenBonus?.Name);
         Assert.Null(Active(menu));
