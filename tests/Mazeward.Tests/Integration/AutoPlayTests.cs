@@ -88,6 +88,22 @@ public sealed class AutoPlayTests : IDisposable
     }
 
     [Fact]
+    public void TestingMoneyStartsTheLevelWithThatMuchAndItIsShown()
+    {
+        var script = runs.Script("""
+            wait-until "Start Button"
+            expect "Money Text" "5000"
+            """);
+        var (host, play) = runs.Start(new CommandLineOptions { Money = 5000, InputScript = script, SceneName = "Level_C1_01" }, seconds: 3);
+        using (host)
+        {
+            host.RunHeadless();
+            Assert.Null(play.ScriptFailure);
+            Assert.Equal(5000, UnattendedRuns.Report(host).GetProperty("money").GetInt32());
+        }
+    }
+
+    [Fact]
     public void AutoWavesOnAContinuedLevelClickTheControlsAndTheBarShowsEachItemOnce()
     {
         var options = new CommandLineOptions { AutoWaves = true, SceneName = "Level_C1_01" };
