@@ -44,7 +44,7 @@ public sealed record CommandLineOptions
           --input-script FILE play the actions of a script file through the input layer
           --stress E,T        for measuring: keep the level at E enemies (lives never run out), with T turrets
           --money N           for testing: every level opened starts with N money (0 <= N <= 1000000)
-          --msaa on|off       4x anti-aliasing (default: off in a software renderer, on otherwise)
+          --msaa on|off       4x anti-aliasing whatever the quality setting (default: the quality setting decides)
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mazeward.Desktop.Platform;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
@@ -101,11 +102,11 @@ public class CollectedResultTests
             var collect = Centre(Control(world, EndScreen + "/Collect Button"));
             PointerScript.Click(world, collect);
             PointerScript.Click(world, collect);   // the same spot again, and the advert control beside it
-            PointerScript.Click(world, Centre(Control(world, EndScreen + "/Advert Collect Button")));
+            PointerScript.Click(world, Centre(Control(world, EndScreen + "/Collect Bonus Button")));
             world.Step(TestWorlds.Frame);
 
             Assert.False(Control(world, EndScreen + "/Collect Button").ActiveSelf);
-            Assert.False(Control(world, EndScreen + "/Advert Collect Button").ActiveSelf);
+            Assert.False(Control(world, EndScreen + "/Collect Bonus Button").ActiveSelf);
             Assert.Equal("Credits <sprite=0 color=#FBFF00>" + gold, Control(world, EndScreen + "/Credits Text").GetComponent<Text>()!.text);
             Assert.Equal(gold, Hubs.OnPersistentHub<Store>(world)!.TotalCredits);
 
@@ -123,20 +124,38 @@ public class CollectedResultTests
     }
 
     [Fact]
-    public void TheAdvertCollectAddsTheRaisedGoldOnce()
+    public void TheAdvertCardPaysTheRaisedGoldOnceAndOnlyWhenWatchedToTheEnd()
     {
         using var folder = new SaveFolder();
-        int raised;
+        int gold, raised;
         using (var world = WinFirstLevel(folder))
         {
-            int gold = Hubs.OnLevelHub<ScoreManager>(world)!.gold;
+            world.Platform.Adverts = new AdvertCard(world, seconds: 3f);
+            gold = Hubs.OnLevelHub<ScoreManager>(world)!.gold;
             raised = (int)(gold * 1.2f) + ((int)(gold * 1.2f) < 10 ? 5 : 0);
-            var advert = Centre(Control(world, EndScreen + "/Advert Collect Button"));
-            PointerScript.Click(world, advert);
-            PointerScript.Click(world, advert);
+            var bonus = Centre(Control(world, EndScreen + "/Collect Bonus Button"));
+
+            // Closed early: nothing is paid, and the bonus can be asked for again.
+            PointerScript.Click(world, bonus);
+            var card = world.Find(AdvertCard.CardName)!;
+            Assert.Equal("Your reward in 3", card.Transform.Find(AdvertCard.CountdownName)!.GameObject.GetComponent<Text>()!.text);
+            PointerScript.Click(world, card.Transform.Find(AdvertCard.CloseButtonName)!.GameObject.RectTransform!.GetScreenRect().Center);
+            world.Step(TestWorlds.Frame);
+            Assert.Null(world.Find(AdvertCard.CardName));
+            Assert.Equal(gold, Hubs.OnLevelHub<ScoreManager>(world)!.gold);
+            Assert.True(Control(world, EndScreen + "/Collect Bonus Button").ActiveSelf);
+
+            // Watched: a second press lands on the card, and the bonus comes once the count-down ends.
+            PointerScript.Click(world, bonus);
+            PointerScript.Click(world, bonus);
+            world.RunSeconds(2.5f);
+            Assert.Equal(gold, Hubs.OnLevelHub<ScoreManager>(world)!.gold);
+            world.RunSeconds(1f);
+            Assert.Null(world.Find(AdvertCard.CardName));
             world.RunSeconds(5f);
             Assert.Equal(ScoreManager.GoldPrefix + raised, Control(world, EndScreen + "/Gold Text").GetComponent<Text>()!.text);
             Assert.True(Control(world, EndScreen + "/Menu Button").ActiveSelf);
+            Assert.False(Control(world, EndScreen + "/Collect Bonus Button").ActiveSelf);
         }
         Assert.Equal(raised, ReadBack(folder).store.TotalCredits);
     }
