@@ -12,7 +12,7 @@ public readonly record struct BuildChoice(string Item, int Column, int Line);
 /// <summary>
 /// The built-in player's plain strategy. A tower goes on the free tile nearest the enemies' route whenever one
 /// is affordable; with no free tile near the route, a tile goes on the free floor cell beside the route nearest
-/// "Start", as long as the money also covers the tower that will stand on it; with no cell beside the route, a
+/// "Start" once the money also covers the tower that will stand on it (saved up for); with no cell beside the route, a
 /// tile goes onto the route itself to make it longer (the path check refuses one that would close it).
 /// A fixed preference among towers: the kinds in turn (<see cref="AutoPlayTowerRotation"/>), the money saved
 /// up for the one whose turn it is; a rail gun goes on the free tile whose straight lane covers most of the
@@ -32,6 +32,7 @@ public sealed class AutoPlayStrategy
     private int towers, upgradesBought;
     /// <summary>Above 0 while tiles are scored by the route length a rail gun's lane of this range would cover.</summary>
     private float laneRange;
+    private World? world;
 
     /// <summary>The last choice found nothing because the money is saved up for a rail gun.</summary>
     public bool Saving { get; private set; }
@@ -44,6 +45,7 @@ public sealed class AutoPlayStrategy
     {
         choice = default;
         Saving = false;
+        this.world = world;
         var level = LevelContext.Of(world);
         var shop = level?.LevelHub.GetComponent<shopScript>();
         var placement = level?.LevelHub.GetComponent<buildingPlacement>();
@@ -77,10 +79,14 @@ public sealed class AutoPlayStrategy
             return true;
         }
         int reserve = tower?.price ?? 0;
-        if (tile != null && money >= tile.price + reserve
+        if (tile != null
             && (CellNearRoute(placement.emptyTiles, grid, skip, TileNear, TileFar, out var c, out var l)
                 || CellNearRoute(placement.emptyTiles, grid, skip, 0f, TileNear, out c, out l)))
         {
+            // A map without free tiles: the tile and the tower that will stand on it are saved up for together,
+            // or upgrades would take the money first and the dearer towers never come.
+            Saving = money < tile.price + reserve;
+            if (Saving) return false;
             choice = new BuildChoice(tile.object_name, c, l);
             return true;
         }
@@ -158,8 +164,8 @@ public sealed class AutoPlayStrategy
     private float LaneCoverage(GridLayout grid, Vector3 p)
     {
         // Only tiles within reach of the route are worth the look.
-        if (DistanceToRoute(p) > TowerReach) return 0f;
-        AutoPlayRailGun.BestStep(route.Corners, grid, p, laneRange, out float coverage);
+        if (world == null || DistanceToRoute(p) > TowerReach) return 0f;
+        AutoPlayRailGun.BestStep(world, route.Corners, grid, p, laneRange, out float coverage);
         return coverage;
     }
 
