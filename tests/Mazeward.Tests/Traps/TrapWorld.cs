@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
@@ -80,46 +81,60 @@ internal sealed class TrapWorld : IDisposable
 
     public float Damage(string name) => 1000f - Enemy(name).currentHealth;
 
-    /// <summary>Carries out one line of a case: "enter A", "enter A 1" (onto trap 1), "leave A", "wait 0.4", "power-down".</summary>
-    public void Do(string line)
+    private readonly record struct Step(string Kind, string Enemy, int Trap, float Seconds);
+
+    /// <summary>
+    /// Reads a case, lines split by ";": "enter A", "enter A 1" (onto trap 1), "between A" (on the edge of traps
+    /// 0 and 1), "leave A", "wait 0.4", "power-down" (what a sapper's leap does), "wave-cleared" (the reset every
+    /// building gets then). The returned play allocates nothing when run.
+    /// </summary>
+    public Action Prepare(string script)
     {
-        var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
-        switch (words[0])
+        var steps = new List<Step>();
+        foreach (var line in script.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        {
+            var words = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+            string enemy = words.Length > 1 && words[0] != "wait" ? words[1] : "";
+            if (enemy.Length > 0) Enemy(enemy);
+            int trap = words.Length > 2 ? int.Parse(words[2], CultureInfo.InvariantCulture) : 0;
+            float seconds = words[0] == "wait" ? float.Parse(words[1], CultureInfo.InvariantCulture) : 0f;
+            if (words[0] is not ("enter" or "between" or "leave" or "wait" or "power-down" or "wave-cleared"))
+                throw new ArgumentException("unknown step " + line);
+            steps.Add(new Step(words[0], enemy, trap, seconds));
+        }
+        var plan = steps.ToArray();
+        return () =>
+        {
+            foreach (var step in plan) Do(step);
+        };
+    }
+
+    public void Play(string script) => Prepare(script)();
+
+    private void Do(Step step)
+    {
+        switch (step.Kind)
         {
             case "enter":
-                int trap = words.Length > 2 ? int.Parse(words[2], System.Globalization.CultureInfo.InvariantCulture) : 0;
-                Enemy(words[1]).Transform.Position = Traps[trap].Transform.Position;
-                World.Step(Frame);
+                enemies[step.Enemy].Transform.Position = Traps[step.Trap].Transform.Position;
                 break;
             case "between":
-                // On the edge of traps 0 and 1 at once.
-                Enemy(words[1]).Transform.Position = new Vector3(1.25f, 0f, 0f);
-                World.Step(Frame);
+                enemies[step.Enemy].Transform.Position = new Vector3(1.25f, 0f, 0f);
                 break;
             case "leave":
-                Enemy(words[1]).Transform.Position = Away + new Vector3(0f, 0f, 6f);
-                World.Step(Frame);
+                enemies[step.Enemy].Transform.Position = Away + new Vector3(0f, 0f, 6f);
                 break;
             case "wait":
-                World.RunSeconds(float.Parse(words[1], System.Globalization.CultureInfo.InvariantCulture), Frame);
-                break;
+                World.RunSeconds(step.Seconds, Frame);
+                return;
             case "power-down":
-                // What a sapper's leap does to the building.
                 Trap.GetComponent<buildingValues>()!.isDisabledByEnemy = true;
-                World.Step(Frame);
                 break;
             case "wave-cleared":
                 Trap.GetComponent<buildingValues>()!.reset.Invoke();
-                World.Step(Frame);
                 break;
-            default:
-                throw new ArgumentException("unknown step " + line);
         }
-    }
-
-    public void Play(string script)
-    {
-        foreach (var line in script.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)) Do(line);
+        World.Step(Frame);
     }
 
     public void Dispose() => World.Dispose();
