@@ -196,6 +196,22 @@ public class TrapRuleTests
         Assert.False(portal.portal_disabled.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData("Spear Trap")]
+    [InlineData("Heat Tile")]
+    [InlineData("Tar Pit")]
+    [InlineData("Teleporter")]
+    public void APoweredDownTrapGoesDarkForFiveSeconds(string template)
+    {
+        using var w = new TrapWorld(template);
+        var look = w.Trap.Transform.Find("Models/Base")!.GameObject.GetComponentsInChildren<ShapeRenderer>(true);
+        Assert.NotEmpty(look);
+        w.Play("power-down; wait 1");
+        Assert.All(look, r => Assert.Equal(new Color(0f, 0f, 0f, 1f), r.tint));
+        w.Play("wait 4.1");
+        Assert.All(look, r => Assert.Equal(Color.White, r.tint));
+    }
+
     private static bool AtStart(Mazeward.Game.Enemies.enemyValues e)
         => Vector3.Distance(e.Transform.Position, TrapWorld.StartPoint) < 0.01f;
 
