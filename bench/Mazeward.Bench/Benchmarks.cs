@@ -9,6 +9,8 @@ public static class Benchmarks
     public static readonly Dictionary<string, Action> All = new(StringComparer.OrdinalIgnoreCase)
     {
         ["audio"] = () => Fail(AudioBenchmark.Run()),
+        ["auras"] = () => Fail(AuraBenchmark.Run()),
+        ["blast"] = () => Fail(BlastBenchmark.Run()),
         ["building"] = () => Fail(BuildingBenchmark.Run()),
         ["laser"] = () => Fail(LaserBenchmark.Run()),
         ["lightning"] = () => Fail(LightningBenchmark.Run()),

@@ -41,7 +41,7 @@ public sealed record CommandLineOptions
           --autoplay          let the built-in player build, start the waves and collect the gold
           --input-script FILE play the actions of a script file through the input layer
           --stress E,T        for measuring: keep the level at E enemies (lives never run out), with T turrets
-          --msaa on|off       4x anti-aliasing (default: off in a software renderer, on otherwise)
+          --msaa on|off       4x anti-aliasing whatever the quality setting (default: the quality setting decides)
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;

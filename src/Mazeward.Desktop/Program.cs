@@ -67,7 +67,11 @@ public static class Program
             Seconds = options.Seconds,
         };
 
-        if (!options.Headless && !WindowShell.TryOpen(options.Msaa, out var windowError))
+        var window = WindowSettings.Default;
+        string? windowProblem = null;
+        if (!options.Headless)
+            window = WindowSettingsFile.Read(new DataFolder(options.DataDir ?? DataFolder.DefaultRoot()), out windowProblem);
+        if (!options.Headless && !WindowShell.TryOpen(window, out var windowError))
         {
             Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
             return ExitNoDisplay;
@@ -79,9 +83,11 @@ public static class Program
         try
         {
             host = new GameHost(settings, CreateContent(contentRoot));
+            if (windowProblem != null) host.World.Log.Warning(windowProblem);
+            InstallPlatform(host.World);
             // From here on a stop signal ends the run through the host, which saves as a quit does.
             signals = new StopSignals(host);
-            if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath);
+            if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window);
             play.AttachTo(host, shell != null ? shell.RequestScreenshot : null);
             try
             {
@@ -118,6 +124,13 @@ public static class Program
             signals?.Dispose();
             if (!options.Headless) WindowShell.Close();
         }
+    }
+
+    /// <summary>The desktop's stand-ins for the platform's services: adverts of the game's own, analytics to a file.</summary>
+    internal static void InstallPlatform(World world)
+    {
+        world.Platform.Adverts = new Platform.AdvertCard(world);
+        world.Platform.Analytics = new Platform.JsonLinesAnalytics(world.Files, world.Log);
     }
 
     /// <summary>The game's content, or the built-in renderer demo (with --demo, which passes no folder).</summary>

@@ -20,14 +20,25 @@ internal sealed class WindowShell : IDisposable
     private readonly Audio.RaylibAudioBackend? audio;
     private readonly InputFrame devices = new();
     private readonly DrawStats stats = new();
+    private readonly MultisampleTarget multisample;
+    private readonly bool? forcedAntiAliasing;
+    private readonly bool softwareRenderer;
+    private WindowSettings window;
     private string? requestedScreenshot;
     private double nextFrameAt;
 
-    /// <summary>Needs an open window. Gives the world the real font's text measurer from here on.</summary>
-    public WindowShell(GameHost host, string? contentRoot, string? screenshotPath)
+    /// <summary>
+    /// Needs an open window. Gives the world the real font's text measurer from here on.
+    /// <paramref name="forcedAntiAliasing"/> (the command line's choice) overrides the quality level's.
+    /// </summary>
+    public WindowShell(GameHost host, string? contentRoot, string? screenshotPath, bool? forcedAntiAliasing, WindowSettings window)
     {
         this.host = host;
         this.screenshotPath = screenshotPath;
+        this.forcedAntiAliasing = forcedAntiAliasing;
+        this.window = window;
+        softwareRenderer = GraphicsRenderer.IsSoftware(GraphicsRenderer.CurrentName());
+        multisample = new MultisampleTarget(host.World.Log);
         fonts = new FontSet();
         textures = new TextureCache(contentRoot, host.World.Log);
         scene = new SceneRenderer(textures, fonts, host.World.Log, stats);
@@ -41,6 +52,8 @@ internal sealed class WindowShell : IDisposable
 
     public void Dispose()
     {
+        // Here rather than at the end of the run: the run's report counts what the frames allocated.
+        RememberWindow();
         host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
         host.Interface.TextMeasurer = ApproximateTextMeasurer.Instance;
         if (audio != null)
@@ -48,34 +61,30 @@ internal sealed class WindowShell : IDisposable
             host.World.Audio.SetBackend(new NullAudioBackend());
             audio.Dispose();
         }
+        multisample.Dispose();
         scene.Dispose();
         textures.Dispose();
         fonts.Dispose();
     }
 
     /// <summary>
-    /// Opens the window; false (with <paramref name="error"/>) when no window can be had. Anti-aliasing is
-    /// fixed when the window opens, so without <paramref name="msaa"/> a hidden window asks which renderer
-    /// draws, and is shown as it is in a software renderer or opened again with anti-aliasing otherwise.
+    /// Opens the window at <paramref name="size"/> (full screen if it was left so); false (with
+    /// <paramref name="error"/>) when no window can be had. The window itself is never multisampled:
+    /// anti-aliasing is drawn through <see cref="MultisampleTarget"/>, so the quality setting can switch it.
     /// </summary>
-    public static bool TryOpen(bool? msaa, out string error)
+    public static bool TryOpen(WindowSettings size, out string error)
     {
         error = "";
         try
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-            if (msaa == null)
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(size.Width, size.Height, Title);
+            if (!Raylib.IsWindowReady())
             {
-                if (!Open(flags | ConfigFlags.HiddenWindow, out error)) return false;
-                if (GraphicsRenderer.IsSoftware(GraphicsRenderer.CurrentName())) Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-                else
-                {
-                    Raylib.CloseWindow();
-                    if (!Open(flags | ConfigFlags.Msaa4xHint, out error)) return false;
-                }
+                error = "the window could not be opened (is the X server reachable and OpenGL 3.3 available?)";
+                return false;
             }
-            else if (!Open(msaa.Value ? flags | ConfigFlags.Msaa4xHint : flags, out error)) return false;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
@@ -85,18 +94,9 @@ internal sealed class WindowShell : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
         // The shell paces frames itself, so the time spent drawing can be told from the time spent waiting.
         Raylib.SetTargetFPS(0);
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        if (size.Fullscreen) Raylib.ToggleBorderlessWindowed();
         return true;
-    }
-
-    private static bool Open(ConfigFlags flags, out string error)
-    {
-        error = "";
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
-        if (Raylib.IsWindowReady()) return true;
-        error = "the window could not be opened (is the X server reachable and OpenGL 3.3 available?)";
-        return false;
     }
 
     public void Run()
@@ -117,6 +117,7 @@ internal sealed class WindowShell : IDisposable
             }
             host.Frame(first ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime());
             first = false;
+            HandleWindowKeys();
             bool last = host.Finished;
             if (requestedScreenshot != null)
             {
@@ -131,6 +132,28 @@ internal sealed class WindowShell : IDisposable
         // Closed by the player before the time was up: capture what is on screen now.
         if (!host.Finished && screenshotPath != null) DrawFrame(screenshotPath);
         stats.Report(ReportFields.Of(host.World));
+    }
+
+    /// <summary>F11 or Alt+Enter switch between the window and full screen; the choice is kept for next time.</summary>
+    private void HandleWindowKeys()
+    {
+        var input = host.World.Input;
+        bool alt = input.GetKey(Key.LeftAlt) || input.GetKey(Key.RightAlt);
+        if (!input.GetKeyDown(Key.F11) && !(alt && input.GetKeyDown(Key.Enter))) return;
+        if (!window.Fullscreen) window = window with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        Raylib.ToggleBorderlessWindowed();
+        window = window with { Fullscreen = !window.Fullscreen };
+        host.World.Log.Info(window.Fullscreen ? "Full screen." : "Back in the window.");
+        WindowSettingsFile.Write(host.World.Files, window, host.World.Log);
+    }
+
+    /// <summary>Keeps the window's last size (its size before going full screen, if it is).</summary>
+    private void RememberWindow()
+    {
+        var now = window.Fullscreen ? window : window with { Width = Raylib.GetScreenWidth(), Height = Raylib.GetScreenHeight() };
+        if (!now.IsUsable) return;
+        window = now;
+        WindowSettingsFile.Write(host.World.Files, window, host.World.Log);
     }
 
     /// <summary>Holds the frame rate at 60 a second: waits out what is left of this frame's time.</summary>
@@ -149,7 +172,14 @@ internal sealed class WindowShell : IDisposable
         Raylib.BeginDrawing();
         try
         {
-            scene.Draw(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+            bool smooth = AntiAliasingChoice.Smooth(host.World.Quality.Current.AntiAliasing, softwareRenderer, forcedAntiAliasing);
+            if (smooth && multisample.Begin(width, height))
+            {
+                scene.Draw(host.World, width, height);
+                multisample.EndAndResolve();
+            }
+            else scene.Draw(host.World, width, height);
             DrawInterface(ui, host.World);
         }
         catch (Exception e)

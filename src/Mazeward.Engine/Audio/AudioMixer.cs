@@ -36,6 +36,18 @@ public sealed class AudioMixer : Asset
         groups = { new AudioMixerGroup { name = "Master", volumeParameter = "MainVolume" } },
     };
 
+    /// <summary>
+    /// A copy of its own for one world: content assets are shared by every world made from the content,
+    /// and the settings change volumes while the game runs.
+    /// </summary>
+    public AudioMixer Copy()
+    {
+        var copy = new AudioMixer { name = name };
+        foreach (var g in groups)
+            copy.groups.Add(new AudioMixerGroup { name = g.name, parent = g.parent, volumeParameter = g.volumeParameter, volume = g.volume });
+        return copy;
+    }
+
     /// <summary>Sets an exposed volume (clamped to -80..20 dB). False when no group exposes that name.</summary>
     public bool SetFloat(string parameter, float decibels)
     {

@@ -60,6 +60,12 @@ public sealed partial class World : IDisposable
     /// <summary>Measures interface text; the desktop shell sets the real font's measurer.</summary>
     public ITextMeasurer TextMeasurer { get; set; } = ApproximateTextMeasurer.Instance;
 
+    /// <summary>The platform's advert and analytics services.</summary>
+    public PlatformServices Platform { get; } = new();
+
+    /// <summary>The graphics quality level the renderer draws at.</summary>
+    public QualitySettings Quality { get; } = new();
+
     public IReadOnlyList<GameObject> Roots => roots;
 
     /// <summary>Set when the game asked to close; the host ends the run after the current frame.</summary>

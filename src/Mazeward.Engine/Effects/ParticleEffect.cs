@@ -84,7 +84,15 @@ public sealed class ParticleEffect : Component
         emitting = true;
         elapsed = 0f;
         rateCarry = 0f;
-        Emit(burstCount);
+        Emit(Detailed(burstCount));
+    }
+
+    /// <summary>The share of a burst the quality level draws; a burst never shrinks to nothing.</summary>
+    private int Detailed(int n)
+    {
+        if (n <= 0) return n;
+        float detail = GameObject.World?.Quality.Current.ParticleDetail ?? 1f;
+        return Math.Max(1, (int)MathF.Round(n * detail));
     }
 
     /// <summary>Stops emitting; particles already out live to the end of their lifetime.</summary>
@@ -102,7 +110,7 @@ public sealed class ParticleEffect : Component
             elapsed += dt;
             if (rate > 0f)
             {
-                rateCarry += rate * dt;
+                rateCarry += rate * (GameObject.World?.Quality.Current.ParticleDetail ?? 1f) * dt;
                 int n = (int)rateCarry;
                 rateCarry -= n;
                 Emit(n);
@@ -112,7 +120,7 @@ public sealed class ParticleEffect : Component
                 if (loop && duration > 0f)
                 {
                     elapsed %= duration;
-                    Emit(burstCount);
+                    Emit(Detailed(burstCount));
                 }
                 else emitting = false;
             }

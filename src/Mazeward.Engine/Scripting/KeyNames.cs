@@ -14,6 +14,7 @@ public static class KeyNames
             ["left"] = Key.Left, ["right"] = Key.Right, ["up"] = Key.Up, ["down"] = Key.Down,
             ["leftshift"] = Key.LeftShift, ["rightshift"] = Key.RightShift,
             ["leftcontrol"] = Key.LeftControl, ["rightcontrol"] = Key.RightControl,
+            ["leftalt"] = Key.LeftAlt, ["rightalt"] = Key.RightAlt,
             ["equal"] = Key.Plus, ["minus"] = Key.Minus, ["kpadd"] = Key.Plus, ["kpsubtract"] = Key.Minus,
         };
         for (int i = 0; i < 26; i++) d[((char)('a' + i)).ToString()] = Key.A + i;

@@ -18,12 +18,14 @@ public sealed class AdManager : Component
     public bool testMode = true;
     public bool adsEnabled = true;
 
-    /// <summary>The advertising service; a stand-in that finishes every advert at once until a real one exists.</summary>
-    [NonSerialized] public IAdvertService service = new InstantAdverts();
+    /// <summary>The platform's advertising service (on the desktop a card of the game's own).</summary>
+    private IAdvertService service => World.Platform.Adverts;
 
     // Made once, so pressing an advert control builds no new callbacks.
     private Action<AdvertResult>? onPlainResult, onRewardResult;
     private static readonly Action<AdvertResult> IgnoreResult = static _ => { };
+
+    protected override void Awake() => service.SetMetaData("gdpr", "consent", "true");
 
     protected override void Start() => service.Initialize(gameId, testMode);
 

@@ -20,12 +20,13 @@ public sealed class AudioManager : Component
     public UIAudio[] uiadio = [];
     public MiscAudio[] miscadio = [];
 
-    /// <summary>The mixer the entries' groups belong to; it becomes the world's mixer.</summary>
+    /// <summary>The mixer the entries' groups belong to; a copy of it becomes the world's mixer.</summary>
     public AudioMixer? audioMixer;
 
     protected override void Awake()
     {
-        if (audioMixer != null) World.Audio.Mixer = audioMixer;
+        // The settings change the volumes; the content's own mixer stays as the designer set it.
+        if (audioMixer != null) World.Audio.Mixer = audioMixer = audioMixer.Copy();
         CreateChannels(music);
         CreateChannels(uiadio);
         CreateChannels(atmosphere);

@@ -59,6 +59,8 @@ public interface ILevelScore
 {
     int EnemiesKilled { get; }
     int MoneyEarned { get; }
+    /// <summary>Money that came in other than from a kill (a collected coin) counts as earned too.</summary>
+    void AddMoneyEarned(int amount);
 }
 
 /// <summary>What the level set-up chose: the token in play and the names of the three music layers.</summary>
@@ -107,6 +109,15 @@ public interface ISapperTarget
     bool DisabledByEnemy { get; set; }
     /// <summary>The sapper that claimed this building, or null.</summary>
     GameObject? TargetedBy { get; set; }
+}
+
+/// <summary>A building as the parts placed on it see it: whether it stands for real and which bar button placed it.</summary>
+public interface IPlacedBuilding
+{
+    /// <summary>Placed for real, not a preview following the pointer.</summary>
+    bool IsEnabled { get; }
+    /// <summary>The build-bar button that placed it (ability buildings), or null.</summary>
+    GameObject? SourceButton { get; }
 }
 
 /// <summary>Something that deals damage and says what its kills look like.</summary>

@@ -69,6 +69,11 @@ public sealed partial class enemyValues : Component, IPooledObject
     [NonSerialized] public Transform? obstacleRoot;
     [NonSerialized] public Transform? leapTarget;
     [NonSerialized] public Material? currentMaterial;
+    /// <summary>Shown while a booster's aura speeds this enemy up.</summary>
+    public ParticleEffect? boostParticle;
+    /// <summary>Played each time an aura heals this enemy.</summary>
+    public ParticleEffect? healParticle;
+    [NonSerialized] private bool boostShown;
 
     [NonSerialized] private readonly List<ShapeRenderer> tinted = new();
     [NonSerialized] private readonly List<SlowValues> spareMods = new();
@@ -104,6 +109,22 @@ public sealed partial class enemyValues : Component, IPooledObject
         barRotation = cam?.Rotation ?? Quaternion.Identity;
         if (healthBar != null) healthBar.fillColour = normalColour;
         particle?.Stop();
+        ShowBoost(false);
+    }
+
+    private void ShowBoost(bool on)
+    {
+        boostShown = on;
+        if (boostParticle == null) return;
+        if (on) boostParticle.Play();
+        else boostParticle.Stop();
+    }
+
+    /// <summary>An aura's heal: health up by <paramref name="amount"/> (the frame keeps it within the maximum), with its sparkle.</summary>
+    public void Heal(float amount)
+    {
+        currentHealth += amount;
+        healParticle?.Play();
     }
 
     // A pooled instance is reused: without this, the increases of its earlier lives would add up.
@@ -300,8 +321,10 @@ public sealed partial class enemyValues : Component, IPooledObject
 
         if (slowTimer < timeForSlow) slowTimer += dt;
 
-        if (speedMod.Count > 0) currentSpeed = SlowedSpeed(maxSpeed, speedMod);
-        if (slowTimer >= timeForSlow && speedMod.Count == 0) currentSpeed = maxSpeed;
+        float walking = WalkingSpeed;
+        if ((baseSpeed > maxSpeed) != boostShown) ShowBoost(!boostShown);
+        if (speedMod.Count > 0) currentSpeed = SlowedSpeed(walking, speedMod);
+        if (slowTimer >= timeForSlow && speedMod.Count == 0) currentSpeed = walking;
         if (slowTimer != 0f && slowTimer >= timeForSlow)
         {
             ChangeMaterial(originalMaterial);
@@ -322,6 +345,13 @@ public sealed partial class enemyValues : Component, IPooledObject
             if (leapTarget != null) Transform.Position = Vector3.Lerp(leapStart, leapTarget.Position, leapProgress);
         }
     }
+
+    /// <summary>
+    /// The unslowed speed of this frame: the maximum of this life, or the base speed a booster's aura raised
+    /// above it. The aura writes the base speed, which alone would only act at the next spawn; outside an aura
+    /// the base never exceeds the maximum, so this is the maximum.
+    /// </summary>
+    public float WalkingSpeed => Math.Max(maxSpeed, baseSpeed);
 
     /// <summary>
     /// The speed under a list of modifiers: the newest counts in full, each older one half as much as the one

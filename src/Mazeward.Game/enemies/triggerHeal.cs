@@ -25,7 +25,7 @@ public sealed class triggerHeal : Component
         var enemy = other.GetComponent<enemyValues>();
         if (enemy == null) return;
         if (damage) enemy.damageEnemy(_healthTorestore, GameObject);
-        else enemy.currentHealth += _healthTorestore;   // the enemy's own frame keeps it within its maximum
+        else enemy.Heal(_healthTorestore);
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -88,6 +88,7 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
 
     int ILevelScore.EnemiesKilled => enemiesKilled;
     int ILevelScore.MoneyEarned => totalMoneyEarned;
+    void ILevelScore.AddMoneyEarned(int amount) => totalMoneyEarned += amount;
 
     private void CountKill(in EnemyKilled e)
     {

@@ -1,5 +1,6 @@
 #pragma warning disable IDE1006 // names match the content files and saves
 using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
 using Mazeward.Game.Level;
 using Mazeward.Game.Menus;
 using Mazeward.Game.Stores;
@@ -26,7 +27,7 @@ public sealed partial class SaveManager
         profile.credits = credits;
         // The store keeps the total it just saved, so a later save in the same scene does not lose it.
         if (store != null) store.TotalCredits = credits;
-        storeSettings(levelHub?.GetComponent<SettingsController>());
+        storeSettings(levelHub?.GetComponent<SettingsController>() ?? LiveSettingsPanel());
         storeLevels(GetComponent<LevelManager>());
         storeTokenCounts(GetComponent<templateList>());
         if (store != null) profile.lastReward = store.reward;
@@ -69,6 +70,7 @@ public sealed partial class SaveManager
             profile.MasterVolume = settings.MasterVolume;
             profile.MusicVolume = settings.MusicVolume;
             profile.SFXVolume = settings.SFXVolume;
+            profile.settingsSaved = true;
         }
         var adverts = GetComponent<AdManager>();
         if (adverts != null) profile.am = adverts.adsEnabled;
@@ -132,6 +134,7 @@ public sealed partial class SaveManager
         var tokens = GetComponent<templateList>();
         if (tokens != null) applyTokenCounts(tokens);
         if (store != null) store.reward = profile.lastReward ?? "";
+        ApplySettings();
         return true;
     }
 

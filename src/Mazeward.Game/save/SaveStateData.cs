@@ -24,4 +24,9 @@ public sealed class SaveStateData
     public List<int> c_1U = new();
     public List<int> c_1Scores = new();
     public List<int> c1_Stars = new();
+    /// <summary>
+    /// The settings fields hold the player's choice. Profiles from before it existed lack it and read as
+    /// false, so their first start takes the default quality.
+    /// </summary>
+    public bool settingsSaved;
 }

@@ -7,7 +7,7 @@ using Mazeward.Game.Stores;
 namespace Mazeward.Game.Towers;
 
 /// <summary>The values of one placed building: shop key, prices, kills, age, enabled and powered-down flags.</summary>
-public sealed class buildingValues : Component, ISapperTarget
+public sealed class buildingValues : Component, ISapperTarget, IPlacedBuilding
 {
     /// <summary>Share of the value paid back for a building that has lived through the start of a wave.</summary>
     public const int AgedSellPercent = 75;
@@ -92,6 +92,9 @@ public sealed class buildingValues : Component, ISapperTarget
     }
 
     /// <summary>The sell value: the last shop price under this name plus the upgrade spending, 75 % once aged.</summary>
+    bool IPlacedBuilding.IsEnabled => isEnabled;
+    GameObject? IPlacedBuilding.SourceButton => button;
+
     public int getValue()
     {
         shop ??= (level ??= LevelContext.Of(World))?.Shop;

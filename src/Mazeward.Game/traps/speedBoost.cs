@@ -35,10 +35,12 @@ public sealed class speedBoost : Component, ICarriedEffect
     /// <summary>The carrier died: every enemy the aura holds walks at its own speed again.</summary>
     public void CarrierDied()
     {
-        foreach (var c in e_colliders)
+        for (int i = 0; i < e_colliders.Count; i++)
         {
-            var other = c.GameObject.GetComponent<enemyValues>();
+            var other = e_colliders[i].GetComponent<enemyValues>();
             if (other != null) other.baseSpeed = other.maxSpeed;
         }
+        // The pooled carrier comes back with an empty aura.
+        e_colliders.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using Mazeward.Engine;
 using Mazeward.Game.Audio;
 using Mazeward.Tests.Level;
 
@@ -7,6 +8,8 @@ namespace Mazeward.Tests.Audio;
 internal sealed class ScriptedAdverts(bool ready, AdvertResult result) : IAdvertService
 {
     public List<string> Shown { get; } = new();
+
+    public void SetMetaData(string category, string key, string value) { }
 
     public void Initialize(string gameId, bool testMode) { }
 
@@ -33,7 +36,8 @@ public class AdvertTests
         var service = new ScriptedAdverts(ready, result);
         using var w = new ScoreWorld(persistentSetup: p => p.AddComponent<AdManager>());
         var adverts = w.Persistent.GetComponent<AdManager>()!;
-        (adverts.adsEnabled, adverts.service) = (adsOn, service);
+        adverts.adsEnabled = adsOn;
+        w.World.Platform.Adverts = service;
         w.Score.gold = 8;
 
         w.Input.PlayRewardedAd();
@@ -42,14 +46,5 @@ public class AdvertTests
 
         w.Input.PlayNormalAd();
         Assert.Equal(adsOn && ready ? 2 : 0, service.Shown.Count);
-    }
-
-    [Fact]
-    public void TheStandInFinishesEveryAdvertAtOnce()
-    {
-        using var w = new ScoreWorld(persistentSetup: p => p.AddComponent<AdManager>());
-        w.Score.gold = 10;
-        w.Input.PlayRewardedAd();
-        Assert.Equal(12, w.Score.gold);
     }
 }

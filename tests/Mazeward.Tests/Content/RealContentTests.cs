@@ -16,6 +16,19 @@ public class RealContentTests
     }
 
     [Fact]
+    public void EverythingTheStoreSellsCanBeRebuiltWhenALevelIsContinued()
+    {
+        var hub = Integration.ContentWorlds.Library.Template("SaveManager");
+        var store = hub.GetComponent<Mazeward.Game.Stores.Store>()!;
+        var available = hub.GetComponent<Mazeward.Game.Stores.templateList>()!.AvailableTemplates.Select(t => t.Name).ToHashSet();
+        var sold = store.Turrets.Select(t => t.turret).Concat(store.Traps.Select(t => t.trap)).Concat(store.Abilities.Select(a => a.ability))
+            .Where(t => t != null && t.GetComponent<Mazeward.Game.Building.placeBuildingScript>()?.isPlacebale == true)
+            .Select(t => t!.Name).ToList();
+        Assert.Contains("Cheese", sold);
+        Assert.All(sold, name => Assert.Contains(name, available));
+    }
+
+    [Fact]
     public void TheBuildCopiesTheContentFolderNextToTheProgram()
     {
         var found = ContentFolder.Find();

@@ -123,11 +123,18 @@ public class EnemyContentTests
         {
             var values = library.Template(name).GetComponent<enemyValues>();
             if (values == null) continue;
+            // The healer walks as a standard enemy; its aura is what sets it apart.
+            if (library.Template(name).GetComponent<healerEnemy>() != null)
+            {
+                Assert.Equal(EnemyKind.Standard, values.enmyType);
+                Assert.True(looks.Add(values.originalMaterial!.name), $"{name} shares its look");
+                continue;
+            }
             Assert.True(kinds.TryAdd(values.enmyType, name), $"{values.enmyType} has two templates");
             looks.Add(values.originalMaterial!.name);
         }
         Assert.Equal(Enum.GetValues<EnemyKind>().Order(), kinds.Keys.Order());
-        Assert.Equal(11, looks.Count);
+        Assert.Equal(12, looks.Count);
         // Splitters are released by these template names.
         Assert.Equal("SplitterMedium", kinds[EnemyKind.SplitterMedium]);
         Assert.Equal("SplitterSmall", kinds[EnemyKind.SplitterSmall]);

@@ -104,6 +104,7 @@ public class ScoreTests
     public void EachResultsGoldJoinsTheCreditsOnce(string presses, int credits)
     {
         using var w = new ScoreWorld(persistentSetup: p => p.AddComponent<AdManager>());
+        w.World.Platform.Adverts = new Audio.ScriptedAdverts(ready: true, AdvertResult.Finished);
         w.Store.TotalCredits = 100;
         w.Score.lives = 10;
         w.Score.calculateStars();
