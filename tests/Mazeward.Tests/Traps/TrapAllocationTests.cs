@@ -22,9 +22,6 @@ public class TrapAllocationTests
         });
         var a = w.Enemy("A");
         var b = w.Enemy("B");
-        // A stab stuns through the enemy's own movement, which starts a timed routine: only the trap is counted here.
-        if (template == "Spear Trap")
-            foreach (var e in new[] { a, b }) w.World.DestroyImmediate(e.GetComponent<Mazeward.Game.Enemies.EnemyMoveScript>()!);
         var Round = w.Prepare("enter A; enter B; wait 0.5; leave A; wait 0.2; leave B; wait 0.2");
         for (int i = 0; i < 3; i++) Round();
         Assert.Equal(0, AllocationCounting.LeastOf(Round));

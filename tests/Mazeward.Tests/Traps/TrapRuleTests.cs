@@ -57,8 +57,11 @@ public class TrapRuleTests
         Assert.True(a.stunParticle!.IsEmitting);
         Assert.True(a.GetComponent<NavAgent>()!.IsStopped);
         Assert.Same(w.Trap, a.lastDamageSource);
-        // The stun lasts 1.5 seconds from the stab.
-        w.Play("wait 1.45");
+        // The stun lasts 1.5 seconds; the enemy's walk counts it down (switched on here, 0.1 s after the stab).
+        a.GetComponent<Mazeward.Game.Enemies.EnemyMoveScript>()!.Enabled = true;
+        w.Play("wait 1.3");
+        Assert.True(a.GetComponent<NavAgent>()!.IsStopped);
+        w.Play("wait 0.3");
         Assert.False(a.stunParticle.IsEmitting);
         Assert.False(a.GetComponent<NavAgent>()!.IsStopped);
     }
