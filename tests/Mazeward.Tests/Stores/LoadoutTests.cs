@@ -35,7 +35,7 @@ public class LoadoutTests
     {
         using var folder = new SaveFolder();
         using var level = NewLevel(folder);
-        Assert.Equal(10, level.Canvas.Find(Slots)!.ChildCount);
+        Assert.Equal(13, level.Canvas.Find(Slots)!.ChildCount);
         level.Press("Start Panel/Start Button");
         level.Idle(2);
         Assert.True(level.Shown("Start Panel"));
