@@ -190,7 +190,8 @@ public sealed partial class TimedReward : Component
 
     private bool PresentUnderPointer()
     {
-        if (_camera == null) return false;
+        // A click on the interface (the settings panel over the field, say) is not a click on the present.
+        if (_camera == null || World.GetSystem<UIEventSystem>()?.IsPointerOverUI() == true) return false;
         var pointerRay = _camera.ScreenPointToRay(Input.PointerPosition, Input.ScreenWidth, Input.ScreenHeight);
         return World.Physics.Raycast(pointerRay, out var hit) && hit.GameObject.CompareTag(RewardTag);
     }

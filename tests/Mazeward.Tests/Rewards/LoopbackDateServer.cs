@@ -14,12 +14,16 @@ internal sealed class LoopbackDateServer : IDisposable
 {
     private readonly TcpListener listener = new(IPAddress.Loopback, 0);
     private readonly CancellationTokenSource stop = new();
+    private readonly TaskCompletionSource released = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
     /// <summary>The "date" header to send; null sends none.</summary>
     public string? Date { get; set; } = "Mon, 01 Jan 2001 12:00:00 GMT";
     public int Status { get; set; } = 200;
-    /// <summary>Never answer (the client's timeout ends the request).</summary>
+    /// <summary>Hold each answer back until <see cref="Release"/> (or for good: the client's timeout ends the request).</summary>
     public bool Hold { get; set; }
+
+    /// <summary>Lets the answers held back go.</summary>
+    public void Release() => released.TrySetResult();
 
     public LoopbackDateServer()
     {
@@ -54,7 +58,7 @@ internal sealed class LoopbackDateServer : IDisposable
             {
                 var stream = client.GetStream();
                 await ReadRequestHead(stream);
-                if (Hold) await Task.Delay(Timeout.Infinite, stop.Token);
+                if (Hold) await released.Task.WaitAsync(stop.Token);
                 var head = new StringBuilder($"HTTP/1.1 {Status} Answer\r\nContent-Length: 0\r\nConnection: close\r\n");
                 if (Date != null) head.Append("Date: ").Append(Date).Append("\r\n");
                 head.Append("\r\n");
@@ -86,7 +90,10 @@ internal sealed class LoopbackDateServer : IDisposable
     }
 }
 
-/// <summary>Real web requests, kept so that a test can wait for each to finish (never a sleep).</summary>
+/// <summary>
+/// Real web requests, kept so that a test can wait for each to finish (never a sleep). Their timeout is a
+/// minute unless the test gives one, so that a busy machine cannot turn an answer into a timeout.
+/// </summary>
 internal sealed class RecordedWebDates(TimeSpan? timeout = null) : IWebDates
 {
     private readonly HttpWebDates web = new();
@@ -97,7 +104,7 @@ internal sealed class RecordedWebDates(TimeSpan? timeout = null) : IWebDates
     public Task<WebDateAnswer> RequestDate(string address, TimeSpan requested)
     {
         Count++;
-        return Last = web.RequestDate(address, timeout ?? requested);
+        return Last = web.RequestDate(address, timeout ?? TimeSpan.FromMinutes(1));
     }
 
     /// <summary>Waits for the last request (a minute at most, so a broken test cannot hang).</summary>
