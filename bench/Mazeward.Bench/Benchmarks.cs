@@ -10,6 +10,7 @@ public static class Benchmarks
     {
         ["audio"] = () => Fail(AudioBenchmark.Run()),
         ["auras"] = () => Fail(AuraBenchmark.Run()),
+        ["blast"] = () => Fail(BlastBenchmark.Run()),
         ["building"] = () => Fail(BuildingBenchmark.Run()),
         ["laser"] = () => Fail(LaserBenchmark.Run()),
         ["lightning"] = () => Fail(LightningBenchmark.Run()),

@@ -14,7 +14,7 @@ fuzz=10%
 
 # name | seconds | most differing pixels | options
 scenes=(
-  "menu|3|5000|"
+  "menu|5|5000|"
   "level-idle|3|3000|--scene Level_C1_01"
   "level-wave|8|14000|--scene Level_C1_01 --auto-waves"
 )

@@ -24,6 +24,7 @@ public sealed class AutoPlayer : IInputDriver
     private readonly AutoPlayStrategy strategy = new();
     private readonly AutoPlayUpgrades upgrades = new();
     private readonly AutoPlayRailGun railGun = new();
+    private readonly AutoPlayAbilities abilities = new();
     private readonly LevelScriptTargets targets = new();
     private readonly Dictionary<(int, int), double> refusedUntil = new();
     private readonly Func<int, int, bool> skip;
@@ -85,6 +86,7 @@ public sealed class AutoPlayer : IInputDriver
         if (level != null && railGun.TryAim(world, gestures, this, level)) return;
         if (TryBuild()) return;
         if (level != null && (!strategy.Saving || strategy.UpgradesDue) && upgrades.TryStart(world, gestures, this, level, hub!.GetComponent<shopScript>()?.currentMoney ?? 0)) return;
+        if (level != null && !strategy.Saving && TryAbility(level, generator)) return;
         waves.TryPress();
     }
 
@@ -97,6 +99,17 @@ public sealed class AutoPlayer : IInputDriver
         Attempts++;
         lastCell = (choice.Column, choice.Line);
         buildingsBefore = Hubs.ChildCount(level?.Buildings);
+        return true;
+    }
+
+    private bool TryAbility(LevelContext level, waveGenerator generator)
+    {
+        if (!abilities.TryUse(world, gestures, this, level, generator, skip, out var placedOn)) return false;
+        if (placedOn is { } cell)
+        {
+            lastCell = cell;
+            buildingsBefore = Hubs.ChildCount(level.Buildings);
+        }
         return true;
     }
 
