@@ -16,6 +16,7 @@ internal sealed class NavSearch
     private readonly int[] seen;        // search number that last touched the cell
     private readonly IndexedMinHeap<OpenCell> open;  // a touched cell outside it is closed
     private readonly int[] route;       // cells of the last route, start first
+    private readonly NavRouteCache found = new();
     private int searchId;
 
     public NavSearch(NavGrid grid)
@@ -33,6 +34,14 @@ internal sealed class NavSearch
 
     /// <summary>Finds a cheapest route between two cells of one connected area; returns its cell count.</summary>
     public int FindRoute(int start, int goal)
+    {
+        if (found.TryGet(grid.Version, start, goal, route, out int known)) return known;
+        int count = Search(start, goal);
+        found.Put(start, goal, route, count);
+        return count;
+    }
+
+    private int Search(int start, int goal)
     {
         if (++searchId == int.MaxValue)
         {
