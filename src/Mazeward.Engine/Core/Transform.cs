@@ -11,8 +11,13 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private int childrenStamp;
 
     public Transform? Parent => parent;
+
+    /// <summary>Changes whenever a child comes, goes, changes place among its siblings or has its position set:
+    /// while it stays the same, positions read from the children earlier are still theirs.</summary>
+    public int ChildrenStamp => childrenStamp;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -26,7 +31,15 @@ public class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            if (parent != null) parent.childrenStamp++;
+        }
+    }
     public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
 
@@ -40,7 +53,16 @@ public class Transform : Component
     public Vector3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set
+        {
+            if (parent == null)
+            {
+                localPosition = value;
+                return;
+            }
+            localPosition = parent.InverseTransformPoint(value);
+            parent.childrenStamp++;
+        }
     }
 
     /// <summary>World-space rotation.</summary>
@@ -154,10 +176,10 @@ public class Transform : Component
             scale = LossyScale;
         }
 
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) parent.RemoveChild(this);
         else world?.RemoveRoot(go);
         parent = newParent;
-        if (parent != null) parent.children.Add(this);
+        if (parent != null) parent.AddChild(this);
         else world?.AddRoot(go);
 
         if (worldPositionStays && rect != null)
@@ -189,6 +211,7 @@ public class Transform : Component
         }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.childrenStamp++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -220,13 +243,25 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
     }
 
     internal void AttachChildRaw(Transform child)
     {
         child.parent = this;
+        AddChild(child);
+    }
+
+    private void AddChild(Transform child)
+    {
         children.Add(child);
+        childrenStamp++;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        childrenStamp++;
     }
 }

@@ -31,6 +31,7 @@ public sealed class FurthestEnemyTargeting
     private readonly List<Entry> fresh = new();
     private readonly HashSet<Transform> members = new();
     private readonly HashSet<Transform> leaving = new();
+    private int[] inRange = new int[64];
 
     /// <param name="listed">the tower's list of enemies in range; kept in step with the entries here</param>
     public FurthestEnemyTargeting(List<Transform> listed) => Listed = listed;
@@ -44,21 +45,19 @@ public sealed class FurthestEnemyTargeting
     public Transform? Pick(Transform enemiesRoot, Vector3 origin, float range)
     {
         SyncWithListed();
-        var children = enemiesRoot.Children;
-        int n = children.Count;
+        int n = enemiesRoot.ChildCount;
         if (n == 0) return null;
 
         // Children in order: the first one in range, and those in range that are not listed yet.
         int firstInRange = -1;
         fresh.Clear();
         var positions = new EnemyPositions(enemiesRoot);
-        for (int j = 0; j < n; j++)
+        int near = EnemyField.Of(enemiesRoot).InRange(origin, range, ref inRange);
+        for (int k = 0; k < near; k++) Meet(enemiesRoot.GetChild(inRange[k]), inRange[k], ref firstInRange);
+        for (int j = 0; near < 0 && j < n; j++)
         {
-            var child = children[j];
-            var position = positions.Of(child);
-            if (Vector3.Distance(position, origin) > range) continue;
-            if (firstInRange < 0) firstInRange = j;
-            if (!members.Contains(child)) fresh.Add(new Entry { transform = child });
+            var child = enemiesRoot.GetChild(j);
+            if (!(Vector3.Distance(positions.Of(child), origin) > range)) Meet(child, j, ref firstInRange);
         }
 
         // Listed enemies: which are gone, which stay, which are children that have just left the range.
@@ -80,7 +79,7 @@ public sealed class FurthestEnemyTargeting
         // those before the first in-range child are dropped unseen. Only a frame in which some leave pays for this.
         if (leaving.Count > 0 && firstInRange > 0)
         {
-            for (int j = 0; j < firstInRange; j++) leaving.Remove(children[j]);
+            for (int j = 0; j < firstInRange; j++) leaving.Remove(enemiesRoot.GetChild(j));
         }
 
         float best = 0f;
@@ -130,6 +129,13 @@ public sealed class FurthestEnemyTargeting
 
         CopyToListed();
         return chosen;
+    }
+
+    /// <summary>A child in range, met in the order of the children.</summary>
+    private void Meet(Transform child, int index, ref int firstInRange)
+    {
+        if (firstInRange < 0) firstInRange = index;
+        if (!members.Contains(child)) fresh.Add(new Entry { transform = child });
     }
 
     private static bool IsGone(in Entry e)
