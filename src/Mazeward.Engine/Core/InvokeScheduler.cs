@@ -15,14 +15,35 @@ public sealed class InvokeScheduler
     private readonly World world;
     private readonly List<Entry> entries = new(16);
     private readonly List<Entry> pending = new(8);
+    private readonly Stack<Entry> spare = new(16); // entries done with, for the next schedule: spawning allocates nothing
+    private readonly Predicate<Entry> release;
     private bool stepping;
 
-    internal InvokeScheduler(World world) { this.world = world; }
+    internal InvokeScheduler(World world)
+    {
+        this.world = world;
+        release = Release;
+    }
 
     internal void Schedule(Component owner, Action call, float delay, float rate)
     {
-        var e = new Entry { owner = owner, call = call, due = world.Time.TimeSinceStart + MathF.Max(0f, delay), rate = rate };
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.owner = owner;
+        e.call = call;
+        e.due = world.Time.TimeSinceStart + MathF.Max(0f, delay);
+        e.rate = rate;
+        e.cancelled = false;
         if (stepping) pending.Add(e); else entries.Add(e);
+    }
+
+    /// <summary>For the step's sweep: true for a cancelled entry, which is kept for reuse.</summary>
+    private bool Release(Entry e)
+    {
+        if (!e.cancelled) return false;
+        e.owner = null!;
+        e.call = null!;
+        spare.Push(e);
+        return true;
     }
 
     internal void Cancel(Component owner, Action? call)
@@ -61,7 +82,7 @@ public sealed class InvokeScheduler
             else e.cancelled = true;
         }
         stepping = false;
-        entries.RemoveAll(static e => e.cancelled);
+        entries.RemoveAll(release);
         if (pending.Count > 0)
         {
             entries.AddRange(pending);
