@@ -13,6 +13,11 @@ public class Transform : Component
     private Vector3 localScale = Vector3.One;
     private int childrenStamp;
 
+    // The world's pose clock when this transform's own position, rotation, scale or parent last changed (never
+    // changed: 0; changed outside a world: always newer). A collider whose chain of transforms is no newer than
+    // its shape need not work the shape out again.
+    internal long poseStamp;
+
     public Transform? Parent => parent;
 
     /// <summary>Changes whenever a child comes, goes, changes place among its siblings or has its position set:
@@ -37,16 +42,38 @@ public class Transform : Component
         set
         {
             localPosition = value;
+            Moved();
             if (parent != null) parent.childrenStamp++;
         }
     }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
-        set => localRotation = Rotations.Euler(value);
+        set
+        {
+            localRotation = Rotations.Euler(value);
+            Moved();
+        }
     }
 
     /// <summary>World-space position.</summary>
@@ -55,6 +82,7 @@ public class Transform : Component
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
         set
         {
+            Moved();
             if (parent == null)
             {
                 localPosition = value;
@@ -69,9 +97,13 @@ public class Transform : Component
     public Quaternion Rotation
     {
         get => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.Rotation));
-        set => localRotation = parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation)));
+        set
+        {
+            localRotation = parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation)));
+            Moved();
+        }
     }
 
     public Vector3 EulerAngles
@@ -130,7 +162,11 @@ public class Transform : Component
     {
         var q = Rotations.Euler(eulerDegrees);
         if (worldSpace) Rotation = Quaternion.Concatenate(Rotation, q);
-        else localRotation = Quaternion.Normalize(Quaternion.Concatenate(q, localRotation));
+        else
+        {
+            localRotation = Quaternion.Normalize(Quaternion.Concatenate(q, localRotation));
+            Moved();
+        }
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Rotations.Up);
@@ -179,6 +215,7 @@ public class Transform : Component
         if (parent != null) parent.RemoveChild(this);
         else world?.RemoveRoot(go);
         parent = newParent;
+        Moved();
         if (parent != null) parent.AddChild(this);
         else world?.AddRoot(go);
 
@@ -192,6 +229,7 @@ public class Transform : Component
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = SafeDivide(scale, ps);
+            Moved();
         }
         world?.HandleActivationChange(go, wasActive);
     }
@@ -245,12 +283,30 @@ public class Transform : Component
     {
         parent?.RemoveChild(this);
         parent = null;
+        Moved();
     }
 
     internal void AttachChildRaw(Transform child)
     {
         child.parent = this;
+        child.Moved();
         AddChild(child);
+    }
+
+    private void Moved()
+    {
+        var world = GameObject.World;
+        poseStamp = world != null ? ++world.poseClock : long.MaxValue;
+    }
+
+    /// <summary>Whether this transform and every parent above it kept its pose since the pose clock read <paramref name="stamp"/>.</summary>
+    internal bool PoseUnchangedSince(long stamp)
+    {
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t.poseStamp > stamp) return false;
+        }
+        return true;
     }
 
     private void AddChild(Transform child)
