@@ -164,9 +164,16 @@ public sealed class FurthestEnemyTargeting
         }
     }
 
+    // Written over in place: most of the list is the same from frame to frame.
     private void CopyToListed()
     {
-        Listed.Clear();
-        for (int i = 0; i < entries.Count; i++) Listed.Add(entries[i].transform);
+        int n = entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = entries[i].transform;
+            if (i >= Listed.Count) Listed.Add(t);
+            else if (!ReferenceEquals(Listed[i], t)) Listed[i] = t;
+        }
+        if (Listed.Count > n) Listed.RemoveRange(n, Listed.Count - n);
     }
 }
