@@ -46,6 +46,7 @@ public class Transform : Component
             if (parent != null) parent.childrenStamp++;
         }
     }
+
     public Quaternion LocalRotation
     {
         get => localRotation;

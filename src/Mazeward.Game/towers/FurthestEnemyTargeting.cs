@@ -47,6 +47,13 @@ public sealed class FurthestEnemyTargeting
         SyncWithListed();
         int n = enemiesRoot.ChildCount;
         if (n == 0) return null;
+        // Room for every enemy at once, made when the crowd grows rather than bit by bit as more come in range.
+        if (fresh.Capacity < n)
+        {
+            fresh.Capacity = n;
+            entries.Capacity = Math.Max(entries.Capacity, n);
+            members.EnsureCapacity(n);
+        }
 
         // Children in order: the first one in range, and those in range that are not listed yet.
         int firstInRange = -1;
