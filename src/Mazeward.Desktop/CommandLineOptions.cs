@@ -28,6 +28,8 @@ public sealed record CommandLineOptions
     public int? Money { get; init; }
     /// <summary>Anti-aliasing asked for: on, off, or null to let the graphics renderer decide.</summary>
     public bool? Msaa { get; init; }
+    /// <summary>The web server whose date the timed reward goes by, instead of the one the content names.</summary>
+    public string? TimeServer { get; init; }
 
     public const string Usage =
         """
@@ -45,6 +47,7 @@ public sealed record CommandLineOptions
           --stress E,T        for measuring: keep the level at E enemies (lives never run out), with T turrets
           --money N           for testing: every level opened starts with N money (0 <= N <= 1000000)
           --msaa on|off       4x anti-aliasing whatever the quality setting (default: the quality setting decides)
+          --time-server URL   take the timed reward's clock from this web server (headless runs ask none without it)
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;
@@ -120,7 +123,7 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
-        or "--autoplay" or "--input-script" or "--stress" or "--money" or "--msaa";
+        or "--autoplay" or "--input-script" or "--stress" or "--money" or "--msaa" or "--time-server";
 
     private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--autoplay";
@@ -167,6 +170,11 @@ public sealed record CommandLineOptions
             case "--msaa":
                 if (value is not ("on" or "off")) return Fail(out error, $"--msaa needs on or off, not '{value}'.");
                 options = options with { Msaa = value == "on" };
+                return true;
+            case "--time-server":
+                if (!Uri.TryCreate(value, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+                    return Fail(out error, $"--time-server needs a web address (http:// or https://), not '{value}'.");
+                options = options with { TimeServer = value };
                 return true;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder.");

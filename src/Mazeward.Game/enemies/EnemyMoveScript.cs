@@ -116,9 +116,19 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
             float v = Random.Range(-roamSize.Z / 2f, roamSize.Z / 2f);
             firstWaypoint = roamCentre + new Vector3(u, 0f, v);
             destination = firstWaypoint;
+            // Only the last draw's path is kept, so a draw that cannot give a complete one is not searched.
+            if (i < MaxWaypointDraws - 1 && !CanComplete(destination)) continue;
             Repath();
             if (PathComplete) return;
         }
+    }
+
+    /// <summary>Whether <see cref="Repath"/> to <paramref name="to"/> would give a complete path, known without
+    /// searching the route. Without an agent or a path it says yes, so that the re-path itself decides.</summary>
+    private bool CanComplete(Vector3 to)
+    {
+        if (agent == null || path == null) return true;
+        return agent.IsActiveAndEnabled && World.Navigation.HasCompletePath(Transform.Position, to);
     }
 
     /// <summary>The re-path: a fresh path from the agent to <see cref="destination"/>, handed to the agent.</summary>

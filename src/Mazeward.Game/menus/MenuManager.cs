@@ -11,7 +11,7 @@ namespace Mazeward.Game.Menus;
 /// Sets up the main menu when it opens: the profile, the credits, the continue button, one button per
 /// campaign level and the menu's sound. Also the menu's scene changes and panels.
 /// </summary>
-public sealed class MenuManager : Component, IStoreScreen
+public sealed class MenuManager : Component, ICreditsDisplay, IStoreScreen
 {
     public const string ContinueText = "Continue Last Game";
 
