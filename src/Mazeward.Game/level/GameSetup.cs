@@ -97,9 +97,11 @@ public sealed class GameSetup : Component, ILevelSetup
             var tokens = SaveObject.GetComponent<templateList>();
             if (tokens != null)
             {
-                // A token is used up by exactly one new level.
+                // A token is used up by exactly one new level: here, once the level really starts anew, so a
+                // token chosen before a warning that sent the player to the saved level instead is not lost.
                 TokenBonus = tokens.ActiveToken;
                 tokens.ActiveToken = null;
+                if (TokenBonus != null && tokens.UseUp(TokenBonus)) saveManager?.SaveData(store?.TotalCredits ?? 0);
             }
             canvasAnimator?.SetTrigger("nGame");
         }

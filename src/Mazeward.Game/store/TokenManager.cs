@@ -34,14 +34,9 @@ public sealed class TokenManager : Component
     /// <summary>Uses up one of the chosen token and saves the profile; without a chosen token nothing happens.</summary>
     public void ConsumeToken()
     {
-        var active = tokenList?.ActiveToken?.GetComponent<Token>();
+        var active = tokenList?.ActiveToken;
         if (tokenList == null || active == null) return;
-        foreach (var record in tokenList.ownedTokens)
-        {
-            if (record.TokenType?.GetComponent<Token>()?.tokenName != active.tokenName) continue;
-            record.ammount -= 1;
-            break;
-        }
+        tokenList.UseUp(active);
         var store = Hubs.OnPersistentHub<Store>(World);
         Hubs.OnPersistentHub<ILevelSaves>(World)?.SaveData(store?.TotalCredits ?? 0);
     }

@@ -37,6 +37,19 @@ public sealed class templateList : Component
         return 0;
     }
 
+    /// <summary>One fewer of the record of that token's colour; false when there is no such record.</summary>
+    public bool UseUp(GameObject token)
+    {
+        var colour = token.GetComponent<Token>()?.tokenName;
+        foreach (var record in ownedTokens)
+        {
+            if (record.TokenType?.GetComponent<Token>()?.tokenName != colour) continue;
+            record.ammount -= 1;
+            return true;
+        }
+        return false;
+    }
+
     /// <summary>Redraws the colour counters: "x" and the count, tinted by whether any are owned.</summary>
     public void setTokens()
     {
