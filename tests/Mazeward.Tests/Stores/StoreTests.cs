@@ -84,6 +84,10 @@ public class StoreTests
         Assert.Contains("0", Credits(menu));
         Assert.Equal("x1", menu.World.Find(Store + "Token Counters/Pink/Count")!.GetComponent<Text>()!.text);
         Assert.Equal("x0", menu.World.Find(Store + "Token Counters/Red/Count")!.GetComponent<Text>()!.text);
+        // Tinted by whether any are owned.
+        var tokens = Mazeward.Game.Core.Hubs.OnPersistentHub<Mazeward.Game.Stores.templateList>(menu.World)!;
+        Assert.Equal(tokens.enabledColour, menu.World.Find(Store + "Token Counters/Pink")!.GetComponent<Image>()!.color);
+        Assert.Equal(tokens.disabledColour, menu.World.Find(Store + "Token Counters/Red")!.GetComponent<Image>()!.color);
         Assert.Equal([0, 0, 0, 0, 1, 0], ProfileOnDisk(folder).tokenNumbers);
         // A token stays for sale; with no credits left the next one is refused.
         menu.ClickControl(Tokens + "DropPink/Buy Button");
