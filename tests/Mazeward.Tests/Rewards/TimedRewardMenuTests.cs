@@ -18,12 +18,12 @@ public class TimedRewardMenuTests
 {
     private const string Noon = "Mon, 01 Jan 2001 12:00:00 GMT";
 
-    private static async Task<World> OpenMenu(SaveFolder folder, string server, RecordedWebDates dates, int seed = 1)
+    private static async Task<World> OpenMenu(SaveFolder folder, string server, RecordedWebDates dates, int seed = 1, bool newProfile = false)
     {
         var world = folder.NewWorld(seed);
         world.Platform.WebDates = dates;
         world.Platform.TimeServer = server;
-        ContentWorlds.StartAt(world, "Main Menu");
+        ContentWorlds.StartAt(world, "Main Menu", fullCatalogue: !newProfile);
         world.Step(TestWorlds.Frame);
         await dates.Answered();
         world.Step(TestWorlds.Frame);
@@ -92,9 +92,14 @@ public class TimedRewardMenuTests
             var profile = Profile(folder);
             var wait = Utc(profile.lastReward!) - Utc(Noon);
             Assert.InRange(wait.TotalSeconds, 21600, 21600 + 30);
-            // Credits won are kept at once; a token card grants nothing while the hub has no such token.
+            // Credits won are kept at once, and so is a token won: one of its colour.
             var prize = Shown(world, "Prize Text") ? Control(world, "Prize Text").GetComponent<Text>()!.text : "";
-            Assert.Equal(profile.credits > 0 ? $"+{profile.credits} credits" : "", prize);
+            if (profile.credits > 0) Assert.Equal($"+{profile.credits} credits", prize);
+            else
+            {
+                Assert.Equal(1, profile.tokenNumbers.Sum());
+                Assert.Matches(@"^\+1 (Red|Green|Blue|Teal|Pink|Yellow) token$", prize);
+            }
         }
 
         // Opened again two hours later by the server's clock (the computer's clock, in another century, plays no part).
@@ -147,7 +152,7 @@ public class TimedRewardMenuTests
             Hold = failure == Failure.TooSlow,
         };
         var address = failure == Failure.NoServer ? ClosedPort() : server.Address;
-        using var world = await OpenMenu(folder, address, new RecordedWebDates(failure == Failure.TooSlow ? TimeSpan.FromSeconds(0.3) : null));
+        using var world = await OpenMenu(folder, address, new RecordedWebDates(failure == Failure.TooSlow ? TimeSpan.FromSeconds(0.3) : null), newProfile: true);
 
         Assert.True(Shown(world, "Connection Icon"));
         Assert.False(Shown(world, "Present"));
