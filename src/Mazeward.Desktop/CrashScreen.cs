@@ -17,6 +17,8 @@ internal static class CrashScreen
         try
         {
             var lines = Lines(summary, crashPath);
+            // Keys pressed while the game still ran must not close the news at once.
+            while (Raylib.GetKeyPressed() != 0) { }
             double until = Raylib.GetTime() + ShownSeconds;
             bool first = true;
             while (!Raylib.WindowShouldClose() && Raylib.GetTime() < until)

@@ -133,6 +133,11 @@ public static class Program
             host?.World.Log.Error(e.ToString());
             return ExitFailed;
         }
+        catch (Exception e) when (host != null)
+        {
+            // Anything else once the game exists is a fault in it, not in the player's files.
+            return Crashed(host, e, shell != null, options.ScreenshotPath);
+        }
         finally
         {
             shell?.Dispose();

@@ -63,6 +63,9 @@ public class CommandLineOptionsTests
     [InlineData("--data-dir=")]
     [InlineData("--msaa", "4")]
     [InlineData("--headless", "--msaa", "on")]
+    [InlineData("--crash-after", "-1")]
+    [InlineData("--crash-after", "later")]
+    [InlineData("--version=1")]
     public void MistakesAreRefusedWithAMessage(params string[] args)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));
