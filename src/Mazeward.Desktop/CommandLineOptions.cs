@@ -30,6 +30,10 @@ public sealed record CommandLineOptions
     public bool? Msaa { get; init; }
     /// <summary>The web server whose date the timed reward goes by, instead of the one the content names.</summary>
     public string? TimeServer { get; init; }
+    /// <summary>Print the game's version and stop.</summary>
+    public bool ShowVersion { get; init; }
+    /// <summary>For testing the crash file: the frame loop throws once this much game time has passed.</summary>
+    public double? CrashAfter { get; init; }
 
     public const string Usage =
         """
@@ -48,7 +52,9 @@ public sealed record CommandLineOptions
           --money N           for testing: every level opened starts with N money (0 <= N <= 1000000)
           --msaa on|off       4x anti-aliasing whatever the quality setting (default: the quality setting decides)
           --time-server URL   take the timed reward's clock from this web server (headless runs ask none without it)
+          --crash-after S     for testing: the frame loop fails after S seconds of game time, as a crash would
           --demo              show the built-in renderer demo scene instead of the game
+          --version           print the game's version
           --help              show this text
         """;
 
@@ -93,6 +99,7 @@ public sealed record CommandLineOptions
                     "--demo" => options with { Demo = true },
                     "--auto-waves" => options with { AutoWaves = true },
                     "--autoplay" => options with { AutoPlay = true },
+                    "--version" => options with { ShowVersion = true },
                     _ => options with { ShowHelp = true },
                 };
                 continue;
@@ -123,10 +130,10 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
-        or "--autoplay" or "--input-script" or "--stress" or "--money" or "--msaa" or "--time-server";
+        or "--autoplay" or "--input-script" or "--stress" or "--money" or "--msaa" or "--time-server" or "--version" or "--crash-after";
 
     private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
-        or "--autoplay";
+        or "--autoplay" or "--version";
 
     private static bool Apply(ref CommandLineOptions options, string name, string value, out string error)
     {
@@ -142,6 +149,12 @@ public sealed record CommandLineOptions
                     || !double.IsFinite(s) || s < 0 || s > MaxSeconds)
                     return Fail(out error, $"--seconds needs a number of seconds from 0 to {MaxSeconds} (a day of game time), not '{value}'.");
                 options = options with { Seconds = s };
+                return true;
+            case "--crash-after":
+                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var crash)
+                    || !double.IsFinite(crash) || crash < 0 || crash > MaxSeconds)
+                    return Fail(out error, $"--crash-after needs a number of seconds from 0 to {MaxSeconds}, not '{value}'.");
+                options = options with { CrashAfter = crash };
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

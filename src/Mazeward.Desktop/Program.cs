@@ -1,5 +1,6 @@
 using Mazeward.Desktop.Demo;
 using Mazeward.Engine;
+using Mazeward.Game.Core;
 
 namespace Mazeward.Desktop;
 
@@ -8,6 +9,8 @@ public static class Program
     public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2, ExitNoDisplay = 3;
     /// <summary>The input script is unreadable, has a mistake, or a line of it could not be carried out.</summary>
     public const int ExitScript = 4;
+    /// <summary>The game crashed while running; "crash.txt" in the data folder says why.</summary>
+    public const int ExitCrashed = 5;
 
     public static int Main(string[] args)
     {
@@ -20,6 +23,11 @@ public static class Program
         if (options.ShowHelp)
         {
             Console.WriteLine(CommandLineOptions.Usage);
+            return ExitOk;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Mazeward {GameVersion.Number}");
             return ExitOk;
         }
         if (!UnattendedPlay.TryCreate(options, out var play, out var scriptError))
@@ -89,6 +97,7 @@ public static class Program
             signals = new StopSignals(host);
             if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window);
             play.AttachTo(host, shell != null ? shell.RequestScreenshot : null);
+            if (options.CrashAfter is { } crashAt) host.FrameEnded = CrashTestHook(host, crashAt);
             try
             {
                 host.Start();
@@ -100,8 +109,15 @@ public static class Program
                 return ExitUsage;
             }
 
-            if (shell != null) shell.Run();
-            else host.RunHeadless();
+            try
+            {
+                if (shell != null) shell.Run();
+                else host.RunHeadless();
+            }
+            catch (Exception e)
+            {
+                return Crashed(host, e, shell != null, options.ScreenshotPath);
+            }
 
             if (options.Report) Console.WriteLine(host.BuildReport().ToJson());
             if (play.ScriptFailure is { } failed)
@@ -117,6 +133,11 @@ public static class Program
             host?.World.Log.Error(e.ToString());
             return ExitFailed;
         }
+        catch (Exception e) when (host != null)
+        {
+            // Anything else once the game exists is a fault in it, not in the player's files.
+            return Crashed(host, e, shell != null, options.ScreenshotPath);
+        }
         finally
         {
             shell?.Dispose();
@@ -125,6 +146,27 @@ public static class Program
             if (!options.Headless) WindowShell.Close();
         }
     }
+
+    /// <summary>
+    /// A crash while the game runs: the crash file, one line on standard error naming it, and in the window the
+    /// same news on screen before it closes.
+    /// </summary>
+    private static int Crashed(GameHost host, Exception crash, bool window, string? screenshotPath)
+    {
+        host.World.Log.Error($"The game crashed: {crash.GetType().Name}: {crash.Message}");
+        var path = CrashFile.Write(host.World.Files, host.World.Log, crash, DateTime.UtcNow);
+        var notice = CrashFile.Notice(crash, path);
+        Console.Error.WriteLine(notice);
+        if (window) CrashScreen.Show(CrashFile.Summary(crash), path, screenshotPath);
+        return ExitCrashed;
+    }
+
+    /// <summary>--crash-after: throws from the frame loop, outside the frame's own error handling, as a real crash would.</summary>
+    private static Action CrashTestHook(GameHost host, double seconds) => () =>
+    {
+        if (host.ElapsedSeconds >= seconds - 1e-9)
+            throw new InvalidOperationException($"Crash test: --crash-after {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} reached.");
+    };
 
     /// <summary>
     /// The desktop's stand-ins for the platform's services: adverts of the game's own, analytics to a file, and

@@ -91,6 +91,7 @@ internal sealed class WindowShell : IDisposable
             error = $"the window library could not be loaded ({e.Message})";
             return false;
         }
+        WindowIcon.Apply();
         Raylib.SetExitKey(KeyboardKey.Null);
         // The shell paces frames itself, so the time spent drawing can be told from the time spent waiting.
         Raylib.SetTargetFPS(0);

@@ -70,6 +70,16 @@ public sealed class GameLog : IDisposable
         file?.WriteLine(line);
     }
 
+    /// <summary>A copy of the last <paramref name="count"/> lines kept, oldest first (safe while other threads log).</summary>
+    public List<(LogLevel Level, string Text)> RecentLines(int count)
+    {
+        lock (recent)
+        {
+            var all = recent.ToArray();
+            return all[Math.Max(0, all.Length - count)..].ToList();
+        }
+    }
+
     public bool Contains(string fragment)
     {
         lock (recent)

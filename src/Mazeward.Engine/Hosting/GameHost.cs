@@ -54,6 +54,12 @@ public sealed class GameHost : IDisposable
     /// <summary>Further report fields from outside the world (the window's drawing figures), added after the host's own.</summary>
     public List<IReportFieldSource> ReportSources { get; } = new();
 
+    /// <summary>
+    /// Runs after every frame, outside the frame's own error handling: what it throws ends the run
+    /// (the desktop's crash test hook uses it).
+    /// </summary>
+    public Action? FrameEnded { get; set; }
+
     /// <summary>True once the time limit is reached or a stop was asked for.</summary>
     public bool Finished => stopRequested || World.QuitRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
 
@@ -115,6 +121,7 @@ public sealed class GameHost : IDisposable
         Frames++;
         ElapsedSeconds += deltaSeconds;
         if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        FrameEnded?.Invoke();
 
         // A start scene that never hands over still gets the requested scene after its first frame.
         if (redirectTo != null && World.Scenes.ActiveSceneName == World.Scenes.SceneNames[0])

@@ -67,6 +67,9 @@ public class CommandLineOptionsTests
     [InlineData("--headless", "--msaa", "on")]
     [InlineData("--time-server", "ftp://example.com/")]
     [InlineData("--time-server", "example.com")]
+    [InlineData("--crash-after", "-1")]
+    [InlineData("--crash-after", "later")]
+    [InlineData("--version=1")]
     public void MistakesAreRefusedWithAMessage(params string[] args)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Mazeward.Tests.Map;
 
 namespace Mazeward.Tests.Desktop;
@@ -25,19 +24,7 @@ public class MissingContentTests
 
     private static (int ExitCode, string Errors) Run(TempFolder folder, params string[] args)
     {
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
-        {
-            WorkingDirectory = Path.Combine(folder.Root, "work"),
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-        };
-        start.ArgumentList.Add(Path.Combine(folder.Root, "program", "Mazeward.dll"));
-        foreach (var a in args) start.ArgumentList.Add(a);
-        using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEnd();
-        process.WaitForExit();
-        output.Wait();
-        return (process.ExitCode, errors);
+        var (exitCode, _, errors) = ProgramProcess.Run(Path.Combine(folder.Root, "program", "Mazeward.dll"), Path.Combine(folder.Root, "work"), args);
+        return (exitCode, errors);
     }
 }
