@@ -100,8 +100,10 @@ public sealed class Animator : Component
             GameObject.World?.Log.Warning($"Animator on '{GameObject.Name}' has no layer {layer} to play '{stateName}'.");
             return;
         }
-        var prefix = l.name + ".";
-        var shortName = stateName.StartsWith(prefix, StringComparison.Ordinal) ? stateName[prefix.Length..] : stateName;
+        // "Layer.State" or a bare "State", compared in place: a state played on every lost life makes no strings.
+        var shortName = stateName.AsSpan();
+        if (shortName.Length > l.name.Length && shortName[l.name.Length] == '.' && shortName.StartsWith(l.name, StringComparison.Ordinal))
+            shortName = shortName[(l.name.Length + 1)..];
         var index = l.IndexOf(shortName);
         if (index < 0)
         {

@@ -15,13 +15,20 @@ public sealed class InvokeScheduler
     private readonly World world;
     private readonly List<Entry> entries = new(16);
     private readonly List<Entry> pending = new(8);
+    // Finished entries are used again: enemies schedule their re-planning each time they leave the pool.
+    private readonly Stack<Entry> free = new(16);
     private bool stepping;
 
     internal InvokeScheduler(World world) { this.world = world; }
 
     internal void Schedule(Component owner, Action call, float delay, float rate)
     {
-        var e = new Entry { owner = owner, call = call, due = world.Time.TimeSinceStart + MathF.Max(0f, delay), rate = rate };
+        var e = free.Count > 0 ? free.Pop() : new Entry();
+        e.owner = owner;
+        e.call = call;
+        e.due = world.Time.TimeSinceStart + MathF.Max(0f, delay);
+        e.rate = rate;
+        e.cancelled = false;
         if (stepping) pending.Add(e); else entries.Add(e);
     }
 
@@ -61,11 +68,25 @@ public sealed class InvokeScheduler
             else e.cancelled = true;
         }
         stepping = false;
-        entries.RemoveAll(static e => e.cancelled);
+        RemoveCancelled();
         if (pending.Count > 0)
         {
             entries.AddRange(pending);
             pending.Clear();
         }
+    }
+
+    private void RemoveCancelled()
+    {
+        int w = 0;
+        for (int r = 0; r < entries.Count; r++)
+        {
+            var e = entries[r];
+            if (!e.cancelled) { entries[w++] = e; continue; }
+            e.owner = null!;
+            e.call = null!;
+            free.Push(e);
+        }
+        entries.RemoveRange(w, entries.Count - w);
     }
 }

@@ -278,7 +278,7 @@ public sealed class shopScript : Component, ILevelShop
         comboShowTimer = 0f;
         kills = 0;
         if (comboText != null) comboText.color = textColour;
-        SetComboText("+$" + bonus.ToString(CultureInfo.InvariantCulture));
+        SetComboText(CountTexts.MoneyGains.For(bonus));
         comboTextKills = -1;
         // The money of the combo's kills is paid a second time; the shown bonus goes to the score only.
         AddMoney(bonusCash);
@@ -302,9 +302,11 @@ public sealed class shopScript : Component, ILevelShop
         if (comboText != null) comboText.text = value;
     }
 
+    private static readonly CountTexts MoneyTexts = new("", 1_000_000);
+
     private void ShowMoney()
     {
-        if (moneyText != null) moneyText.text = shownMoney.ToString(CultureInfo.InvariantCulture);
+        if (moneyText != null) moneyText.text = MoneyTexts.For(shownMoney);
     }
 
     private AudioManager? Audio() => audio ??= (level ??= LevelContext.Of(World))?.PersistentHub?.GetComponent<AudioManager>();
