@@ -100,7 +100,7 @@ public sealed class Animator : Component
             GameObject.World?.Log.Warning($"Animator on '{GameObject.Name}' has no layer {layer} to play '{stateName}'.");
             return;
         }
-        // "Layer.State" or a bare "State", compared in place: a state played on every lost life makes no strings.
+        // The full name "Layer.State" is read in place: playing a state allocates nothing.
         var shortName = stateName.AsSpan();
         if (shortName.Length > l.name.Length && shortName[l.name.Length] == '.' && shortName.StartsWith(l.name, StringComparison.Ordinal))
             shortName = shortName[(l.name.Length + 1)..];

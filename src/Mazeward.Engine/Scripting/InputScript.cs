@@ -12,6 +12,8 @@ public enum ScriptAction
     ClickPoint,
     /// <summary>A drag from a build-bar item to a map cell.</summary>
     Drag,
+    /// <summary>A drag from one interface control onto another (<see cref="ScriptLine.Name"/> onto <see cref="ScriptLine.Text"/>).</summary>
+    DragControl,
     /// <summary>A click on the field at a map cell.</summary>
     ClickCell,
     Key,
@@ -26,7 +28,7 @@ public sealed record ScriptLine(int Number, ScriptAction Action)
 {
     /// <summary>Control or build item name.</summary>
     public string Name { get; init; } = "";
-    /// <summary>The text an <c>expect</c> looks for.</summary>
+    /// <summary>The text an <c>expect</c> looks for; the control a drag ends on.</summary>
     public string Text { get; init; } = "";
     /// <summary>Screen point on the 1280 x 720 reference screen.</summary>
     public Vector2 Point { get; init; }
@@ -155,7 +157,12 @@ public static class InputScript
                 }
                 return Fail(out reason, "click takes a quoted control name or a screen point X Y");
             case "drag":
-                if (args != 3 || !w[1].Quoted) return Fail(out reason, "drag takes a quoted build item name and a cell COLUMN LINE");
+                if (args == 2 && w[1].Quoted && w[2].Quoted)
+                {
+                    line = new ScriptLine(n, ScriptAction.DragControl) { Name = w[1].Text, Text = w[2].Text };
+                    return NonEmpty(w[1].Text, out reason) && NonEmpty(w[2].Text, out reason);
+                }
+                if (args != 3 || !w[1].Quoted) return Fail(out reason, "drag takes a quoted build item name and a cell COLUMN LINE, or two quoted control names");
                 if (!Cell(w[2], w[3], out var dc, out var dl, out reason)) return false;
                 line = new ScriptLine(n, ScriptAction.Drag) { Name = w[1].Text, Column = dc, Line = dl };
                 return NonEmpty(w[1].Text, out reason);

@@ -104,6 +104,15 @@ public sealed class InputScriptRunner : IInputDriver
                 if (!Cell(line, out var to, out reason)) return Outcome.Failed;
                 return Gesture(gestures.TryDrag(this, from, to));
             }
+            case ScriptAction.DragControl:
+            {
+                var from = InterfaceControls.FindVisible(world, line.Name, out reason);
+                if (from == null) return Outcome.Failed;
+                var onto = InterfaceControls.FindVisible(world, line.Text, out reason);
+                if (onto == null) return Outcome.Failed;
+                if (!LaidOut()) return Outcome.NotYet;
+                return Gesture(gestures.TryDrag(this, InterfaceControls.Centre(world, from), InterfaceControls.Centre(world, onto)));
+            }
             case ScriptAction.Key:
                 return Gesture(gestures.TryKey(this, line.Key));
             case ScriptAction.Wait:

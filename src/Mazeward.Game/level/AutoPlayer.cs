@@ -40,6 +40,8 @@ public sealed class AutoPlayer : IInputDriver
     {
         this.world = world;
         this.gestures = gestures;
+        // Nobody composes the loadout: the start control takes every owned item.
+        UnattendedLoadout.Enable(world);
         waves = new AutoWavePresser(world, gestures);
         skip = (c, l) => refusedUntil.TryGetValue((c, l), out var until) && until > now;
     }

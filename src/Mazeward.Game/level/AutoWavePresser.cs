@@ -22,6 +22,8 @@ public sealed class AutoWavePresser : IInputDriver
     {
         this.world = world;
         this.gestures = gestures;
+        // Nobody composes the loadout: the start control takes every owned item.
+        UnattendedLoadout.Enable(world);
     }
 
     /// <summary>A presser with gestures of its own, driving the world's input.</summary>

@@ -55,6 +55,10 @@ public sealed class GameSetup : Component, ILevelSetup
 
     private bool setUp;
 
+    /// <summary>Loadout slots are "Loadout Slot 1", "Loadout Slot 2" …; an owned item's icon is its name and " Icon".</summary>
+    public const string LoadoutSlotName = "Loadout Slot ";
+    public const string IconSuffix = " Icon";
+
     GameObject? ILevelSetup.TokenBonus => TokenBonus;
     string ILevelSetup.MusicA => MusicA;
     string ILevelSetup.MusicB => MusicB;
@@ -93,9 +97,11 @@ public sealed class GameSetup : Component, ILevelSetup
             var tokens = SaveObject.GetComponent<templateList>();
             if (tokens != null)
             {
-                // A token is used up by exactly one new level.
+                // A token is used up by exactly one new level: here, once the level really starts anew, so a
+                // token chosen before a warning that sent the player to the saved level instead is not lost.
                 TokenBonus = tokens.ActiveToken;
                 tokens.ActiveToken = null;
+                if (TokenBonus != null && tokens.UseUp(TokenBonus)) saveManager?.SaveData(store?.TotalCredits ?? 0);
             }
             canvasAnimator?.SetTrigger("nGame");
         }
@@ -153,6 +159,7 @@ public sealed class GameSetup : Component, ILevelSetup
             for (int i = 0; i < slotsAvailable; i++)
             {
                 var s = World.Instantiate(slot, innventoryPanel.Transform);
+                s.Name = LoadoutSlotName + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 s.Tag = Tags.Slot;
                 s.Transform.LocalScale = System.Numerics.Vector3.One;
             }
@@ -171,6 +178,7 @@ public sealed class GameSetup : Component, ILevelSetup
             s.Transform.LocalScale = System.Numerics.Vector3.One;
             if (dragIcon == null) continue;
             var icon = World.Instantiate(dragIcon, s.Transform);
+            icon.Name = item.Name + IconSuffix;
             icon.Transform.LocalScale = System.Numerics.Vector3.One;
             var image = icon.GetComponent<Image>() ?? icon.GetComponentInChildren<Image>();
             if (image != null) image.sprite = item.GetComponent<buildingValues>()?.sprite;

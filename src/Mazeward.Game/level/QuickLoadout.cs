@@ -5,8 +5,9 @@ using Mazeward.Game.Stores;
 namespace Mazeward.Game.Level;
 
 /// <summary>
-/// Bound to the "Start" control of a level until the loadout screen exists: puts every owned item into the
-/// loadout bar in store order (turrets, traps, abilities) and confirms it, so the level can be played.
+/// The loadout screen's start control: hands the loadout slots' items to the build bar and lets the waves begin;
+/// with an empty loadout nothing happens and the screen stays. Unattended runs (<see cref="UnattendedLoadout"/>)
+/// find an empty loadout filled with every owned item in store order (turrets, traps, abilities).
 /// </summary>
 public sealed class QuickLoadout : Component
 {
@@ -22,14 +23,23 @@ public sealed class QuickLoadout : Component
     {
         var setup = GetComponent<GameSetup>() ?? LevelContext.Of(World)?.LevelHub.GetComponent<GameSetup>();
         if (setup == null) return;
+        if (startOnLoad || UnattendedLoadout.IsOn(World)) FillWhenEmpty(setup);
+        var bar = GetComponent<Building.buildManagerScript>() ?? LevelContext.Of(World)?.LevelHub.GetComponent<Building.buildManagerScript>();
+        setup.setInventory();
+        if (bar == null || bar.buildings.Count == 0) return;
+        (GetComponent<waveGenerator>() ?? LevelContext.Of(World)?.LevelHub.GetComponent<waveGenerator>())?._start();
+    }
+
+    private void FillWhenEmpty(GameSetup setup)
+    {
         // A level without a loadout screen gets a bar of its own, never drawn, to hand the items over.
         setup.innventoryPanel ??= HiddenBar();
         var bar = setup.innventoryPanel.Transform;
+        if (bar.GameObject.GetComponentInChildren<data>() != null) return;
         int slot = 0;
         slot = Fill(bar, slot, setup.Turrets);
         slot = Fill(bar, slot, setup.Traps);
         Fill(bar, slot, setup.Abilities);
-        setup.setInventory();
     }
 
     // Active, so the hand-over finds the items, but with nothing to draw.

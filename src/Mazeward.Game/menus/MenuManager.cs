@@ -11,7 +11,7 @@ namespace Mazeward.Game.Menus;
 /// Sets up the main menu when it opens: the profile, the credits, the continue button, one button per
 /// campaign level and the menu's sound. Also the menu's scene changes and panels.
 /// </summary>
-public sealed class MenuManager : Component
+public sealed class MenuManager : Component, ICreditsDisplay, IStoreScreen
 {
     public const string ContinueText = "Continue Last Game";
 
@@ -94,6 +94,9 @@ public sealed class MenuManager : Component
 
     /// <summary>The store's credits in the menu's credit display.</summary>
     public void ShowCredits() => UpdateText((store?.TotalCredits ?? 0).ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>The store's low-credits notice: its "OK" goes back to the store.</summary>
+    public void LowCredits() => shopReturnButton?.GetComponent<MenuController>()?.setShopReturnButton("LowCreditsOut");
 
     public void UpdateText(string text)
     {

@@ -116,7 +116,13 @@ public sealed partial class SaveManager
             return false;
         }
         if (profileBlocked) UnblockProfile(outcome == SaveReadOutcome.Read ? "it can be read again" : "it is no longer there");
-        if (read == null) return false;
+        if (read == null)
+        {
+            // No profile yet: the record in memory starts from the store's starting credits, so the menu shows them.
+            var fresh = GetComponent<Store>();
+            if (fresh != null) profile.credits = fresh.TotalCredits;
+            return false;
+        }
         Log.Info("Profile read from " + Files.PathOf(ProfileFile));
         profile = read;
 

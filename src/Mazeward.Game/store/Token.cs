@@ -9,6 +9,6 @@ public sealed class Token : Component
     public string tokenName = "";
     public string description = "";
     public Color colourHex = Color.White;
-    public Image? tokenIconImage;
+    public Sprite? tokenIconImage;
     public Material? material;
 }

@@ -7,7 +7,7 @@ using Mazeward.Game.Stores;
 namespace Mazeward.Game.Towers;
 
 /// <summary>The values of one placed building: shop key, prices, kills, age, enabled and powered-down flags.</summary>
-public sealed class buildingValues : Component, ISapperTarget, IPlacedBuilding
+public sealed class buildingValues : Component, ISapperTarget, IPlacedBuilding, IStoreItem
 {
     /// <summary>Share of the value paid back for a building that has lived through the start of a wave.</summary>
     public const int AgedSellPercent = 75;
@@ -34,6 +34,10 @@ public sealed class buildingValues : Component, ISapperTarget, IPlacedBuilding
     [NonSerialized] public GameObject? TargetedBy;
     [NonSerialized] public ILevelShop? shop;
     /// <summary>Invoked for every building when a wave has been cleared and on a level reset.</summary>
+    Sprite? IStoreItem.Icon => sprite;
+    string IStoreItem.ItemName => buildingName;
+    string IStoreItem.ItemDescription => description;
+
     public EventList reset = new();
 
     private readonly List<ShapeRenderer> renderers = new();

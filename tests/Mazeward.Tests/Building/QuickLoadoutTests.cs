@@ -1,3 +1,4 @@
+using Mazeward.Game.Core;
 using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Level;
@@ -36,7 +37,11 @@ public class QuickLoadoutTests
                 setup.slotsAvailable = slots;
                 h.AddComponent<QuickLoadout>().startOnLoad = !hasBar;
             },
-            beforeHub: w => { if (hasBar) setup!.innventoryPanel = w.CreateObject("Inventory"); });
+            beforeHub: w =>
+            {
+                UnattendedLoadout.Enable(w);
+                if (hasBar) setup!.innventoryPanel = w.CreateObject("Inventory");
+            });
         if (hasBar)
         {
             level.Step();

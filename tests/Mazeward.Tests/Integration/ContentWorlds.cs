@@ -1,5 +1,6 @@
 using Mazeward.Engine;
 using Mazeward.Game.Audio;
+using Mazeward.Game.Core;
 
 namespace Mazeward.Tests.Integration;
 
@@ -12,11 +13,15 @@ internal static class ContentWorlds
     /// <summary>The repository's content folder, loaded once for all tests.</summary>
     public static ContentLibrary Library => Shared.Value;
 
-    public static World StartAt(string scene, int seed = 1) => StartAt(TestWorlds.Create(seed), scene);
+    public static World StartAt(string scene, int seed = 1, bool fullCatalogue = true)
+        => StartAt(TestWorlds.Create(seed), scene, fullCatalogue);
 
     /// <summary>Starts the game in <paramref name="world"/> (for example one on a data folder that outlives it).</summary>
-    public static World StartAt(World world, string scene)
+    /// <summary>Unless told otherwise, a folder without a profile gets one that owns the whole catalogue.</summary>
+    public static World StartAt(World world, string scene, bool fullCatalogue = true)
     {
+        if (fullCatalogue) FullCatalogueProfile.WriteIfMissing(world.Files.Root);
+        UnattendedLoadout.Enable(world);
         world.AddSystem(new UIEventSystem());
         // Loads behind the loading screen finish on the frame they start, as in headless runs.
         world.Scenes.BackgroundWork = InlineWork.Instance;
@@ -27,10 +32,18 @@ internal static class ContentWorlds
         return world;
     }
 
-    /// <summary>A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.</summary>
-    public static GameHost Host(string? scene, string dataFolder, double seconds, int seed = 1)
-        => new(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
+    /// <summary>
+    /// A game host on the shared content, headless, going to <paramref name="scene"/>; the caller owns the folder.
+    /// Level play owns the whole catalogue and takes it all into the level, unless the run is a person's on a new profile.
+    /// </summary>
+    public static GameHost Host(string? scene, string dataFolder, double seconds, int seed = 1, bool newProfile = false)
+    {
+        if (!newProfile) FullCatalogueProfile.WriteIfMissing(dataFolder);
+        var host = new GameHost(new GameHostSettings { DataFolder = dataFolder, SceneName = scene, Seconds = seconds, Seed = seed, LogToStandardError = false },
             new SharedContent());
+        if (!newProfile) UnattendedLoadout.Enable(host.World);
+        return host;
+    }
 
     private sealed class SharedContent : IGameContent
     {

@@ -20,10 +20,11 @@ internal sealed class UnattendedRuns : IDisposable
     }
 
     /// <summary>A host on "Level_C1_01" (or <paramref name="scene"/>) with the players the options ask for, started.</summary>
-    public (GameHost Host, UnattendedPlay Play) Start(CommandLineOptions options, double seconds, string? scene = "Level_C1_01", int seed = 1)
+    public (GameHost Host, UnattendedPlay Play) Start(CommandLineOptions options, double seconds, string? scene = "Level_C1_01", int seed = 1,
+        bool newProfile = false)
     {
         Assert.True(UnattendedPlay.TryCreate(options, out var play, out var error), error?.ToString());
-        var host = ContentWorlds.Host(scene, Path.Combine(Folder, "data"), seconds, seed);
+        var host = ContentWorlds.Host(scene, Path.Combine(Folder, "data"), seconds, seed, newProfile);
         play.AttachTo(host, null);
         host.Start();
         return (host, play);

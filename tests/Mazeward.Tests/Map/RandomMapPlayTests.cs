@@ -24,6 +24,8 @@ public sealed class RandomMapPlayTests : IDisposable
     private World Open(int seed)
     {
         var world = folder.NewWorld(seed);
+        FullCatalogueProfile.WriteIfMissing(world.Files.Root);
+        UnattendedLoadout.Enable(world);
         world.AddSystem(new UIEventSystem());
         ContentWorlds.Library.AttachTo(world);
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);

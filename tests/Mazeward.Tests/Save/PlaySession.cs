@@ -27,10 +27,14 @@ internal sealed class PlaySession : IDisposable
     public GameHost Host { get; }
     public World World => Host.World;
 
-    public PlaySession(SaveFolder folder, string scene, int seed)
+    /// <summary>Unless told otherwise, a folder without a profile gets one that owns the whole catalogue.</summary>
+    public PlaySession(SaveFolder folder, string scene, int seed, bool fullCatalogue = true, bool unattendedLoadout = true)
     {
+        if (fullCatalogue) FullCatalogueProfile.WriteIfMissing(folder.Root);
         Host = new GameHost(new GameHostSettings { DataFolder = folder.Root, SceneName = scene, Seed = seed, LogToStandardError = false },
             new SharedContent());
+        // Level tests play with every owned item; the loadout screen itself has its own tests.
+        if (unattendedLoadout) UnattendedLoadout.Enable(Host.World);
         Host.Start();
         Idle(3);
         Assert.Equal(scene, World.Scenes.ActiveSceneName);
