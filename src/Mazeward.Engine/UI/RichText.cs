@@ -39,6 +39,12 @@ public static class RichText
     public static void Parse(string text, bool rich, List<TextSpan> spans)
     {
         spans.Clear();
+        if (IsPlain(text, rich))
+        {
+            // Most texts are one plain line (counts, labels): the span is the text itself.
+            if (text.Length > 0) spans.Add(new TextSpan { kind = TextSpanKind.Text, text = text });
+            return;
+        }
         var sb = new StringBuilder();
         var colors = new List<Color>();
         var sizes = new List<float>();
@@ -104,6 +110,9 @@ public static class RichText
         }
         Flush();
     }
+
+    private static bool IsPlain(string text, bool rich) =>
+        text.AsSpan().IndexOfAny(rich ? "\n\r<" : "\n\r") < 0;
 
     private enum TagKind { Color, EndColor, Bold, EndBold, Size, EndSize, Sprite }
 

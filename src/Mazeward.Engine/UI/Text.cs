@@ -169,6 +169,9 @@ internal sealed class TextLayout
     public Vector2 Size;
 
     private TextSpan pendingStyle;
+    private string? pendingSource;
+    private int pendingFrom, pendingTo;
+    private float[] tops = new float[4];
     private float pendingX, cursorX, lineWidth, lineHeight;
     private int line;
     private ITextMeasurer measurer = ApproximateTextMeasurer.Instance;
@@ -180,12 +183,14 @@ internal sealed class TextLayout
         LineWidths.Clear();
         lineHeights.Clear();
         pending.Clear();
+        pendingSource = null;
         measurer = m;
         baseSize = fontSize;
         cursorX = lineWidth = lineHeight = 0;
         line = 0;
-        foreach (var span in spans)
+        for (int k = 0; k < spans.Count; k++)
         {
+            var span = spans[k];
             var size = span.size > 0 ? span.size : fontSize;
             switch (span.kind)
             {
@@ -211,7 +216,7 @@ internal sealed class TextLayout
         CloseLine(fontSize);
         // Stack the lines and drop each run to the bottom of its line, close to a shared baseline.
         float top = 0, widest = 0;
-        var tops = new float[lineHeights.Count];
+        if (tops.Length < lineHeights.Count) tops = new float[Math.Max(lineHeights.Count, tops.Length * 2)];
         for (int i = 0; i < lineHeights.Count; i++)
         {
             tops[i] = top;
@@ -236,13 +241,13 @@ internal sealed class TextLayout
             var isSpace = s[i] == ' ' || s[i] == '\t';
             int j = i;
             while (j < s.Length && (s[j] == ' ' || s[j] == '\t') == isSpace) j++;
-            var piece = s.Substring(i, j - i);
+            int from = i;
             i = j;
-            var m = measurer.Measure(piece, size);
+            var m = measurer.Measure(s.AsSpan(from, j - from), size);
             if (isSpace)
             {
                 if (cursorX == 0 && line > 0 && pending.Length == 0) continue; // no spaces at the start of a wrapped line
-                Append(span, size, piece, m);
+                Append(span, size, s, from, j, m);
                 continue;
             }
             if (wrap && cursorX > 0 && cursorX + m.X > width)
@@ -250,12 +255,13 @@ internal sealed class TextLayout
                 FlushPending();
                 EndLine(size);
             }
-            Append(span, size, piece, m);
+            Append(span, size, s, from, j, m);
             lineWidth = cursorX;
         }
     }
 
-    private void Append(TextSpan span, float size, string piece, Vector2 m)
+    /// <summary>Appends <paramref name="s"/>[from..to]; while the run is one stretch of one string it is kept as that stretch.</summary>
+    private void Append(TextSpan span, float size, string s, int from, int to, Vector2 m)
     {
         if (pending.Length > 0 && (pendingStyle.color != span.color || pendingStyle.bold != span.bold || pendingStyle.size != size))
             FlushPending();
@@ -264,8 +270,13 @@ internal sealed class TextLayout
             pendingStyle = span;
             pendingStyle.size = size;
             pendingX = cursorX;
+            pendingSource = s;
+            pendingFrom = from;
+            pendingTo = to;
         }
-        pending.Append(piece);
+        else if (ReferenceEquals(pendingSource, s) && pendingTo == from) pendingTo = to;
+        else pendingSource = null;
+        pending.Append(s.AsSpan(from, to - from));
         cursorX += m.X;
         lineHeight = MathF.Max(lineHeight, m.Y);
     }
@@ -273,7 +284,9 @@ internal sealed class TextLayout
     private void FlushPending()
     {
         if (pending.Length == 0) return;
-        var t = pending.ToString();
+        // A run that is a whole span's text (a count, a one-line label) reuses that string.
+        var t = pendingSource != null && pendingFrom == 0 && pendingTo == pendingSource.Length ? pendingSource : pending.ToString();
+        pendingSource = null;
         var m = measurer.Measure(t, pendingStyle.size);
         Runs.Add(new TextRun
         {
@@ -298,8 +311,9 @@ internal sealed class TextLayout
         if (Runs.Count == 0) return;
         var last = Runs[^1];
         if (last.line != line || last.spriteIndex >= 0) return;
-        var trimmed = last.text.TrimEnd(' ', '\t');
-        if (trimmed.Length == last.text.Length) return;
+        var end = last.text.AsSpan().TrimEnd(" \t").Length;
+        if (end == last.text.Length) return;
+        var trimmed = last.text[..end];
         if (trimmed.Length == 0) { Runs.RemoveAt(Runs.Count - 1); return; }
         last.text = trimmed;
         last.width = measurer.Measure(trimmed, last.size).X;

@@ -1,5 +1,4 @@
 #pragma warning disable IDE1006 // names match the content files and saves
-using System.Collections;
 using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Core;
@@ -33,7 +32,7 @@ public sealed class CameraControls : Component
     /// <summary>How many shakes were asked for (read by the level report).</summary>
     [NonSerialized] public int shakes;
 
-    private int runningShakes;
+    private readonly List<RunningShake> running = new(8);
     private Vector3 restPosition;
     private Action<int, int>? refit;
 
@@ -61,6 +60,9 @@ public sealed class CameraControls : Component
     {
         if (refit != null) World.ScreenResized -= refit;
         if (onLeak != null) level?.Events.EnemyLeaked.Stop(onLeak);
+        // Like a routine, a shake ends with its object and leaves the camera at rest.
+        if (running.Count > 0) Transform.LocalPosition = restPosition;
+        running.Clear();
     }
 
     private void ShakeOnLeak(in EnemyLeaked e) => ShakeCamera(0.1f, 0.2f);
@@ -83,7 +85,7 @@ public sealed class CameraControls : Component
         Fit(mainCamera, size);
         Fit(overlayCamera, size);
         // A running shake puts the camera back where it should rest.
-        if (runningShakes > 0) restPosition.X = shift;
+        if (running.Count > 0) restPosition.X = shift;
         else Transform.LocalPosition = Transform.LocalPosition with { X = shift };
     }
 
@@ -114,33 +116,47 @@ public sealed class CameraControls : Component
     public void ShakeCamera(float duration, float magnitude)
     {
         shakes++;
-        if (GameObject.ActiveInHierarchy) StartCoroutine(Shake(duration, magnitude));
+        if (!GameObject.ActiveInHierarchy) return;
+        if (running.Count == 0) restPosition = Transform.LocalPosition;
+        var shake = new RunningShake { duration = duration, magnitude = magnitude, startFrame = Time.FrameCount };
+        // The first jitter comes at once; the next ones in the frames after.
+        if (Jitter(ref shake)) running.Add(shake);
+        else if (running.Count == 0) Transform.LocalPosition = restPosition;
     }
 
     /// <summary>
     /// Jitters the camera around where it rests, at its own height, then puts it back. Shakes that overlap
-    /// share the position the camera had before the first of them, so it always comes back to rest.
+    /// share the position the camera had before the first of them, so it always comes back to rest. Driven by
+    /// the frame rather than a routine, so a shake on every lost life makes no garbage.
     /// </summary>
-    private IEnumerator Shake(float duration, float magnitude)
+    protected override void LateUpdate()
     {
-        if (runningShakes == 0) restPosition = Transform.LocalPosition;
-        runningShakes++;
-        try
+        if (running.Count == 0) return;
+        int frame = Time.FrameCount;
+        int w = 0;
+        for (int i = 0; i < running.Count; i++)
         {
-            float elapsed = 0f;
-            while (elapsed < duration)
-            {
-                float rx = Random.Range(-1f, 1f);
-                float rz = Random.Range(-1f, 1f);
-                Transform.LocalPosition = new Vector3(restPosition.X + rx * magnitude, restPosition.Y, restPosition.Z + rz * magnitude);
-                elapsed += Time.DeltaTime;
-                yield return null;
-            }
+            var shake = running[i];
+            if (shake.startFrame == frame || Jitter(ref shake)) running[w++] = shake;
         }
-        finally
-        {
-            runningShakes--;
-            if (runningShakes == 0) Transform.LocalPosition = restPosition;
-        }
+        running.RemoveRange(w, running.Count - w);
+        if (running.Count == 0) Transform.LocalPosition = restPosition;
+    }
+
+    /// <summary>One step of a shake; false once it has run its time.</summary>
+    private bool Jitter(ref RunningShake shake)
+    {
+        if (shake.elapsed >= shake.duration) return false;
+        float rx = Random.Range(-1f, 1f);
+        float rz = Random.Range(-1f, 1f);
+        Transform.LocalPosition = new Vector3(restPosition.X + rx * shake.magnitude, restPosition.Y, restPosition.Z + rz * shake.magnitude);
+        shake.elapsed += Time.DeltaTime;
+        return true;
+    }
+
+    private struct RunningShake
+    {
+        public float duration, magnitude, elapsed;
+        public int startFrame;
     }
 }

@@ -169,6 +169,8 @@ public sealed class buttonInfo : Component, IPointerDownHandler
         return idleLabel;
     }
 
+    private static readonly CountTexts SecondsTexts = new("", 3600, "s");
+
     private string CooldownLabel(int seconds)
     {
         if (seconds != cooldownSeconds || currentNumber != cooldownUnits || number != cooldownLimit)
@@ -176,10 +178,9 @@ public sealed class buttonInfo : Component, IPointerDownHandler
             cooldownSeconds = seconds;
             cooldownUnits = currentNumber;
             cooldownLimit = number;
-            var s = seconds.ToString(CultureInfo.InvariantCulture);
             cooldownLabel = number != 0
-                ? s + "s " + currentNumber.ToString(CultureInfo.InvariantCulture) + "/" + number.ToString(CultureInfo.InvariantCulture)
-                : s + "s";
+                ? seconds.ToString(CultureInfo.InvariantCulture) + "s " + currentNumber.ToString(CultureInfo.InvariantCulture) + "/" + number.ToString(CultureInfo.InvariantCulture)
+                : SecondsTexts.For(seconds);
         }
         return cooldownLabel;
     }

@@ -49,7 +49,7 @@ public sealed class CoinDropScript : Component, ICoinPickup
             var label = World.Instantiate(coinUI, Transform.Position, Quaternion.Identity);
             var text = label.Transform.ChildCount > 0 && label.Transform.GetChild(0).ChildCount > 0
                 ? label.Transform.GetChild(0).GetChild(0).GameObject : null;
-            SetLabel(text, "+$" + value.ToString(CultureInfo.InvariantCulture));
+            SetLabel(text, CountTexts.MoneyGains.For(value));
         }
         Destroy(GameObject);
     }

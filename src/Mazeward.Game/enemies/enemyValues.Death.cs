@@ -170,7 +170,7 @@ public sealed partial class enemyValues
         var textNode = grave.Transform.Find("Float Text Canvas")?.Find("Text");
         if (textNode != null)
         {
-            var label = "+$" + value.ToString(CultureInfo.InvariantCulture);
+            var label = CountTexts.MoneyGains.For(value);
             var worldText = textNode.GameObject.GetComponent<WorldText>();
             if (worldText != null) worldText.text = label;
             var uiText = textNode.GameObject.GetComponent<Text>();

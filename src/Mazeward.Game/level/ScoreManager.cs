@@ -54,6 +54,9 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
 
     private float fpsTimer;
     private static readonly CountTexts FrameRateTexts = new("Framerate ", 1000);
+    private static readonly CountTexts KillTexts = new("Enemies Killed ", 1_000_000);
+    private static readonly CountTexts EarnedTexts = new("Money Earned ", 1_000_000);
+    private static readonly CountTexts ScoreTexts = new("Current Score ", 2_000_000);
     private int shownFrameRate = int.MinValue, shownKills = int.MinValue, shownMoney = int.MinValue;
 
     private LevelContext? level;
@@ -270,8 +273,8 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
         bool moneyChanged = totalMoneyEarned != shownMoney;
         shownKills = enemiesKilled;
         shownMoney = totalMoneyEarned;
-        if (killsChanged && statKills != null) statKills.text = "Enemies Killed " + enemiesKilled;
-        if (moneyChanged && statMoney != null) statMoney.text = "Money Earned " + totalMoneyEarned;
-        if ((killsChanged || moneyChanged) && statScore != null) statScore.text = "Current Score " + (enemiesKilled + totalMoneyEarned);
+        if (killsChanged && statKills != null) statKills.text = KillTexts.For(enemiesKilled);
+        if (moneyChanged && statMoney != null) statMoney.text = EarnedTexts.For(totalMoneyEarned);
+        if ((killsChanged || moneyChanged) && statScore != null) statScore.text = ScoreTexts.For(enemiesKilled + totalMoneyEarned);
     }
 }

@@ -53,7 +53,9 @@ public sealed class shopScript : Component, ILevelShop
 
     private static readonly Color ComboRed = new(1f, 0f, 0f);
     // One wait shared by every count-up: the routine keeps its own resume time.
-    private static readonly WaitForSecondsRealtime CountWait = new(CountStep);
+    // When each running count-up takes its next step, in real time: every income starts one, and they run
+    // side by side, so a burst of kills counts faster. Kept in a list rather than routines: kills make no garbage.
+    private readonly List<float> countUpsDue = new(16);
     private int comboTextKills = -1;
     private LevelContext? level;
     private LevelEventHandler<EnemyKilled>? onKillMoney, onKillCombo;
@@ -126,7 +128,7 @@ public sealed class shopScript : Component, ILevelShop
     public void AddMoney(int amount)
     {
         currentMoney += amount;
-        if (GameObject.ActiveInHierarchy) StartCoroutine(CountUp());
+        if (GameObject.ActiveInHierarchy) { if (CountUpStep()) countUpsDue.Add(Time.UnscaledTimeSinceStart + CountStep); }
         else
         {
             shownMoney = currentMoney;
@@ -216,16 +218,31 @@ public sealed class shopScript : Component, ILevelShop
         return price;
     }
 
-    private IEnumerator CountUp()
+    /// <summary>One step of a count-up: false when the display has caught up and the count-up ends.</summary>
+    private bool CountUpStep()
     {
-        while (shownMoney < currentMoney)
-        {
-            shownMoney++;
-            ShowMoney();
-            Audio()?.PlayUIAudio("Ping_01");
-            yield return CountWait;
-        }
+        if (shownMoney >= currentMoney) return false;
+        shownMoney++;
+        ShowMoney();
+        Audio()?.PlayUIAudio("Ping_01");
+        return true;
     }
+
+    protected override void LateUpdate()
+    {
+        if (countUpsDue.Count == 0) return;
+        float now = Time.UnscaledTimeSinceStart;
+        int w = 0;
+        for (int i = 0; i < countUpsDue.Count; i++)
+        {
+            float due = countUpsDue[i];
+            if (now < due) countUpsDue[w++] = due;
+            else if (CountUpStep()) countUpsDue[w++] = now + CountStep;
+        }
+        countUpsDue.RemoveRange(w, countUpsDue.Count - w);
+    }
+
+    protected override void OnDisable() => countUpsDue.Clear();
 
     private void ComboStep(float dt)
     {
@@ -278,7 +295,7 @@ public sealed class shopScript : Component, ILevelShop
         comboShowTimer = 0f;
         kills = 0;
         if (comboText != null) comboText.color = textColour;
-        SetComboText("+$" + bonus.ToString(CultureInfo.InvariantCulture));
+        SetComboText(CountTexts.MoneyGains.For(bonus));
         comboTextKills = -1;
         // The money of the combo's kills is paid a second time; the shown bonus goes to the score only.
         AddMoney(bonusCash);
@@ -302,9 +319,11 @@ public sealed class shopScript : Component, ILevelShop
         if (comboText != null) comboText.text = value;
     }
 
+    private static readonly CountTexts MoneyTexts = new("", 1_000_000);
+
     private void ShowMoney()
     {
-        if (moneyText != null) moneyText.text = shownMoney.ToString(CultureInfo.InvariantCulture);
+        if (moneyText != null) moneyText.text = MoneyTexts.For(shownMoney);
     }
 
     private AudioManager? Audio() => audio ??= (level ??= LevelContext.Of(World))?.PersistentHub?.GetComponent<AudioManager>();

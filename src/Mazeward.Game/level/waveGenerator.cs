@@ -426,12 +426,14 @@ public sealed partial class waveGenerator : Component, ILevelProgress
         return token != null && token.GetComponent<Token>()?.tokenName == colour;
     }
 
+    private static readonly CountTexts LivesTexts = new("", 10_000);
+
     private void ShowLives(bool force = false)
     {
         // Only rewrite the text when the number changed, so the frame does not allocate.
         if (!force && shownLives == currentLives) return;
         shownLives = currentLives;
-        if (livesText != null) livesText.text = currentLives.ToString(CultureInfo.InvariantCulture);
+        if (livesText != null) livesText.text = LivesTexts.For(currentLives);
     }
 
     private void ShowLevelText()

@@ -178,4 +178,36 @@ public class TextAndDrawTests
         Assert.Equal("'Framerate 62'", Describe(t.Spans));
         Assert.Equal(parses + 1, t.ParseCount);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANewPlainTextIsParsedAndLaidOutWithoutAllocating(bool wordWrap)
+    {
+        using var ui = new UIFixture();
+        var t = ui.Box("Money", 0, 0, 400, 30).GameObject.AddComponent<Text>();
+        t.wordWrap = wordWrap;
+        // Every kept shape made once, then texts it has not shown (a count going up, a label of words on one line).
+        var texts = new string[64];
+        for (int i = 0; i < texts.Length; i++) texts[i] = i % 2 == 0 ? (1000 + i).ToString() : "Wave " + i + " of 64";
+        for (int i = 0; i < 32; i++)
+        {
+            t.text = texts[i];
+            ui.World.Step(1f / 60f);
+        }
+        int parses = t.ParseCount;
+
+        var allocated = AllocationCounting.LeastOf(() =>
+        {
+            for (int i = 32; i < 64; i++)
+            {
+                t.text = texts[i];
+                ui.World.Step(1f / 60f);
+            }
+        });
+
+        Assert.Equal(0, allocated);
+        Assert.True(t.ParseCount > parses, "the new texts were parsed");
+        Assert.Equal("'Wave 63 of 64'", Describe(t.Spans));
+    }
 }
