@@ -91,15 +91,19 @@ public sealed partial class buildingPlacement : Component
         currentBuilding = copy;
         sourceButton = button;
         placeScript = copy.GetComponent<placeBuildingScript>();
+        BeginPreview(copy);
         showBuildOverlay();
     }
 
     protected override void Update()
     {
         UpdateRoute();
-        if (currentBuilding == null || currentBuilding.IsDestroyed) return;
-        if (!isPlaced) FollowPointer();
-        UpdateContainsSameBuild();
+        if (currentBuilding != null && !currentBuilding.IsDestroyed)
+        {
+            if (!isPlaced) FollowPointer();
+            UpdateContainsSameBuild();
+        }
+        UpdatePreview();
     }
 
     /// <summary>Whether the building overlaps something of its own name or tag.</summary>
@@ -130,6 +134,7 @@ public sealed partial class buildingPlacement : Component
 
     private void Release()
     {
+        EndPreview(null);
         if (PointerOverInterface())
         {
             // Let go over the bar or a panel (a click on a build button, or a change of mind):
@@ -143,6 +148,7 @@ public sealed partial class buildingPlacement : Component
             StartCoroutine(check());
             return;
         }
+        EndPreview(DropRefusal());
         hideBuildOverlay();
         BuildErrorAtBuilding();
         cancelPlacement();
@@ -170,6 +176,7 @@ public sealed partial class buildingPlacement : Component
     public void CallOffPlacement()
     {
         if (!IsPlacing) return;
+        EndPreview(null);
         hideBuildOverlay();
         cancelPlacement();
     }
