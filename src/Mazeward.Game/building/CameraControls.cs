@@ -18,6 +18,9 @@ public sealed class CameraControls : Component
     public float narrowScreenSize = NarrowScreenSize;
     public float wideScreenSize = WideScreenSize;
 
+    /// <summary>The player's zoom: 1 is the fitted view, smaller is closer (set by <see cref="CameraNavigation"/>).</summary>
+    [NonSerialized] public float zoom = 1f;
+
     [NonSerialized] public Camera? mainCamera;
     [NonSerialized] public Camera? overlayCamera;
     /// <summary>How many shakes were asked for (read by the level report).</summary>
@@ -66,7 +69,7 @@ public sealed class CameraControls : Component
 
     public void FitToScreen(int width, int height)
     {
-        float size = SizeFor(width, height, narrowScreenSize, wideScreenSize);
+        float size = SizeFor(width, height, narrowScreenSize, wideScreenSize) * zoom;
         Fit(mainCamera, size);
         Fit(overlayCamera, size);
     }

@@ -51,6 +51,9 @@ public sealed partial class selectManager : Component
     [NonSerialized] private ILevelShop? shop;
     [NonSerialized] private GameObject? sellButton, demolishButton;
     [NonSerialized] private UIEventSystem? interfaceEvents;
+    /// <summary>Pixels the pointer may move between the right button's press and release for it to count as a click.</summary>
+    private const float RightClickSlop = 6f;
+    private Vector2 rightPressedAt;
 
     public void enableSelector() => switchSelector = true;
 
@@ -79,7 +82,9 @@ public sealed partial class selectManager : Component
         if (sceneCamera != null)
             pointerRay = sceneCamera.ScreenPointToRay(Input.PointerPosition, Input.ScreenWidth, Input.ScreenHeight);
         // Esc is the level's keys' (LevelKeys), which close the menu in their turn.
-        if (MenuOpen && Input.GetMouseButtonDown(1)) CloseItemMenu();
+        // The right button closes the menu with a click; a drag with it moves the view instead.
+        if (Input.GetMouseButtonDown(1)) rightPressedAt = Input.PointerPosition;
+        if (MenuOpen && Input.GetMouseButtonUp(1) && Vector2.Distance(rightPressedAt, Input.PointerPosition) <= RightClickSlop) CloseItemMenu();
         // A click on the interface (the item menu's own buttons among it) is not a click on the map, and the
         // click that drops a piece placed from the keyboard selects nothing.
         if (Input.GetMouseButtonDown(0) && switchSelector && !PointerOverInterface() && placement is not { IsPlacing: true }) Tap();
