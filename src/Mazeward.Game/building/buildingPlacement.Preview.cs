@@ -7,6 +7,8 @@ public sealed partial class buildingPlacement
 {
     /// <summary>Why a piece here would be refused, shown on screen while placing and for a moment after a refusal.</summary>
     public Text? refusalText;
+    /// <summary>The backing of <see cref="refusalText"/>, shown and hidden with it (the text alone when not set).</summary>
+    public GameObject? refusalPanel;
     /// <summary>Seconds (unscaled) a refusal's reason stays up after the drop.</summary>
     public float refusalShownFor = 2f;
     /// <summary>The tint a piece takes where it would be refused.</summary>
@@ -43,7 +45,8 @@ public sealed partial class buildingPlacement
             var original = previewRenderers[i].material;
             previewOriginals.Add(original);
             var red = original?.Clone() ?? new Material();
-            red.color = refusedTint;
+            // See-through parts (the reach's disc) stay see-through.
+            red.color = new Color(refusedTint.r, refusedTint.g, refusedTint.b, original?.color.a ?? 1f);
             red.emission = refusedTint * 0.5f;
             previewRefused.Add(red);
         }
@@ -133,7 +136,8 @@ public sealed partial class buildingPlacement
         if (refusalText == null) return;
         refusalHideAt = -1f;
         bool show = reason != null;
-        if (refusalText.GameObject.ActiveSelf != show) refusalText.GameObject.SetActive(show);
+        var shown = refusalPanel ?? refusalText.GameObject;
+        if (shown.ActiveSelf != show) shown.SetActive(show);
         if (show && refusalText.text != reason) refusalText.text = reason!;
     }
 }
