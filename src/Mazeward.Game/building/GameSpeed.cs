@@ -1,4 +1,5 @@
 using Mazeward.Engine;
+using Mazeward.Game.Core;
 
 namespace Mazeward.Game.Building;
 
@@ -27,7 +28,21 @@ public sealed class GameSpeed : Component
         Apply();
     }
 
+    private ILevelProgress? waves;
+
     protected override void OnEnable() => Apply();
+
+    protected override void Start() => waves = GetComponent<ILevelProgress>();
+
+    // The end screen (its advert card counts down on unscaled time) runs at the normal speed.
+    protected override void Update()
+    {
+        if (Speed != 1 && waves is { Ended: true })
+        {
+            Speed = 1;
+            Apply();
+        }
+    }
 
     // Leaving the level (or its hub going away) hands the next scene a normal speed.
     protected override void OnDisable() => Time.StepsPerFrame = 1;

@@ -85,6 +85,19 @@ public sealed class FastForwardTests : IDisposable
         Assert.Equal(1, StepsOfOneShownFrame());
     }
 
+    [Fact]
+    public void TheEndOfTheLevelGoesBackToNormalSpeed()
+    {
+        PressKey(Key.F);
+        PressKey(Key.F);
+        var generator = World.Find(SceneNames.LevelHub)!.GetComponent<Mazeward.Game.Level.waveGenerator>()!;
+        generator.currentLives = 0; // a shortcut to a lost level: the level ends on its next frame
+        for (int i = 0; i < 60 * 60 && !generator.gameEnded; i++) host.Frame(TestWorlds.Frame);
+        Assert.True(generator.gameEnded);
+        host.Frame(TestWorlds.Frame);
+        Assert.Equal(1, StepsOfOneShownFrame());
+    }
+
     private int StepsOfOneShownFrame()
     {
         int before = World.Time.FrameCount;
