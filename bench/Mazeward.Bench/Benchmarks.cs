@@ -23,6 +23,7 @@ public static class Benchmarks
         ["railgun"] = () => Fail(RailGunBenchmark.Run()),
         ["render"] = () => Fail(RenderBenchmark.Run()),
         ["snapshot"] = () => Fail(SnapshotRestoreBenchmark.Run()),
+        ["trap"] = () => Fail(TrapBenchmark.Run()),
         ["turret"] = () => Fail(TurretBenchmark.Run()),
     };
 

@@ -24,8 +24,12 @@ public sealed record CommandLineOptions
     public string? InputScript { get; init; }
     /// <summary>For measuring: keep the level at this many enemies, with this many turrets placed.</summary>
     public (int Enemies, int Turrets)? Stress { get; init; }
+    /// <summary>For testing: every level opened starts with this much level money.</summary>
+    public int? Money { get; init; }
     /// <summary>Anti-aliasing asked for: on, off, or null to let the graphics renderer decide.</summary>
     public bool? Msaa { get; init; }
+    /// <summary>The web server whose date the timed reward goes by, instead of the one the content names.</summary>
+    public string? TimeServer { get; init; }
 
     public const string Usage =
         """
@@ -41,7 +45,9 @@ public sealed record CommandLineOptions
           --autoplay          let the built-in player build, start the waves and collect the gold
           --input-script FILE play the actions of a script file through the input layer
           --stress E,T        for measuring: keep the level at E enemies (lives never run out), with T turrets
+          --money N           for testing: every level opened starts with N money (0 <= N <= 1000000)
           --msaa on|off       4x anti-aliasing whatever the quality setting (default: the quality setting decides)
+          --time-server URL   take the timed reward's clock from this web server (headless runs ask none without it)
           --demo              show the built-in renderer demo scene instead of the game
           --help              show this text
         """;
@@ -117,7 +123,7 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
-        or "--autoplay" or "--input-script" or "--stress" or "--msaa";
+        or "--autoplay" or "--input-script" or "--stress" or "--money" or "--msaa" or "--time-server";
 
     private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--autoplay";
@@ -156,9 +162,19 @@ public sealed record CommandLineOptions
                     return Fail(out error, $"--stress needs two whole numbers ENEMIES,TURRETS from 0 to {MaxStress}, such as 500,100, not '{value}'.");
                 options = options with { Stress = stress };
                 return true;
+            case "--money":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var money) || money > MaxMoney)
+                    return Fail(out error, $"--money needs a whole number from 0 to {MaxMoney}, not '{value}'.");
+                options = options with { Money = money };
+                return true;
             case "--msaa":
                 if (value is not ("on" or "off")) return Fail(out error, $"--msaa needs on or off, not '{value}'.");
                 options = options with { Msaa = value == "on" };
+                return true;
+            case "--time-server":
+                if (!Uri.TryCreate(value, UriKind.Absolute, out var server) || server.Scheme is not ("http" or "https"))
+                    return Fail(out error, $"--time-server needs a web address (http:// or https://), not '{value}'.");
+                options = options with { TimeServer = value };
                 return true;
             case "--data-dir":
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--data-dir needs a folder.");
@@ -167,6 +183,9 @@ public sealed record CommandLineOptions
         }
         return Fail(out error, $"Unknown option '{name}'.");
     }
+
+    /// <summary>More money than this is a typing mistake.</summary>
+    public const int MaxMoney = 1_000_000;
 
     /// <summary>More enemies or turrets than this is a typing mistake, not a measurement.</summary>
     public const int MaxStress = 100_000;

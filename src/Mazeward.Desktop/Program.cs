@@ -84,7 +84,7 @@ public static class Program
         {
             host = new GameHost(settings, CreateContent(contentRoot));
             if (windowProblem != null) host.World.Log.Warning(windowProblem);
-            InstallPlatform(host.World);
+            InstallPlatform(host.World, options);
             // From here on a stop signal ends the run through the host, which saves as a quit does.
             signals = new StopSignals(host);
             if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window);
@@ -126,11 +126,16 @@ public static class Program
         }
     }
 
-    /// <summary>The desktop's stand-ins for the platform's services: adverts of the game's own, analytics to a file.</summary>
-    internal static void InstallPlatform(World world)
+    /// <summary>
+    /// The desktop's stand-ins for the platform's services: adverts of the game's own, analytics to a file, and
+    /// real web requests for the timed reward's clock. Headless runs go on the network only with --time-server.
+    /// </summary>
+    internal static void InstallPlatform(World world, CommandLineOptions options)
     {
         world.Platform.Adverts = new Platform.AdvertCard(world);
         world.Platform.Analytics = new Platform.JsonLinesAnalytics(world.Files, world.Log);
+        world.Platform.TimeServer = options.TimeServer;
+        if (!options.Headless || options.TimeServer != null) world.Platform.WebDates = new HttpWebDates();
     }
 
     /// <summary>The game's content, or the built-in renderer demo (with --demo, which passes no folder).</summary>

@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
 # The picture check: renders a few fixed scenes in a virtual 1280 x 720 window, with a fixed seed and
-# without anti-aliasing, and compares each with its reference PNG beside this script. Moving things
+# without anti-aliasing and with the timed reward's clock on a closed local port (so its "No connection" mark
+# shows whatever the network), and compares each with its reference PNG beside this script. Moving things
 # (the menu's walker, the first wave's enemies, the frame-rate text) differ a little between runs, so a
 # scene passes while fewer than its share of pixels differ by more than the fuzz.
 #   tests/pictures/check.sh            compare (needs a Release build of src/Mazeward.Desktop)
@@ -14,7 +15,7 @@ fuzz=10%
 
 # name | seconds | most differing pixels | options
 scenes=(
-  "menu|3|5000|"
+  "menu|5|5000|"
   "level-idle|3|3000|--scene Level_C1_01"
   "level-wave|8|14000|--scene Level_C1_01 --auto-waves"
 )
@@ -26,7 +27,7 @@ shoot() { # name seconds options...
     rm -rf "$work/data-$name"
     if xvfb-run -a -s "-screen 0 1280x720x24" \
       dotnet run --no-build --project src/Mazeward.Desktop -c Release -- \
-      --seconds "$seconds" --seed 1 --msaa off --data-dir "$work/data-$name" --screenshot "$work/$name.png" "$@" >"$work/$name.log" 2>&1 \
+      --seconds "$seconds" --seed 1 --msaa off --time-server http://127.0.0.1:9/ --data-dir "$work/data-$name" --screenshot "$work/$name.png" "$@" >"$work/$name.log" 2>&1 \
       && [ -s "$work/$name.png" ]; then
       return 0
     fi

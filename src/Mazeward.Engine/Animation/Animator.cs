@@ -100,8 +100,10 @@ public sealed class Animator : Component
             GameObject.World?.Log.Warning($"Animator on '{GameObject.Name}' has no layer {layer} to play '{stateName}'.");
             return;
         }
-        var prefix = l.name + ".";
-        var shortName = stateName.StartsWith(prefix, StringComparison.Ordinal) ? stateName[prefix.Length..] : stateName;
+        // The full name "Layer.State" is read in place: playing a state allocates nothing.
+        var shortName = stateName.AsSpan();
+        if (shortName.Length > l.name.Length && shortName[l.name.Length] == '.' && shortName.StartsWith(l.name, StringComparison.Ordinal))
+            shortName = shortName[(l.name.Length + 1)..];
         var index = l.IndexOf(shortName);
         if (index < 0)
         {

@@ -128,9 +128,11 @@ public sealed class AnimatorLayer
     /// <summary>The state entered at start; the first state when empty.</summary>
     public string defaultState = "";
 
-    public int IndexOf(string stateName)
+    public int IndexOf(string stateName) => IndexOf(stateName.AsSpan());
+
+    public int IndexOf(ReadOnlySpan<char> stateName)
     {
-        for (int i = 0; i < states.Count; i++) if (states[i].name == stateName) return i;
+        for (int i = 0; i < states.Count; i++) if (stateName.SequenceEqual(states[i].name)) return i;
         return -1;
     }
 }

@@ -6,20 +6,32 @@ public sealed partial class ContentLibrary
 {
     private const string LayerPairsFile = "layer-pairs.yaml";
 
+    private const string IgnoreKey = "ignore", RaysPassKey = "raysPassThrough";
+
     private readonly List<(int A, int B)> ignoredLayerPairs = new();
+    private readonly List<int> raysPassThrough = new();
 
     /// <summary>Pairs of layers whose colliders never meet, from layer-pairs.yaml.</summary>
     public IReadOnlyList<(int A, int B)> IgnoredLayerPairs => ignoredLayerPairs;
 
-    /// <summary>Reads "ignore:", a list of two-name lists, after layers.yaml has named the layers.</summary>
+    /// <summary>Layers that ray casts naming no layers pass through, from layer-pairs.yaml ("Ignore Raycast" always is).</summary>
+    public IReadOnlyList<int> RaysPassThrough => raysPassThrough;
+
+    /// <summary>Reads "ignore:", a list of two-name lists, and "raysPassThrough:", a list of names, after
+    /// layers.yaml has named the layers.</summary>
     private void ReadLayerPairs()
     {
-        var map = ReadTopMapping(LayerPairsFile, "a mapping with the key 'ignore'", out var site);
+        var map = ReadTopMapping(LayerPairsFile, $"a mapping with the keys '{IgnoreKey}' and '{RaysPassKey}'", out var site);
         if (map == null) return;
         foreach (var (k, v) in map.Children)
         {
             var key = YamlNodes.KeyText(k);
-            if (key != "ignore") throw site.Error(k, $"unknown key '{key}' (only 'ignore' is read)");
+            if (key == RaysPassKey)
+            {
+                ReadRaysPassThrough(site, v);
+                continue;
+            }
+            if (key != IgnoreKey) throw site.Error(k, $"unknown key '{key}' (only '{IgnoreKey}' and '{RaysPassKey}' are read)");
             if (v is not YamlSequenceNode pairs) throw site.Error(v, $"'ignore' needs a list of layer pairs, got {YamlNodes.Describe(v)}");
             foreach (var pair in pairs.Children)
             {
@@ -27,6 +39,19 @@ public sealed partial class ContentLibrary
                     throw site.Error(pair, $"each entry of 'ignore' is a list of two layer names, such as [Enemy, Enemy], got {YamlNodes.Describe(pair)}");
                 ignoredLayerPairs.Add((LayerOf(site, two.Children[0]), LayerOf(site, two.Children[1])));
             }
+        }
+    }
+
+    // Layer names are process-wide, and so is what rays pass through by default.
+    private void ReadRaysPassThrough(Site site, YamlNode value)
+    {
+        if (value is not YamlSequenceNode names)
+            throw site.Error(value, $"'{RaysPassKey}' needs a list of layer names, got {YamlNodes.Describe(value)}");
+        foreach (var name in names.Children)
+        {
+            int layer = LayerOf(site, name);
+            raysPassThrough.Add(layer);
+            Layers.HideFromDefaultRaycasts(layer);
         }
     }
 

@@ -18,6 +18,7 @@ public abstract class Component
     internal bool enabledLive;   // OnEnable called and not yet matched by OnDisable
     internal bool destroyed;
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
+    internal InvokeScheduler.Entry? firstInvoke; // its scheduled calls, newest first
     internal bool inRenderRegistry; // listed in its world's render registry
     internal LifecycleFlags flags;
 

@@ -1,9 +1,10 @@
 namespace Mazeward.Engine;
 
 /// <summary>
-/// Components that get one kind of frame call, in the order they were enabled. Removal leaves a hole
-/// that is closed after the next loop, so the list can change while it is being walked without allocating,
-/// and taking many components out between loops (a crowd going back to its pool) costs one pass, not one each.
+/// Components that get one kind of frame call, in the order they were enabled. Removal leaves a hole, so the
+/// list can change while it is being walked without allocating. Holes are closed after a loop once they are a
+/// quarter of the list: a few enemies leaving each frame do not make every frame move the whole crowd's
+/// entries, and the order of those that stay never changes.
 /// </summary>
 internal sealed class ComponentList
 {
@@ -41,7 +42,7 @@ internal sealed class ComponentList
             if (c == null || !c.started) continue;
             world.Call(c, call);
         }
-        if (holes > 0) Compact();
+        if (holes > 0 && holes * 4 >= count) Compact();
     }
 
     private void Compact()

@@ -3,38 +3,69 @@ namespace Mazeward.Engine;
 /// <summary>Calls scheduled with a delay and an optional repeat rate, counted in scaled time.</summary>
 public sealed class InvokeScheduler
 {
-    private sealed class Entry
+    internal sealed class Entry
     {
         public Component owner = null!;
         public Action call = null!;
         public float due;
         public float rate;
         public bool cancelled;
+        // The owner's other entries, so cancelling one enemy's calls does not walk everyone's.
+        public Entry? previousOfOwner, nextOfOwner;
     }
 
     private readonly World world;
     private readonly List<Entry> entries = new(16);
     private readonly List<Entry> pending = new(8);
+    private readonly Stack<Entry> spare = new(16); // entries done with, for the next schedule: spawning allocates nothing
+    private readonly Predicate<Entry> release;
     private bool stepping;
 
-    internal InvokeScheduler(World world) { this.world = world; }
+    internal InvokeScheduler(World world)
+    {
+        this.world = world;
+        release = Release;
+    }
 
     internal void Schedule(Component owner, Action call, float delay, float rate)
     {
-        var e = new Entry { owner = owner, call = call, due = world.Time.TimeSinceStart + MathF.Max(0f, delay), rate = rate };
+        var e = spare.Count > 0 ? spare.Pop() : new Entry();
+        e.owner = owner;
+        e.call = call;
+        e.due = world.Time.TimeSinceStart + MathF.Max(0f, delay);
+        e.rate = rate;
+        e.cancelled = false;
+        e.previousOfOwner = null;
+        e.nextOfOwner = owner.firstInvoke;
+        if (owner.firstInvoke != null) owner.firstInvoke.previousOfOwner = e;
+        owner.firstInvoke = e;
         if (stepping) pending.Add(e); else entries.Add(e);
+    }
+
+    /// <summary>For the step's sweep: true for a cancelled entry, which is kept for reuse.</summary>
+    private bool Release(Entry e)
+    {
+        if (!e.cancelled) return false;
+        if (e.previousOfOwner != null) e.previousOfOwner.nextOfOwner = e.nextOfOwner;
+        else e.owner.firstInvoke = e.nextOfOwner;
+        if (e.nextOfOwner != null) e.nextOfOwner.previousOfOwner = e.previousOfOwner;
+        e.previousOfOwner = e.nextOfOwner = null;
+        e.owner = null!;
+        e.call = null!;
+        spare.Push(e);
+        return true;
     }
 
     internal void Cancel(Component owner, Action? call)
     {
-        foreach (var e in entries) if (e.owner == owner && (call == null || e.call == call)) e.cancelled = true;
-        foreach (var e in pending) if (e.owner == owner && (call == null || e.call == call)) e.cancelled = true;
+        for (var e = owner.firstInvoke; e != null; e = e.nextOfOwner)
+            if (call == null || e.call == call) e.cancelled = true;
     }
 
     internal bool IsScheduled(Component owner, Action call)
     {
-        foreach (var e in entries) if (!e.cancelled && e.owner == owner && e.call == call) return true;
-        foreach (var e in pending) if (!e.cancelled && e.owner == owner && e.call == call) return true;
+        for (var e = owner.firstInvoke; e != null; e = e.nextOfOwner)
+            if (!e.cancelled && e.call == call) return true;
         return false;
     }
 
@@ -61,7 +92,7 @@ public sealed class InvokeScheduler
             else e.cancelled = true;
         }
         stepping = false;
-        entries.RemoveAll(static e => e.cancelled);
+        entries.RemoveAll(release);
         if (pending.Count > 0)
         {
             entries.AddRange(pending);

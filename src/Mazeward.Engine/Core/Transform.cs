@@ -11,8 +11,18 @@ public class Transform : Component
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private int childrenStamp;
+
+    // The world's pose clock when this transform's own position, rotation, scale or parent last changed (never
+    // changed: 0; changed outside a world: always newer). A collider whose chain of transforms is no newer than
+    // its shape need not work the shape out again.
+    internal long poseStamp;
 
     public Transform? Parent => parent;
+
+    /// <summary>Changes whenever a child comes, goes, changes place among its siblings or has its position set:
+    /// while it stays the same, positions read from the children earlier are still theirs.</summary>
+    public int ChildrenStamp => childrenStamp;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
@@ -26,30 +36,75 @@ public class Transform : Component
         }
     }
 
-    public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
-    public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
-    public Vector3 LocalScale { get => localScale; set => localScale = value; }
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            Moved();
+            if (parent != null) parent.childrenStamp++;
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Moved();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            Moved();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
-        set => localRotation = Rotations.Euler(value);
+        set
+        {
+            localRotation = Rotations.Euler(value);
+            Moved();
+        }
     }
 
     /// <summary>World-space position.</summary>
     public Vector3 Position
     {
         get => parent == null ? localPosition : parent.TransformPoint(localPosition);
-        set => localPosition = parent == null ? value : parent.InverseTransformPoint(value);
+        set
+        {
+            Moved();
+            if (parent == null)
+            {
+                localPosition = value;
+                return;
+            }
+            localPosition = parent.InverseTransformPoint(value);
+            parent.childrenStamp++;
+        }
     }
 
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
         get => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.Rotation));
-        set => localRotation = parent == null
-            ? Quaternion.Normalize(value)
-            : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation)));
+        set
+        {
+            localRotation = parent == null
+                ? Quaternion.Normalize(value)
+                : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation)));
+            Moved();
+        }
     }
 
     public Vector3 EulerAngles
@@ -108,7 +163,11 @@ public class Transform : Component
     {
         var q = Rotations.Euler(eulerDegrees);
         if (worldSpace) Rotation = Quaternion.Concatenate(Rotation, q);
-        else localRotation = Quaternion.Normalize(Quaternion.Concatenate(q, localRotation));
+        else
+        {
+            localRotation = Quaternion.Normalize(Quaternion.Concatenate(q, localRotation));
+            Moved();
+        }
     }
 
     public void LookAt(Vector3 target) => LookAt(target, Rotations.Up);
@@ -154,10 +213,11 @@ public class Transform : Component
             scale = LossyScale;
         }
 
-        if (parent != null) parent.children.Remove(this);
+        if (parent != null) parent.RemoveChild(this);
         else world?.RemoveRoot(go);
         parent = newParent;
-        if (parent != null) parent.children.Add(this);
+        Moved();
+        if (parent != null) parent.AddChild(this);
         else world?.AddRoot(go);
 
         if (worldPositionStays && rect != null)
@@ -170,6 +230,7 @@ public class Transform : Component
             Rotation = rot;
             var ps = parent?.LossyScale ?? Vector3.One;
             localScale = SafeDivide(scale, ps);
+            Moved();
         }
         world?.HandleActivationChange(go, wasActive);
     }
@@ -189,6 +250,7 @@ public class Transform : Component
         }
         parent.children.Remove(this);
         parent.children.Insert(Math.Clamp(index, 0, parent.children.Count), this);
+        parent.childrenStamp++;
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -220,13 +282,43 @@ public class Transform : Component
 
     internal void DetachForDestroy()
     {
-        parent?.children.Remove(this);
+        parent?.RemoveChild(this);
         parent = null;
+        Moved();
     }
 
     internal void AttachChildRaw(Transform child)
     {
         child.parent = this;
+        child.Moved();
+        AddChild(child);
+    }
+
+    private void Moved()
+    {
+        var world = GameObject.World;
+        poseStamp = world != null ? ++world.poseClock : long.MaxValue;
+    }
+
+    /// <summary>Whether this transform and every parent above it kept its pose since the pose clock read <paramref name="stamp"/>.</summary>
+    internal bool PoseUnchangedSince(long stamp)
+    {
+        for (var t = this; t != null; t = t.parent)
+        {
+            if (t.poseStamp > stamp) return false;
+        }
+        return true;
+    }
+
+    private void AddChild(Transform child)
+    {
         children.Add(child);
+        childrenStamp++;
+    }
+
+    private void RemoveChild(Transform child)
+    {
+        children.Remove(child);
+        childrenStamp++;
     }
 }

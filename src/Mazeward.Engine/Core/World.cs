@@ -27,6 +27,7 @@ public sealed partial class World : IDisposable
     private readonly List<object> destroyQueue = new(32);
     private readonly List<(object Target, float Due)> delayedDestroys = new(16);
     private readonly List<IWorldSystem> systems = new(4);
+    internal long poseClock; // ticks at every change of a transform's pose (see Transform.poseStamp)
 
     public World(WorldOptions? options = null)
     {
@@ -388,6 +389,7 @@ public sealed partial class World : IDisposable
     private static void SetWorld(GameObject go, World world)
     {
         go.World = world;
+        go.Transform.poseStamp = ++world.poseClock; // whatever it was before, it is new to this world
         foreach (var child in go.Transform.children) SetWorld(child.GameObject, world);
     }
 

@@ -150,6 +150,8 @@ public sealed class GameHost : IDisposable
     /// <summary>Steps fixed frames as fast as possible until <see cref="Finished"/>.</summary>
     public void RunHeadless()
     {
+        // Scene loads are built inline, so a headless run takes the same frames every time.
+        World.Scenes.BackgroundWork = InlineWork.Instance;
         if (!Started) Start();
         while (!Finished) Frame(HeadlessFrameTime);
     }

@@ -16,6 +16,7 @@ internal sealed class NavSearch
     private readonly int[] seen;        // search number that last touched the cell
     private readonly IndexedMinHeap<OpenCell> open;  // a touched cell outside it is closed
     private readonly int[] route;       // cells of the last route, start first
+    private readonly NavRouteCache found = new();
     private int searchId;
 
     public NavSearch(NavGrid grid)
@@ -34,6 +35,14 @@ internal sealed class NavSearch
     /// <summary>Finds a cheapest route between two cells of one connected area; returns its cell count.</summary>
     public int FindRoute(int start, int goal)
     {
+        if (found.TryGet(grid.Version, start, goal, route, out int known)) return known;
+        int count = Search(start, goal);
+        found.Put(start, goal, route, count);
+        return count;
+    }
+
+    private int Search(int start, int goal)
+    {
         if (++searchId == int.MaxValue)
         {
             Array.Clear(seen);
@@ -43,7 +52,7 @@ internal sealed class NavSearch
         var walkable = grid.Walkable;
         int gx = goal % w, gz = goal / w;
         open.Clear();
-        Open(start, -1, 0f, gx, gz);
+        Open(start, -1, 0f, Heuristic(start % w - gx, start / w - gz));
 
         while (open.Count > 0)
         {
@@ -55,14 +64,16 @@ internal sealed class NavSearch
             bool right = cx < w - 1 && walkable[c + 1];
             bool down = cz > 0 && walkable[c - w];
             bool up = cz < grid.Depth - 1 && walkable[c + w];
-            if (left) Relax(c - 1, c, gc + 1f, gx, gz);
-            if (right) Relax(c + 1, c, gc + 1f, gx, gz);
-            if (down) Relax(c - w, c, gc + 1f, gx, gz);
-            if (up) Relax(c + w, c, gc + 1f, gx, gz);
-            if (left && down && walkable[c - w - 1]) Relax(c - w - 1, c, gc + Sqrt2, gx, gz);
-            if (right && down && walkable[c - w + 1]) Relax(c - w + 1, c, gc + Sqrt2, gx, gz);
-            if (left && up && walkable[c + w - 1]) Relax(c + w - 1, c, gc + Sqrt2, gx, gz);
-            if (right && up && walkable[c + w + 1]) Relax(c + w + 1, c, gc + Sqrt2, gx, gz);
+            // Offsets to the goal of this cell's column and row, and of those beside it: no division per neighbour.
+            int dx = cx - gx, dz = cz - gz;
+            if (left) Relax(c - 1, c, gc + 1f, dx - 1, dz);
+            if (right) Relax(c + 1, c, gc + 1f, dx + 1, dz);
+            if (down) Relax(c - w, c, gc + 1f, dx, dz - 1);
+            if (up) Relax(c + w, c, gc + 1f, dx, dz + 1);
+            if (left && down && walkable[c - w - 1]) Relax(c - w - 1, c, gc + Sqrt2, dx - 1, dz - 1);
+            if (right && down && walkable[c - w + 1]) Relax(c - w + 1, c, gc + Sqrt2, dx + 1, dz - 1);
+            if (left && up && walkable[c + w - 1]) Relax(c + w - 1, c, gc + Sqrt2, dx - 1, dz + 1);
+            if (right && up && walkable[c + w + 1]) Relax(c + w + 1, c, gc + Sqrt2, dx + 1, dz + 1);
         }
 
         if (seen[goal] != searchId) return 0;
@@ -97,19 +108,21 @@ internal sealed class NavSearch
         corners.Add(new Vector3(to.X, y, to.Y));
     }
 
-    private void Open(int cell, int from, float cost, int gx, int gz)
+    private void Open(int cell, int from, float cost, float heuristic)
     {
         seen[cell] = searchId;
         g[cell] = cost;
         parent[cell] = from;
-        open.Push(cell, new OpenCell(cost + Heuristic(cell, gx, gz), cost, cell));
+        open.Push(cell, new OpenCell(cost + heuristic, cost, cell));
     }
 
-    private void Relax(int cell, int from, float cost, int gx, int gz)
+    /// <param name="dx">the cell's column less the goal's</param>
+    /// <param name="dz">the cell's row less the goal's</param>
+    private void Relax(int cell, int from, float cost, int dx, int dz)
     {
         if (seen[cell] != searchId)
         {
-            Open(cell, from, cost, gx, gz);
+            Open(cell, from, cost, Heuristic(dx, dz));
             return;
         }
         if (!open.Contains(cell) || cost >= g[cell] - 1e-5f) return;
@@ -119,10 +132,11 @@ internal sealed class NavSearch
         open.SetPriority(cell, new OpenCell(f, cost, cell));
     }
 
-    private float Heuristic(int cell, int gx, int gz)
+    /// <summary>The octile distance over column and row offsets.</summary>
+    private static float Heuristic(int dx, int dz)
     {
-        int w = grid.Width;
-        int dx = Math.Abs(cell % w - gx), dz = Math.Abs(cell / w - gz);
+        dx = Math.Abs(dx);
+        dz = Math.Abs(dz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
         return hi - lo + lo * Sqrt2;
     }

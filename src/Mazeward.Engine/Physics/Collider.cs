@@ -19,6 +19,7 @@ public abstract class Collider : Component
     internal int slot = -1;       // index in the world's collider array
     internal int pairCount;       // trigger pairs this collider is part of
     internal WorldShape shape;
+    internal long shapeStamp = -1; // the world's pose clock when the shape was worked out; -1: not yet
     internal Rigidbody? body;
 
     /// <summary>Identity of this collider, unique in the process (towers hand it to their projectiles).</summary>
@@ -56,9 +57,31 @@ public abstract class Collider : Component
     /// <summary>The shape in world space from the transform as it is now.</summary>
     internal abstract WorldShape ComputeWorldShape();
 
+    /// <summary>Whether the settings the shape is made from (centre, size …) are still those of the last
+    /// <see cref="KeepShapeSettings"/>.</summary>
+    private protected abstract bool SameShapeSettings();
+
+    /// <summary>Remembers the settings the shape was just made from.</summary>
+    private protected abstract void KeepShapeSettings();
+
+    /// <summary>Works the world shape out again unless neither the transforms above it nor its settings changed
+    /// since the last time (the result would be the same); true when it did.</summary>
+    internal bool RefreshShape(long clock)
+    {
+        if (shapeStamp >= 0 && Transform.PoseUnchangedSince(shapeStamp) && SameShapeSettings()) return false;
+        shape = ComputeWorldShape();
+        shapeStamp = clock;
+        KeepShapeSettings();
+        return true;
+    }
+
     protected internal override void OnEnable() => World.Physics.Register(this);
 
     protected internal override void OnDisable() => World.Physics.Unregister(this);
+
+    // Bit for bit: a setting that changed only its zero's sign or its NaN still counts as changed.
+    private protected static bool Same(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+    private protected static bool Same(Vector3 a, Vector3 b) => Same(a.X, b.X) && Same(a.Y, b.Y) && Same(a.Z, b.Z);
 
     internal static float MaxAbs(float a, float b) => MathF.Max(MathF.Abs(a), MathF.Abs(b));
 }

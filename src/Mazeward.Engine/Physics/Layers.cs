@@ -7,8 +7,18 @@ public static class Layers
     public const int Default = 0;
     public const int IgnoreRaycast = 2;
 
-    /// <summary>The layers ray casts test unless told otherwise: all but "Ignore Raycast".</summary>
-    public const int DefaultRaycastLayers = ~(1 << IgnoreRaycast);
+    private static int defaultRaycastLayers = ~(1 << IgnoreRaycast);
+
+    /// <summary>The layers ray casts test unless told otherwise: all but "Ignore Raycast" and those hidden
+    /// with <see cref="HideFromDefaultRaycasts"/>.</summary>
+    public static int DefaultRaycastLayers => Volatile.Read(ref defaultRaycastLayers);
+
+    /// <summary>Rays that name no layers pass through this one from now on (content does this at load).</summary>
+    public static void HideFromDefaultRaycasts(int layer)
+    {
+        if ((uint)layer >= 32) throw new ArgumentOutOfRangeException(nameof(layer), "Layers are numbered 0 to 31.");
+        Interlocked.And(ref defaultRaycastLayers, ~(1 << layer));
+    }
     private static readonly string?[] Names = new string?[32];
 
     static Layers()

@@ -83,7 +83,8 @@ public sealed class PhysicsWorld : IPairSink
         c.sequence = nextSequence++;
         c.pairCount = 0;
         c.body = c.GameObject.GetComponentInParent<Rigidbody>();
-        c.shape = c.ComputeWorldShape();
+        c.shapeStamp = -1;
+        c.RefreshShape(world.poseClock);
         if (colliderCount == colliders.Length)
         {
             Array.Resize(ref colliders, colliderCount * 2);
@@ -246,8 +247,7 @@ public sealed class PhysicsWorld : IPairSink
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
-            c.shape = c.ComputeWorldShape();
-            bounds[i].Set(c.shape.Min, c.shape.Max);
+            if (c.RefreshShape(world.poseClock)) bounds[i].Set(c.shape.Min, c.shape.Max);
         }
         var time = world.Time;
         syncedFrame = time.FrameCount;

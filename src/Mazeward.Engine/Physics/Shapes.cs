@@ -15,6 +15,10 @@ public sealed class BoxCollider : Collider
         var half = Vector3.Abs(size * scale) * 0.5f;
         return WorldShape.Box(t.TransformPoint(center), t.Rotation, half);
     }
+
+    private Vector3 keptCenter, keptSize;
+    private protected override bool SameShapeSettings() => Same(keptCenter, center) && Same(keptSize, size);
+    private protected override void KeepShapeSettings() => (keptCenter, keptSize) = (center, size);
 }
 
 /// <summary>A sphere; a non-uniform scale stretches it by its largest axis.</summary>
@@ -30,6 +34,11 @@ public sealed class SphereCollider : Collider
         var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         return WorldShape.Sphere(t.TransformPoint(center), MathF.Abs(radius) * scale);
     }
+
+    private Vector3 keptCenter;
+    private float keptRadius;
+    private protected override bool SameShapeSettings() => Same(keptCenter, center) && Same(keptRadius, radius);
+    private protected override void KeepShapeSettings() => (keptCenter, keptRadius) = (center, radius);
 }
 
 public enum CapsuleAxis
@@ -68,4 +77,11 @@ public sealed class CapsuleCollider : Collider
         var along = Vector3.Transform(axis, t.Rotation) * halfCore;
         return WorldShape.Capsule(c - along, c + along, r);
     }
+
+    private Vector3 keptCenter;
+    private float keptRadius, keptHeight;
+    private CapsuleAxis keptDirection;
+    private protected override bool SameShapeSettings()
+        => Same(keptCenter, center) && Same(keptRadius, radius) && Same(keptHeight, height) && keptDirection == direction;
+    private protected override void KeepShapeSettings() => (keptCenter, keptRadius, keptHeight, keptDirection) = (center, radius, height, direction);
 }

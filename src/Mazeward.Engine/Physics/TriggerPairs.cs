@@ -18,6 +18,8 @@ internal sealed class TriggerPairs
 
     private long[] keys = new long[64], nextKeys = new long[64];
     private PairRef[] pairs = new PairRef[64], nextPairs = new PairRef[64];
+    private PairRef[] found = new PairRef[64]; // this step's pairs as they came, before sorting
+    private int[] order = new int[64];         // their places in arrival order, sorted along with the keys
     private int count, nextCount;
 
     private PairEvent[] events = new PairEvent[64];
@@ -53,15 +55,25 @@ internal sealed class TriggerPairs
             Array.Resize(ref nextKeys, nextCount * 2);
             Array.Resize(ref nextPairs, nextCount * 2);
         }
+        if (nextCount == found.Length)
+        {
+            Array.Resize(ref found, nextCount * 2);
+            Array.Resize(ref order, nextCount * 2);
+        }
         nextKeys[nextCount] = Key(a, b);
-        nextPairs[nextCount] = new PairRef(a, b);
+        found[nextCount] = new PairRef(a, b);
+        order[nextCount] = nextCount;
         nextCount++;
     }
 
     /// <summary>Compares this step's pairs with the last ones and delivers the calls.</summary>
     public void EndStep()
     {
-        Array.Sort(nextKeys, nextPairs, 0, nextCount);
+        // Sorting numbers and then placing each pair once is cheaper than moving the pairs' references
+        // about while sorting.
+        Array.Sort(nextKeys, order, 0, nextCount);
+        for (int k = 0; k < nextCount; k++) nextPairs[k] = found[order[k]];
+        Array.Clear(found, 0, nextCount);
         int i = 0, j = 0;
         // Exits: pairs that were there and are gone.
         while (i < count)
@@ -85,10 +97,11 @@ internal sealed class TriggerPairs
             p.B.pairCount++;
             Queue(p.A, p.B, enter: true);
         }
+        int before = count;
         (keys, nextKeys) = (nextKeys, keys);
         (pairs, nextPairs) = (nextPairs, pairs);
         count = nextCount;
-        Array.Clear(nextPairs, 0, nextPairs.Length); // let go of colliders that left
+        Array.Clear(nextPairs, 0, before); // let go of colliders that left (past the old count it is clear already)
         nextCount = 0;
         Dispatch();
     }

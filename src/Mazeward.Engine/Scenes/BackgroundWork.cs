@@ -17,3 +17,18 @@ public sealed class ThreadPoolWork : IBackgroundWork
 
     public Task<T> Run<T>(Func<T> work) => Task.Run(work);
 }
+
+/// <summary>
+/// Work done at once on the caller's thread: a background scene load is then built on the frame it is asked
+/// for, so runs without a window take the same frames every time.
+/// </summary>
+public sealed class InlineWork : IBackgroundWork
+{
+    public static readonly InlineWork Instance = new();
+
+    public Task<T> Run<T>(Func<T> work)
+    {
+        try { return Task.FromResult(work()); }
+        catch (Exception e) { return Task.FromException<T>(e); }
+    }
+}

@@ -52,10 +52,17 @@ public sealed class AdManager : Component
     }
 
     /// <summary>The timed reward's advert; its result does not matter.</summary>
-    public void playTimedAd()
+    public void playTimedAd() => playTimedAd(null);
+
+    /// <summary>The timed reward's advert; <paramref name="over"/> is called once it has gone (at once when none is shown).</summary>
+    public void playTimedAd(Action? over)
     {
-        if (!adsEnabled || !service.IsReady(RewardedPlacement)) return;
-        service.Show(RewardedPlacement, IgnoreResult);
+        if (!adsEnabled || !service.IsReady(RewardedPlacement))
+        {
+            over?.Invoke();
+            return;
+        }
+        service.Show(RewardedPlacement, over == null ? IgnoreResult : _ => over());
     }
 
     private void RewardIfFinished(AdvertResult result)

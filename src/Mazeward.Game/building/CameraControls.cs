@@ -21,6 +21,16 @@ public sealed class CameraControls : Component
     /// <summary>The player's zoom: 1 is the fitted view, smaller is closer (set by <see cref="CameraNavigation"/>).</summary>
     [NonSerialized] public float zoom = 1f;
 
+    /// <summary>Width of the field, centred on the world's origin, and of its outer wall column (world units).</summary>
+    public float fieldWidth;
+    public float fieldBorder;
+
+    /// <summary>
+    /// Interface standing along the left edge of the screen (the build bar), in the interface's reference pixels.
+    /// The view widens and slides so that it covers at most the field's left wall.
+    /// </summary>
+    public float leftInterfaceWidth;
+
     [NonSerialized] public Camera? mainCamera;
     [NonSerialized] public Camera? overlayCamera;
     /// <summary>How many shakes were asked for (read by the level report).</summary>
@@ -69,9 +79,33 @@ public sealed class CameraControls : Component
 
     public void FitToScreen(int width, int height)
     {
-        float size = SizeFor(width, height, narrowScreenSize, wideScreenSize) * zoom;
+        float size = SizeFor(width, height, narrowScreenSize, wideScreenSize);
+        float shift = 0f;
+        if (leftInterfaceWidth > 0f && fieldWidth > 0f && height > 0)
+            (size, shift) = ClearOfLeftInterface(size, (float)width / height);
+        size *= zoom;
         Fit(mainCamera, size);
         Fit(overlayCamera, size);
+        // A running shake puts the camera back where it should rest.
+        if (runningShakes > 0) restPosition.X = shift;
+        else Transform.LocalPosition = Transform.LocalPosition with { X = shift };
+    }
+
+    /// <summary>
+    /// The smallest view of at least <paramref name="size"/> that shows the whole field width right of the
+    /// left interface (which may cover the wall column), and how far left the camera moves for it: none while
+    /// the centred field already clears the interface.
+    /// </summary>
+    private (float Size, float Shift) ClearOfLeftInterface(float size, float aspect)
+    {
+        // The interface scales with the screen's height, so its width in world units grows with the view.
+        float coverPerSize = leftInterfaceWidth * 2f / Canvas.DefaultReferenceHeight;
+        float spare = 2f * aspect - coverPerSize;
+        if (spare <= 0f) return (size, 0f);
+        size = MathF.Max(size, (fieldWidth - fieldBorder) / spare);
+        float halfWidth = size * aspect;
+        float shift = MathF.Min(0f, halfWidth - coverPerSize * size - (fieldWidth * 0.5f - fieldBorder));
+        return (size, shift);
     }
 
     private static void Fit(Camera? camera, float size)
@@ -88,7 +122,7 @@ public sealed class CameraControls : Component
     }
 
     /// <summary>
-    /// Jitters the camera around the ground origin at its own height, then puts it back. Shakes that overlap
+    /// Jitters the camera around where it rests, at its own height, then puts it back. Shakes that overlap
     /// share the position the camera had before the first of them, so it always comes back to rest.
     /// </summary>
     private IEnumerator Shake(float duration, float magnitude)
@@ -102,7 +136,7 @@ public sealed class CameraControls : Component
             {
                 float rx = Random.Range(-1f, 1f);
                 float rz = Random.Range(-1f, 1f);
-                Transform.LocalPosition = new Vector3(rx * magnitude, restPosition.Y, rz * magnitude);
+                Transform.LocalPosition = new Vector3(restPosition.X + rx * magnitude, restPosition.Y, restPosition.Z + rz * magnitude);
                 elapsed += Time.DeltaTime;
                 yield return null;
             }

@@ -31,6 +31,8 @@ public sealed class GameInput : Component
     [NonSerialized] public AudioManager? audio;
     [NonSerialized] public bool showInterface = true;
     [NonSerialized] public bool inputStarted;
+    /// <summary>The pause menu is open: the game stays paused whatever the waves do.</summary>
+    [NonSerialized] public bool menuOpen;
 
     private LevelContext? level;
     private Animator? canvasAnimator;
@@ -88,13 +90,26 @@ public sealed class GameInput : Component
         if (waves != null && !waves.BetweenWaves) toggle = false;
     }
 
-    /// <summary>The menu button: flips the pause during a wave, then stops time in any case.</summary>
+    /// <summary>
+    /// The pause menu opens: the game is paused, during a wave and in a break alike, until the menu closes.
+    /// Flipping the pause here would resume a wave the player had paused; and outside a wave nothing else holds
+    /// the stopped clock, so the frame call keeps it stopped while <see cref="menuOpen"/> is set.
+    /// </summary>
     public void menuPause()
     {
-        if (waves != null && !waves.BetweenWaves) toggle = !toggle;
+        menuOpen = true;
+        if (waves != null && !waves.BetweenWaves) toggle = true;
         canvasAnimator?.SetBool("pause", true);
         Time.TimeScale = 0f;
         if (selector != null) selector.switchSelector = false;
+    }
+
+    /// <summary>The pause menu closes: play goes on, in a wave or in the break.</summary>
+    public void resumeFromMenu()
+    {
+        menuOpen = false;
+        toggle = false;
+        UnpauseGame();
     }
 
     /// <summary>Closes the application at the end of this frame.</summary>
@@ -117,7 +132,8 @@ public sealed class GameInput : Component
         if (Input.GetKeyUp(Key.Tab)) showInterface = !showInterface;
         ApplyInterfaceVisibility();
 
-        if (start)
+        if (menuOpen) PauseGame();
+        else if (start)
         {
             if (buttonImage != null) buttonImage.sprite = startImage;
         }

@@ -10,10 +10,6 @@ namespace Mazeward.Game.Building;
 /// </summary>
 public sealed class LevelKeys : Component
 {
-    /// <summary>The level's pause-menu control; Esc presses it when nothing else is open. Optional.</summary>
-    public GameObject? pauseButton;
-    /// <summary>The pause menu's control that carries on; Esc presses it while it shows. Optional.</summary>
-    public GameObject? resumeButton;
     /// <summary>The panel listing the keys, shown and hidden with H or '?'.</summary>
     public GameObject? helpOverlay;
 
@@ -22,6 +18,7 @@ public sealed class LevelKeys : Component
     private selectManager? selector;
     private buildingPlacement? placement;
     private ILevelShop? shop;
+    private IPauseMenu? pauseMenu;
 
     protected override void Start()
     {
@@ -30,6 +27,7 @@ public sealed class LevelKeys : Component
         selector = GetComponent<selectManager>();
         placement = GetComponent<buildingPlacement>();
         shop = LevelContext.Of(World)?.Shop;
+        pauseMenu = GetComponent<IPauseMenu>();
         helpOverlay?.SetActive(false);
     }
 
@@ -47,15 +45,15 @@ public sealed class LevelKeys : Component
 
     /// <summary>
     /// Esc closes the nearest thing first: a piece being placed, then the key list, then the item menu, then
-    /// the pause menu (carry on); with nothing open it opens the pause menu, or without one simply pauses.
+    /// the pause menu's own steps (its settings, then itself); with nothing open it opens the pause menu, or in a
+    /// level without one simply pauses.
     /// </summary>
     private void Escape()
     {
         if (placement != null && placement.IsPlacing) placement.CallOffPlacement();
         else if (helpOverlay != null && helpOverlay.ActiveSelf) helpOverlay.SetActive(false);
         else if (selector != null && selector.MenuOpen) selector.CloseItemMenu();
-        else if (Shows(resumeButton)) Press(resumeButton);
-        else if (Shows(pauseButton)) Press(pauseButton);
+        else if (pauseMenu != null) pauseMenu.StepBack();
         else if (gameInput != null && !gameInput.start && Shows(gameInput.playPauseButton)) gameInput.PlayPause();
     }
 

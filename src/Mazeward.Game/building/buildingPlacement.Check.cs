@@ -134,7 +134,8 @@ public sealed partial class buildingPlacement
         var progress = LevelContext.Of(World)?.Progress;
         if (placedValues != null && progress != null && !progress.BetweenWaves) placedValues.buildingAged = true;
 
-        if (building.CompareTag(Tags.Building) || building.Name == "Mine" || building.Name == "Cheese")
+        // A trap's cell is taken too: selling it frees the cell again, and a continued level takes it.
+        if (building.CompareTag(Tags.Building) || building.CompareTag(Tags.Trap) || building.Name == "Mine" || building.Name == "Cheese")
         {
             var p = building.Transform.Position;
             emptyTiles.Remove(new Vector3(p.X, 0f, p.Z));

@@ -23,8 +23,9 @@ public sealed class placeBuildingScript : Component
     private static readonly string[] AbilityTags =
         ["Building", "Building_02", "turret", "Buildable_Obstacle", "end", "start", "enviroment", "Obstacle", "tile", "GroundObstacle"];
     private static readonly string[] TowerTags = ["Building", "turret", "Buildable_Obstacle", "GroundObstacle"];
+    // A trap or tile must not go down on a trap either.
     private static readonly string[] TrapTags =
-        ["Building", "end", "start", "enviroment", "tile", "turret", "Buildable_Obstacle", "Obstacle", "GroundObstacle"];
+        ["Building", "Building_02", "end", "start", "enviroment", "tile", "turret", "Buildable_Obstacle", "Obstacle", "GroundObstacle"];
 
     protected override void OnTriggerEnter(Collider other) => Contact(other, entered: true);
 

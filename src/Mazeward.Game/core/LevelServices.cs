@@ -73,6 +73,13 @@ public interface ILevelSetup
 }
 
 /// <summary>The marker that shows where a placement was refused.</summary>
+/// <summary>The level's pause menu as the level's keys see it: Esc steps back through it.</summary>
+public interface IPauseMenu
+{
+    /// <summary>One step back: closes what is open over the menu, else the menu (resuming), else opens it.</summary>
+    void StepBack();
+}
+
 public interface IBuildErrorMarker
 {
     void BuildError(Vector3 position);

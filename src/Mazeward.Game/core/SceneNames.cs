@@ -27,6 +27,8 @@ public static class Tags
 {
     public const string Enemy = "enemy";
     public const string Building = "Building";
+    /// <summary>The traps on the path.</summary>
+    public const string Trap = "Building_02";
     public const string Tile = "tile";
     public const string Slot = "slot";
     public const string Environment = "enviroment";

@@ -43,6 +43,8 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
     [NonSerialized] public buildingPlacement? placement;
     public WorldText? stateText;
     [NonSerialized] public MoveState state;
+    /// <summary>Seconds left of a stun; 0 when the enemy may walk.</summary>
+    [NonSerialized] public float stunLeft;
 
     private readonly Action repeatingCall;
     private readonly NavPath trialPath = new();
@@ -90,6 +92,9 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
         startPosition = level?.Start?.Position ?? Vector3.Zero;
         enemyId = GameObject.GetInstanceID();
         agent ??= GetComponent<NavAgent>();
+        // A stun that was running when the enemy died ends with that life.
+        if (stunLeft > 0f && agent != null) agent.IsStopped = false;
+        stunLeft = 0f;
         state = MoveState.ToFirstWaypoint;
         DistanceTraveled = 0f;
         // From "Start", not the spawn point: a split-off adds its straight distance from "Start" in its first frame.
@@ -111,9 +116,19 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
             float v = Random.Range(-roamSize.Z / 2f, roamSize.Z / 2f);
             firstWaypoint = roamCentre + new Vector3(u, 0f, v);
             destination = firstWaypoint;
+            // Only the last draw's path is kept, so a draw that cannot give a complete one is not searched.
+            if (i < MaxWaypointDraws - 1 && !CanComplete(destination)) continue;
             Repath();
             if (PathComplete) return;
         }
+    }
+
+    /// <summary>Whether <see cref="Repath"/> to <paramref name="to"/> would give a complete path, known without
+    /// searching the route. Without an agent or a path it says yes, so that the re-path itself decides.</summary>
+    private bool CanComplete(Vector3 to)
+    {
+        if (agent == null || path == null) return true;
+        return agent.IsActiveAndEnabled && World.Navigation.HasCompletePath(Transform.Position, to);
     }
 
     /// <summary>The re-path: a fresh path from the agent to <see cref="destination"/>, handed to the agent.</summary>
@@ -135,6 +150,7 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
 
     protected override void Update()
     {
+        CountDownStun();
         var here = Transform.Position;
         DistanceTraveled += Vector3.Distance(lastPosition, here);
         lastPosition = here;
@@ -231,7 +247,28 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
     /// <summary>Freezes the enemy in place for a while.</summary>
     public void stunEnemy(float seconds)
     {
-        if (GameObject.ActiveInHierarchy) StartCoroutine(stop(seconds));
+        if (!GameObject.ActiveInHierarchy) return;
+        enemy?.stunParticle?.Play();
+        if (agent != null)
+        {
+            agent.Enabled = false;
+            agent.Enabled = true;
+            agent.Warp(Transform.Position);
+            agent.Velocity = Vector3.Zero;
+            agent.IsStopped = true;
+        }
+        // Stuns do not extend each other: one that is running keeps its end. A count, not a timed routine, so
+        // that a spear trap stabbing a crowd allocates nothing.
+        if (stunLeft <= 0f) stunLeft = seconds;
+    }
+
+    private void CountDownStun()
+    {
+        if (stunLeft <= 0f) return;
+        stunLeft -= Time.DeltaTime;
+        if (stunLeft > 0f) return;
+        enemy?.stunParticle?.Stop();
+        if (agent != null) agent.IsStopped = false;
     }
 
     /// <summary>A cheese tries to lure the enemy: it turns towards it after 1 to 4 whole seconds.</summary>
@@ -246,22 +283,6 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
         ShowStateText("!");
         state = MoveState.ToCheese;
         Cheese = cheese;
-    }
-
-    private IEnumerator stop(float seconds)
-    {
-        enemy?.stunParticle?.Play();
-        if (agent != null)
-        {
-            agent.Enabled = false;
-            agent.Enabled = true;
-            agent.Warp(Transform.Position);
-            agent.Velocity = Vector3.Zero;
-            agent.IsStopped = true;
-        }
-        yield return new WaitForSeconds(seconds);
-        enemy?.stunParticle?.Stop();
-        if (agent != null) agent.IsStopped = false;
     }
 
     private IEnumerator delayDelete()

@@ -19,10 +19,20 @@ public sealed class AutoPlayRailGun
     private const float HalfWidth = 1.25f;
     private const float SampleStep = 0.25f;
 
+    /// <summary>The gun's shots fly this high over the floor (its muzzle, standing on a tile), through what stands on the cells.</summary>
+    private const float ShotHeight = 0.6f;
+    /// <summary>A shot leaves the gun's own tile this far ahead of its middle.</summary>
+    private const float OwnTileEdge = 1.3f;
+    /// <summary>What a shot can run into: buildings and obstacles.</summary>
+    private const int BlockingLayers = (1 << 9) | (1 << 11);
+
     private static readonly (int Column, int Line)[] Steps = [(0, -1), (1, 0), (0, 1), (-1, 0)];
 
-    /// <summary>Route length inside the lane of a gun at <paramref name="at"/> facing the cell step <paramref name="step"/>.</summary>
-    public static float Coverage(IReadOnlyList<Vector3> route, GridLayout grid, Vector3 at, (int Column, int Line) step, float range)
+    /// <summary>
+    /// Route length inside the lane of a gun at <paramref name="at"/> facing the cell step <paramref name="step"/>,
+    /// up to the first tile, tower or obstacle in the lane: the shots stop there, so the lane beyond it is lost.
+    /// </summary>
+    public static float Coverage(World world, IReadOnlyList<Vector3> route, GridLayout grid, Vector3 at, (int Column, int Line) step, float range)
     {
         var (c, l) = LevelCells.CellOf(grid, at);
         var ahead = LevelCells.Centre(grid, c + step.Column, l + step.Line) - LevelCells.Centre(grid, c, l);
@@ -30,6 +40,7 @@ public sealed class AutoPlayRailGun
         var forward = Vector3.Normalize(ahead);
         var side = new Vector3(-forward.Z, 0f, forward.X);
         var origin = new Vector3(at.X, 0f, at.Z);
+        range = Reach(world, origin, forward, range);
         float covered = 0f;
         for (int i = 1; i < route.Count; i++)
         {
@@ -47,14 +58,29 @@ public sealed class AutoPlayRailGun
         return covered;
     }
 
+    [ThreadStatic] private static List<RaycastHit>? hits;
+
+    /// <summary>How far ahead of a gun's middle its shots fly before something stops them, at most <paramref name="range"/>.</summary>
+    public static float Reach(World world, Vector3 at, Vector3 forward, float range)
+    {
+        hits ??= new List<RaycastHit>();
+        hits.Clear();
+        var from = new Vector3(at.X, ShotHeight, at.Z) + forward * OwnTileEdge;
+        world.Physics.RaycastAll(new Ray(from, forward), hits, range, BlockingLayers);
+        float reach = range;
+        foreach (var hit in hits)
+            if (BulletScript.Blocks(hit.collider, 0)) reach = MathF.Min(reach, OwnTileEdge + hit.distance);
+        return reach;
+    }
+
     /// <summary>The best lane of a gun at <paramref name="at"/>: its cell step and the route length it covers.</summary>
-    public static (int Column, int Line) BestStep(IReadOnlyList<Vector3> route, GridLayout grid, Vector3 at, float range, out float coverage)
+    public static (int Column, int Line) BestStep(World world, IReadOnlyList<Vector3> route, GridLayout grid, Vector3 at, float range, out float coverage)
     {
         coverage = -1f;
         var best = Steps[0];
         foreach (var step in Steps)
         {
-            float c = Coverage(route, grid, at, step, range);
+            float c = Coverage(world, route, grid, at, step, range);
             if (c <= coverage) continue;
             coverage = c;
             best = step;
@@ -78,7 +104,7 @@ public sealed class AutoPlayRailGun
         float range = gun.GetComponent<TowerValues>()?.range ?? 0f;
         var step = Steps[0];
         if (agent != null && end != null && agent.CalculatePath(end.Position, route))
-            step = BestStep(route.Corners, grid, gun.Transform.Position, range, out _);
+            step = BestStep(world, route.Corners, grid, gun.Transform.Position, range, out _);
         var (c, l) = LevelCells.CellOf(grid, gun.Transform.Position);
         // The farthest cell ahead that is still on the map; any cell straight ahead gives the same quarter turn.
         for (int k = 4; k >= 1; k--)

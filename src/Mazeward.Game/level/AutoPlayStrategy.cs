@@ -12,7 +12,7 @@ public readonly record struct BuildChoice(string Item, int Column, int Line);
 /// <summary>
 /// The built-in player's plain strategy. A tower goes on the free tile nearest the enemies' route whenever one
 /// is affordable; with no free tile near the route, a tile goes on the free floor cell beside the route nearest
-/// "Start", as long as the money also covers the tower that will stand on it; with no cell beside the route, a
+/// "Start" once the money also covers the tower that will stand on it (saved up for); with no cell beside the route, a
 /// tile goes onto the route itself to make it longer (the path check refuses one that would close it).
 /// A fixed preference among towers: the kinds in turn (<see cref="AutoPlayTowerRotation"/>), the money saved
 /// up for the one whose turn it is; a rail gun goes on the free tile whose straight lane covers most of the
@@ -29,9 +29,11 @@ public sealed class AutoPlayStrategy
     private readonly NavPath route = new();
     private readonly bool[,] towerOn = new bool[LevelCells.Columns, LevelCells.Lines];
     private readonly AutoPlayTowerRotation rotation = new();
+    private readonly AutoPlayTraps traps = new();
     private int towers, upgradesBought;
     /// <summary>Above 0 while tiles are scored by the route length a rail gun's lane of this range would cover.</summary>
     private float laneRange;
+    private World? world;
 
     /// <summary>The last choice found nothing because the money is saved up for a rail gun.</summary>
     public bool Saving { get; private set; }
@@ -44,6 +46,7 @@ public sealed class AutoPlayStrategy
     {
         choice = default;
         Saving = false;
+        this.world = world;
         var level = LevelContext.Of(world);
         var shop = level?.LevelHub.GetComponent<shopScript>();
         var placement = level?.LevelHub.GetComponent<buildingPlacement>();
@@ -52,6 +55,7 @@ public sealed class AutoPlayStrategy
 
         buttonInfo? tile = null;
         rotation.Clear();
+        traps.Clear();
         foreach (var button in shop.buttons)
         {
             var info = button.IsDestroyed ? null : button.GetComponent<buttonInfo>();
@@ -59,6 +63,7 @@ public sealed class AutoPlayStrategy
             if (info == null || script == null || !info.isPlacable) continue;
             if (script.isTower) rotation.Offer(info);
             else if (info.object_name == buildingPlacement.TileName) tile ??= info;
+            else traps.Offer(info);
         }
         int money = shop.currentMoney;
 
@@ -68,6 +73,14 @@ public sealed class AutoPlayStrategy
         // A rail gun's turn passes to the next kind where no tile has a lane good enough for it.
         if (tower?.object_name == AutoPlayRailGun.Item && !BestLaneTile(level, tower, grid, skip, out rc, out rl))
             tower = rotation.Next(AutoPlayRailGun.Item);
+        // Once every tower kind stands, each trap is bought once, before saving up further.
+        var trap = rotation.EveryKindStands() ? traps.Next() : null;
+        if (trap != null && money >= trap.price
+            && RouteCellNearTowers(placement.emptyTiles, grid, skip, out var tc, out var tl))
+        {
+            choice = new BuildChoice(trap.object_name, tc, tl);
+            return true;
+        }
         if (tower != null && (rc >= 0 || NearestFreeTile(level, grid, skip, out rc, out rl)))
         {
             // Saved up for: nothing else is built meanwhile.
@@ -77,10 +90,14 @@ public sealed class AutoPlayStrategy
             return true;
         }
         int reserve = tower?.price ?? 0;
-        if (tile != null && money >= tile.price + reserve
+        if (tile != null
             && (CellNearRoute(placement.emptyTiles, grid, skip, TileNear, TileFar, out var c, out var l)
                 || CellNearRoute(placement.emptyTiles, grid, skip, 0f, TileNear, out c, out l)))
         {
+            // A map without free tiles: the tile and the tower that will stand on it are saved up for together,
+            // or upgrades would take the money first and the dearer towers never come.
+            Saving = money < tile.price + reserve;
+            if (Saving) return false;
             choice = new BuildChoice(tile.object_name, c, l);
             return true;
         }
@@ -115,6 +132,7 @@ public sealed class AutoPlayStrategy
         for (int i = 0; i < buildings.ChildCount; i++)
         {
             var t = buildings.GetChild(i);
+            if (t.GameObject.CompareTag(Tags.Trap)) traps.Count(t.GameObject.Name);
             if (t.GameObject.GetComponent<placeBuildingScript>() is not { isTower: true }) continue;
             towers++;
             upgradesBought += t.GameObject.GetComponent<BuildingUpgrade>()?.index ?? 0;
@@ -158,8 +176,8 @@ public sealed class AutoPlayStrategy
     private float LaneCoverage(GridLayout grid, Vector3 p)
     {
         // Only tiles within reach of the route are worth the look.
-        if (DistanceToRoute(p) > TowerReach) return 0f;
-        AutoPlayRailGun.BestStep(route.Corners, grid, p, laneRange, out float coverage);
+        if (world == null || DistanceToRoute(p) > TowerReach) return 0f;
+        AutoPlayRailGun.BestStep(world, route.Corners, grid, p, laneRange, out float coverage);
         return coverage;
     }
 
@@ -178,6 +196,28 @@ public sealed class AutoPlayStrategy
             float along = Vector3.Distance(Flat(free[i]), Flat(start));
             if (along >= best) continue;
             best = along;
+            column = c;
+            line = l;
+        }
+        return column >= 0;
+    }
+
+    // The free cell on the route itself with the most towers within reach.
+    private bool RouteCellNearTowers(List<Vector3> free, GridLayout grid, Func<int, int, bool> skip, out int column, out int line)
+    {
+        column = line = -1;
+        int best = 0;
+        for (int i = 0; i < free.Count; i++)
+        {
+            if (DistanceToRoute(free[i]) > AutoPlayTraps.OnRoute) continue;
+            var (c, l) = LevelCells.CellOf(grid, free[i]);
+            if (!LevelCells.Contains(c, l) || skip(c, l)) continue;
+            int near = 0;
+            for (int tc = 0; tc < LevelCells.Columns; tc++)
+                for (int tl = 0; tl < LevelCells.Lines; tl++)
+                    if (towerOn[tc, tl] && Math.Abs(tc - c) <= 2 && Math.Abs(tl - l) <= 2) near++;
+            if (near <= best) continue;
+            best = near;
             column = c;
             line = l;
         }

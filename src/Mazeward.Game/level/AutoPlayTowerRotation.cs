@@ -40,5 +40,12 @@ public sealed class AutoPlayTowerRotation
         return best;
     }
 
+    /// <summary>Every kind on the bar has a tower standing.</summary>
+    public bool EveryKindStands()
+    {
+        foreach (var kind in kinds) if (Owned(kind.object_name) == 0) return false;
+        return kinds.Count > 0;
+    }
+
     private int Owned(string name) => owned.TryGetValue(name, out var n) ? n : 0;
 }

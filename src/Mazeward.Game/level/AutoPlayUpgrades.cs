@@ -52,17 +52,23 @@ public sealed class AutoPlayUpgrades
             // The click did not select the tower (an enemy in the way, or it was powered down): give up.
             if (tower == null || tower.IsDestroyed || selector?.objectSelected != tower || button == null || !InterfaceControls.IsShown(world, button))
             {
-                Close(gestures, who);
+                Close(gestures, who, selector);
                 return;
             }
             if (LevelControls.Click(world, gestures, who, button)) step = Step.Bought;
             return;
         }
-        if (step == Step.Bought) Close(gestures, who);
+        if (step == Step.Bought) Close(gestures, who, selector);
     }
 
-    private void Close(PointerGestures gestures, object who)
+    private void Close(PointerGestures gestures, object who, selectManager? selector)
     {
+        // Esc closes an open item menu; with none open it would open the pause menu instead.
+        if (selector?.itemPanelMenu is not { ActiveSelf: true })
+        {
+            Reset();
+            return;
+        }
         if (gestures.TryKey(who, Key.Escape)) Reset();
     }
 

@@ -9,7 +9,7 @@ namespace Mazeward.Game.Save;
 /// The persistent hub's keeper of the player profile ("/hdata.dat") and of the snapshot of the level in
 /// progress ("/game.dat"). One per world: a second hub copy (the start scene loaded again) removes itself.
 /// </summary>
-public sealed partial class SaveManager : Component
+public sealed partial class SaveManager : Component, IProfileSaves
 {
     public const string ProfileFile = "/hdata.dat";
     public const string SnapshotFile = SceneNames.SnapshotFile;

@@ -137,11 +137,11 @@ public sealed class BulletScript : Component
                 return;
             }
         }
-        if (!canBounce && Blocks(other)) Stop();
+        if (!canBounce && Blocks(other, ownerColliderId)) Stop();
     }
 
     /// <summary>What ends a flight that cannot bounce: another tower (mines excepted) or a building or obstacle.</summary>
-    private bool Blocks(Collider other)
+    public static bool Blocks(Collider other, int ownerColliderId)
     {
         var tag = other.Tag;
         if (tag == TurretTag) return other.GameObject.InstanceId != ownerColliderId && other.GameObject.Name != MineName;

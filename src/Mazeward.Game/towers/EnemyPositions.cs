@@ -19,6 +19,9 @@ public readonly struct EnemyPositions
         offset = enemiesRoot.LocalPosition;
     }
 
+    /// <summary>Whether the container is at rest (no parent, not turned or scaled).</summary>
+    public bool Plain => plain;
+
     /// <summary>The world position of <paramref name="child"/>, a child of the container.</summary>
     public Vector3 Of(Transform child) => plain ? child.LocalPosition + offset : child.Position;
 }

@@ -31,6 +31,7 @@ public sealed class FurthestEnemyTargeting
     private readonly List<Entry> fresh = new();
     private readonly HashSet<Transform> members = new();
     private readonly HashSet<Transform> leaving = new();
+    private int[] inRange = new int[64];
 
     /// <param name="listed">the tower's list of enemies in range; kept in step with the entries here</param>
     public FurthestEnemyTargeting(List<Transform> listed) => Listed = listed;
@@ -44,21 +45,26 @@ public sealed class FurthestEnemyTargeting
     public Transform? Pick(Transform enemiesRoot, Vector3 origin, float range)
     {
         SyncWithListed();
-        var children = enemiesRoot.Children;
-        int n = children.Count;
+        int n = enemiesRoot.ChildCount;
         if (n == 0) return null;
+        // Room for every enemy at once, made when the crowd grows rather than bit by bit as more come in range.
+        if (fresh.Capacity < n)
+        {
+            fresh.Capacity = n;
+            entries.Capacity = Math.Max(entries.Capacity, n);
+            members.EnsureCapacity(n);
+        }
 
         // Children in order: the first one in range, and those in range that are not listed yet.
         int firstInRange = -1;
         fresh.Clear();
         var positions = new EnemyPositions(enemiesRoot);
-        for (int j = 0; j < n; j++)
+        int near = EnemyField.Of(enemiesRoot).InRange(origin, range, ref inRange);
+        for (int k = 0; k < near; k++) Meet(enemiesRoot.GetChild(inRange[k]), inRange[k], ref firstInRange);
+        for (int j = 0; near < 0 && j < n; j++)
         {
-            var child = children[j];
-            var position = positions.Of(child);
-            if (Vector3.Distance(position, origin) > range) continue;
-            if (firstInRange < 0) firstInRange = j;
-            if (!members.Contains(child)) fresh.Add(new Entry { transform = child });
+            var child = enemiesRoot.GetChild(j);
+            if (!(Vector3.Distance(positions.Of(child), origin) > range)) Meet(child, j, ref firstInRange);
         }
 
         // Listed enemies: which are gone, which stay, which are children that have just left the range.
@@ -80,7 +86,7 @@ public sealed class FurthestEnemyTargeting
         // those before the first in-range child are dropped unseen. Only a frame in which some leave pays for this.
         if (leaving.Count > 0 && firstInRange > 0)
         {
-            for (int j = 0; j < firstInRange; j++) leaving.Remove(children[j]);
+            for (int j = 0; j < firstInRange; j++) leaving.Remove(enemiesRoot.GetChild(j));
         }
 
         float best = 0f;
@@ -132,6 +138,13 @@ public sealed class FurthestEnemyTargeting
         return chosen;
     }
 
+    /// <summary>A child in range, met in the order of the children.</summary>
+    private void Meet(Transform child, int index, ref int firstInRange)
+    {
+        if (firstInRange < 0) firstInRange = index;
+        if (!members.Contains(child)) fresh.Add(new Entry { transform = child });
+    }
+
     private static bool IsGone(in Entry e)
         => e.transform.GameObject.IsDestroyed || (e.state != null && e.state.isDead);
 
@@ -158,9 +171,16 @@ public sealed class FurthestEnemyTargeting
         }
     }
 
+    // Written over in place: most of the list is the same from frame to frame.
     private void CopyToListed()
     {
-        Listed.Clear();
-        for (int i = 0; i < entries.Count; i++) Listed.Add(entries[i].transform);
+        int n = entries.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = entries[i].transform;
+            if (i >= Listed.Count) Listed.Add(t);
+            else if (!ReferenceEquals(Listed[i], t)) Listed[i] = t;
+        }
+        if (Listed.Count > n) Listed.RemoveRange(n, Listed.Count - n);
     }
 }

@@ -19,7 +19,7 @@ public sealed class TurretScript : Component, ITurretHead
     public const float CritMultiplier = 2.5f;
     public const float TracerSeconds = 0.1f;
     public const string CritState = "Base Layer.CritAnimation";
-    public const int ShotLayers = Layers.DefaultRaycastLayers;
+    public static int ShotLayers => Layers.DefaultRaycastLayers;
 
     [NonSerialized] public Transform? target;
     [NonSerialized] public TowerValues? towerValues;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mazeward.Engine;
+using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Map;
 using Mazeward.Tests.Integration;
@@ -30,24 +31,50 @@ public class FirstLevelPlacementTests
         Assert.Equal(15, CountAt(buildings, 16.25f));
     }
 
-    [Fact]
-    public void TheFullBarLeavesEveryCellInsideTheWallsInReach()
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 800)]
+    [InlineData(1024, 768)]
+    [InlineData(800, 600)]
+    public void AFullBarOfFourteenItemsLeavesEveryCellInsideTheWallsInReach(int width, int height)
     {
-        // A new profile's bar holds all five towers and the tile.
         using var level = new FirstLevelBar(waitForFirstEnemies: false);
         var world = level.World;
-        Assert.True(level.Shop.buttons.Count >= 6);
-        var bar = world.Find(SceneNames.MainCanvas)!.Transform.Find("Game Panel/Loadout Panel")!.GameObject.RectTransform!.GetScreenRect();
+        // A profile with every tower, trap, bait and ability owned brings about fourteen items: the shipped
+        // ones repeated stand in for them.
+        var bar = level.Hub.GetComponent<buildManagerScript>()!;
+        var shipped = bar.buildings.ToList();
+        Assert.True(shipped.Count >= 6);
+        while (bar.buildings.Count < 14) bar.buildings.Add(shipped[bar.buildings.Count % shipped.Count]);
+        bar.setItems();
+        world.Input.SetScreenSize(width, height);
+        world.Run(6);
+
+        var buttons = level.Shop.buttons.Select(b => b.RectTransform!.GetScreenRect()).ToList();
+        Assert.Equal(14, buttons.Count);
+        var topBar = world.Find("MainCanvas/Top Bar")!.RectTransform!.GetScreenRect();
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var b = buttons[i];
+            Assert.True(b.x >= 0 && b.y >= topBar.YMax && b.XMax <= width && b.YMax <= height, $"button {i} at {b} is cut off or under the top bar");
+            Assert.True(b.height >= 0.07f * height, $"button {i} is only {b.height} pixels high");
+            for (int j = 0; j < i; j++) Assert.False(Overlap(b, buttons[j]), $"buttons {j} and {i} overlap");
+        }
 
         // Both the ground and the top of whatever stands there: a drop or click on either must not land on the bar.
         var covered = new List<string>();
-        for (int line = 1; line < LevelCells.Lines - 1; line++)
-            for (int column = 1; column < LevelCells.Columns - 1; column++)
+        for (int line = 0; line < LevelCells.Lines; line++)
+            for (int column = 0; column < LevelCells.Columns; column++)
                 foreach (var onTop in new[] { false, true })
-                    if (LevelCells.TryScreenPoint(world, column, line, out var at, out _, onTop) && bar.Contains(at))
-                        covered.Add($"{column} {line}{(onTop ? " (top)" : "")}");
+                {
+                    Assert.True(LevelCells.TryScreenPoint(world, column, line, out var at, out var reason, onTop), reason);
+                    bool inside = line > 0 && line < LevelCells.Lines - 1 && column > 0 && column < LevelCells.Columns - 1;
+                    if (inside && buttons.Any(b => b.Contains(at))) covered.Add($"{column} {line}{(onTop ? " (top)" : "")}");
+                }
         Assert.True(covered.Count == 0, $"the bar covers {string.Join(", ", covered)}");
     }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) => a.x < b.XMax && b.x < a.XMax && a.y < b.YMax && b.y < a.YMax;
 
     private static int CountAt(Transform buildings, float z)
     {

@@ -80,7 +80,7 @@ public class LevelKeysTests
         { "nothing", "paused" },
     };
 
-    /// <summary>Esc closes the nearest thing first; with nothing open it pauses.</summary>
+    /// <summary>Esc closes the nearest thing first; with nothing open it opens the pause menu.</summary>
     [Theory]
     [MemberData(nameof(EscapeCases))]
     public void EscapeClosesTheNearestThingFirst(string open, string after)
@@ -112,6 +112,15 @@ public class LevelKeysTests
         Assert.Null(level.Shown(Help));
         Assert.Null(level.Shown(Menu));
         Assert.Equal(money, level.Shop.currentMoney);
+        if (after == "paused")
+        {
+            // With nothing else open Esc brings up the pause menu, and the next Esc carries on.
+            Assert.NotNull(level.Shown("Pause Menu"));
+            level.PressKey(Key.Escape);
+            Assert.Null(level.Shown("Pause Menu"));
+            Assert.False(level.Paused);
+        }
+        else Assert.Null(level.Shown("Pause Menu"));
         if (open == "a piece being placed")
         {
             level.Click(level.Cell(7, 8)); // the piece no longer follows, so this click drops nothing

@@ -148,6 +148,35 @@ public class SelectionTests
         Assert.Equal(160, level.Shop.currentMoney);
     }
 
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void TheMenuHoldsItsControlsOnScreenAndAnObstaclesMenuIsOnlyAsTallAsItsButton(int width, int height)
+    {
+        using var level = new FirstLevelBar(waitForFirstEnemies: false);
+        level.World.Input.SetScreenSize(width, height);
+        level.World.Run(2);
+        level.DragOnto(FirstLevelBar.Turret, 3, 3);
+        level.ClickCell(3, 3);
+        var menu = Rect(level, "MainCanvas/Game Panel/Item Menu");
+        foreach (var control in new[] { "UpgradeButton_01", "UpgradeButton_02", "SellButton" })
+            Assert.True(Inside(Rect(level, "MainCanvas/Game Panel/Item Menu/" + control), menu), $"{control} sticks out of the menu");
+        Assert.True(menu.x >= 0 && menu.y >= 0 && menu.XMax <= width && menu.YMax <= height, $"the menu at {menu} is cut off");
+        level.PressKey(Key.Escape);
+
+        level.ClickCell(5, 6);   // the yellow obstacle in the first wall
+        Assert.NotNull(level.Shown("DemolishButton"));
+        var small = Rect(level, "MainCanvas/Game Panel/Item Menu");
+        var button = Rect(level, "MainCanvas/Game Panel/Item Menu/DemolishButton");
+        Assert.True(Inside(button, small));
+        Assert.True(small.height < button.height * 2f, $"a menu {small.height} high around a button {button.height} high");
+    }
+
+    private static ScreenRect Rect(FirstLevelBar level, string path) => level.World.Find(path)!.RectTransform!.GetScreenRect();
+
+    private static bool Inside(ScreenRect inner, ScreenRect outer) =>
+        inner.x >= outer.x - 0.5f && inner.y >= outer.y - 0.5f && inner.XMax <= outer.XMax + 0.5f && inner.YMax <= outer.YMax + 0.5f;
+
     [Fact]
     public void DemolishingAnObstacleChargesItsPriceAndOpensItsCell()
     {

@@ -14,7 +14,8 @@ public class CommandLineOptionsTests
     [Fact]
     public void EveryOptionIsRead()
     {
-        var args = new[] { "--headless", "--scene", "Level 3", "--seconds", "2.5", "--report", "--data-dir", "saves", "--seed=-7" };
+        var args = new[] { "--headless", "--scene", "Level 3", "--seconds", "2.5", "--report", "--data-dir", "saves", "--seed=-7",
+            "--time-server", "http://127.0.0.1:8080/" };
         Assert.True(CommandLineOptions.TryParse(args, out var o, out var error), error);
         Assert.True(o.Headless);
         Assert.True(o.Report);
@@ -22,6 +23,7 @@ public class CommandLineOptionsTests
         Assert.Equal(2.5, o.Seconds);
         Assert.Equal(-7, o.Seed);
         Assert.Equal(Path.GetFullPath("saves"), o.DataDir);
+        Assert.Equal("http://127.0.0.1:8080/", o.TimeServer);
     }
 
     [Fact]
@@ -63,6 +65,8 @@ public class CommandLineOptionsTests
     [InlineData("--data-dir=")]
     [InlineData("--msaa", "4")]
     [InlineData("--headless", "--msaa", "on")]
+    [InlineData("--time-server", "ftp://example.com/")]
+    [InlineData("--time-server", "example.com")]
     public void MistakesAreRefusedWithAMessage(params string[] args)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));

@@ -32,6 +32,9 @@ public class UnattendedOptionsTests
     [InlineData("--stress", "-5,10")]
     [InlineData("--stress", "5,10,3")]
     [InlineData("--stress", "1000000,1")]
+    [InlineData("--money", "-5")]
+    [InlineData("--money", "2000000")]
+    [InlineData("--money", "lots")]
     [InlineData("--input-script")]
     [InlineData("--input-script", "--headless")]
     [InlineData("--input-script=")]
@@ -49,5 +52,6 @@ public class UnattendedOptionsTests
         Assert.Contains("--autoplay", CommandLineOptions.Usage);
         Assert.Contains("--input-script FILE", CommandLineOptions.Usage);
         Assert.Contains("--stress E,T", CommandLineOptions.Usage);
+        Assert.Contains("--money N", CommandLineOptions.Usage);
     }
 }

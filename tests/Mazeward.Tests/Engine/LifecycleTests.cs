@@ -56,6 +56,39 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void UpdatesKeepTheOrderOfEnablingWhileOthersLeaveAndComeBack()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        var probes = new List<Probe>();
+        for (int i = 0; i < 12; i++)
+        {
+            var (go, p) = MakeProbe(journal, $"p{i}");
+            world.Add(go);
+            probes.Add(p);
+        }
+        world.Step(0.02f);
+        List<string> Updates()
+        {
+            journal.Clear();
+            world.Step(0.02f);
+            return journal.Where(j => j.EndsWith(".Update")).Select(j => j[..j.IndexOf('.')]).ToList();
+        }
+
+        // A few leave frame after frame (too few to close the gaps at once), one comes back at the end.
+        probes[3].Enabled = false;
+        Assert.Equal(["p0", "p1", "p2", "p4", "p5", "p6", "p7", "p8", "p9", "p10", "p11"], Updates());
+        probes[7].Enabled = false;
+        probes[3].Enabled = true;
+        Assert.Equal(["p0", "p1", "p2", "p4", "p5", "p6", "p8", "p9", "p10", "p11", "p3"], Updates());
+        for (int i = 0; i < 6; i++) probes[i].Enabled = false;
+        Assert.Equal(["p6", "p8", "p9", "p10", "p11"], Updates());
+        probes[1].Enabled = true;
+        probes[7].Enabled = true;
+        Assert.Equal(["p6", "p8", "p9", "p10", "p11", "p1", "p7"], Updates());
+    }
+
+    [Fact]
     public void CreationWakesAtOnceAndStartPrecedesTheFirstFrameCall()
     {
         using var world = TestWorlds.Create();

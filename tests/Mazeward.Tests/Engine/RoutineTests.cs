@@ -159,4 +159,40 @@ public class RoutineTests
         world.RunSeconds(2f);
         Assert.Equal(3, calls);
     }
+
+    [Fact]
+    public void CancellingOneCallLeavesTheOwnersOtherCallsAndOtherOwnersAlone()
+    {
+        using var world = TestWorlds.Create();
+        var a = world.CreateObject("a").AddComponent<Host>();
+        var b = world.CreateObject("b").AddComponent<Host>();
+        var log = new List<string>();
+        Action aTick = () => log.Add("a.tick"), aTock = () => log.Add("a.tock"), bTick = () => log.Add("b.tick");
+        Action late = () => log.Add("a.late");
+        // A call scheduled from inside a running one waits for the next step, and can be cancelled before it.
+        Action schedules = () => a.Invoke(late, 0f);
+        a.InvokeRepeating(aTick, 0f, 1f);
+        a.InvokeRepeating(aTock, 0f, 1f);
+        b.InvokeRepeating(bTick, 0f, 1f);
+        b.Invoke(schedules, 0f);
+        world.Step(TestWorlds.Frame);
+        Assert.Equal(["a.tick", "a.tock", "b.tick"], log);
+        Assert.True(a.IsInvoking(late));
+
+        a.CancelInvoke(aTick);
+        a.CancelInvoke(late);
+        Assert.False(a.IsInvoking(aTick));
+        Assert.True(a.IsInvoking(aTock));
+        Assert.False(a.IsInvoking(late));
+        log.Clear();
+        world.RunSeconds(1.01f);
+        Assert.Equal(["a.tock", "b.tick"], log);
+
+        // Scheduled again after the cancel, it runs behind the calls already there.
+        a.InvokeRepeating(aTick, 0f, 1f);
+        log.Clear();
+        world.Step(TestWorlds.Frame);
+        world.RunSeconds(1.01f);
+        Assert.Equal(["a.tick", "a.tock", "b.tick", "a.tick"], log);
+    }
 }

@@ -19,7 +19,8 @@ public class LevelCameraTests
         var controls = camera.GetComponent<CameraControls>()!;
         Assert.Equal(controls.wideScreenSize, camera.orthographicSize);   // 1280 x 720
 
-        foreach (var (width, height, size) in new[]
+        // The taller view on screens up to 16:10, and on 4:3 more still, so the field clears the build bar.
+        foreach (var (width, height, least) in new[]
         {
             (1024, 768, controls.narrowScreenSize),   // dragged to 4:3
             (1280, 800, controls.narrowScreenSize),   // 16:10
@@ -29,7 +30,13 @@ public class LevelCameraTests
         {
             world.Input.SetScreenSize(width, height);
             world.Step(TestWorlds.Frame);
-            Assert.True(size == camera.orthographicSize, $"{width} x {height}: size {camera.orthographicSize}, expected {size}");
+            Assert.True(camera.orthographicSize >= least, $"{width} x {height}: size {camera.orthographicSize}, expected from {least}");
+            // The corner cells are on screen, and the field is no smaller than it has to be.
+            var left = Project(world, camera, new Vector3(-21.25f, 0f, -21.25f));
+            var right = Project(world, camera, new Vector3(21.25f, 0f, 21.25f));
+            foreach (var at in new[] { left, right })
+                Assert.True(at.X >= 0f && at.X <= width && at.Y >= 0f && at.Y <= height, $"{width} x {height}: a corner cell is drawn at {at}");
+            Assert.True(right.X - left.X > 0.7f * width, $"{width} x {height}: the field spans only {right.X - left.X} pixels");
         }
         Assert.Equal(0, world.Log.ErrorCount);
     }

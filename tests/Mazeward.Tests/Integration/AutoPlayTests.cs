@@ -72,6 +72,38 @@ public sealed class AutoPlayTests : IDisposable
     }
 
     [Fact]
+    public void OnARandomMapWithoutFreeTilesItSavesForATileAndADearTowerTogether()
+    {
+        // The random map has no tiles of its own: each tower needs a tile laid first, and upgrades must not eat
+        // the money meant for a tower of 120.
+        var (host, _) = runs.Start(new CommandLineOptions { AutoPlay = true, SceneName = "Level_RANDOM" }, seconds: 600, seed: 1);
+        using (host)
+        {
+            host.RunHeadless();
+            var r = UnattendedRuns.Report(host);
+            Assert.Equal(0, r.GetProperty("errors").GetInt32());
+            var kinds = r.GetProperty("buildings").EnumerateArray().Select(b => b.GetProperty("name").GetString()).ToHashSet();
+            Assert.True(kinds.Overlaps(["Laser Turret", "Lightning Tower", "Rail Gun"]), $"built only {string.Join(", ", kinds)}");
+        }
+    }
+
+    [Fact]
+    public void TestingMoneyStartsTheLevelWithThatMuchAndItIsShown()
+    {
+        var script = runs.Script("""
+            wait-until "Start Button"
+            expect "Money Text" "5000"
+            """);
+        var (host, play) = runs.Start(new CommandLineOptions { Money = 5000, InputScript = script, SceneName = "Level_C1_01" }, seconds: 3);
+        using (host)
+        {
+            host.RunHeadless();
+            Assert.Null(play.ScriptFailure);
+            Assert.Equal(5000, UnattendedRuns.Report(host).GetProperty("money").GetInt32());
+        }
+    }
+
+    [Fact]
     public void AutoWavesOnAContinuedLevelClickTheControlsAndTheBarShowsEachItemOnce()
     {
         var options = new CommandLineOptions { AutoWaves = true, SceneName = "Level_C1_01" };

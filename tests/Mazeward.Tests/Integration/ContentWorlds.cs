@@ -18,6 +18,8 @@ internal static class ContentWorlds
     public static World StartAt(World world, string scene)
     {
         world.AddSystem(new UIEventSystem());
+        // Loads behind the loading screen finish on the frame they start, as in headless runs.
+        world.Scenes.BackgroundWork = InlineWork.Instance;
         Library.AttachTo(world);
         world.Scenes.LoadSceneNow(world.Scenes.SceneNames[0]);
         world.Step(TestWorlds.Frame);

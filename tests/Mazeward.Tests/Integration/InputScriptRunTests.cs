@@ -53,8 +53,12 @@ public sealed class InputScriptRunTests : IDisposable
         // From the start scene: the menu's buttons are placed by its layout only once they are shown, so a click
         // right after the wait must not go to where the button stood before the layout ran.
         var script = runs.Script("""
-            wait-until "Play Button"
-            click "Play Button"
+            wait-until "Campaign Button"
+            click "Campaign Button"
+            wait-until "Level_C1_01"
+            click "Level_C1_01"
+            wait-until "Start Level Button"
+            click "Start Level Button"
             wait-until "Start Button"
             click "Start Button"
             wait-until "Wave Sign"

@@ -27,8 +27,6 @@ internal static class EndScreenPlay
     {
         var world = ContentWorlds.StartAt(folder.NewWorld(), "Level_C1_01");
         world.Step(TestWorlds.Frame);
-        // A campaign of two, so that the win has a level to unlock.
-        Hubs.OnPersistentHub<LevelManager>(world)!.Campaign_01.Add(new LevelManager.Level { title = "Next", name = "Level_C1_02" });
 
         Click(world, "Start Panel/Start Button");
         world.Step(TestWorlds.Frame);
@@ -97,7 +95,7 @@ public class CollectedResultTests
             var score = Hubs.OnLevelHub<ScoreManager>(world)!;
             (gold, stars) = (score.gold, score.totalStars);
             Assert.True(gold > 0);
-            Assert.False(Control(world, EndScreen + "/Menu Button").ActiveSelf);
+            Assert.False(Control(world, EndScreen + "/Ways On/Main Menu Button").ActiveSelf);
 
             var collect = Centre(Control(world, EndScreen + "/Collect Button"));
             PointerScript.Click(world, collect);
@@ -110,8 +108,8 @@ public class CollectedResultTests
             Assert.Equal("Credits <sprite=0 color=#FBFF00>" + gold, Control(world, EndScreen + "/Credits Text").GetComponent<Text>()!.text);
             Assert.Equal(gold, Hubs.OnPersistentHub<Store>(world)!.TotalCredits);
 
-            Click(world, EndScreen + "/Menu Button");
-            world.Step(TestWorlds.Frame);
+            Click(world, EndScreen + "/Ways On/Main Menu Button");
+            world.Run(3);   // past the loading screen
             Assert.Equal("Main Menu", world.Scenes.ActiveSceneName);
             Assert.Equal(1f, world.Time.TimeScale);
         }
@@ -120,7 +118,7 @@ public class CollectedResultTests
         Assert.Equal(gold, store.TotalCredits);
         Assert.Equal(stars, levels.Campaign_01[0].stars);
         Assert.True(levels.Campaign_01[0].completed);
-        Assert.Equal([1, 1], profile.c_1U);   // the second level is unlocked
+        Assert.Equal([1, 1, 0], profile.c_1U);   // the second level is unlocked, the third is not
     }
 
     [Fact]
@@ -154,7 +152,7 @@ public class CollectedResultTests
             Assert.Null(world.Find(AdvertCard.CardName));
             world.RunSeconds(5f);
             Assert.Equal(ScoreManager.GoldPrefix + raised, Control(world, EndScreen + "/Gold Text").GetComponent<Text>()!.text);
-            Assert.True(Control(world, EndScreen + "/Menu Button").ActiveSelf);
+            Assert.True(Control(world, EndScreen + "/Ways On/Main Menu Button").ActiveSelf);
             Assert.False(Control(world, EndScreen + "/Collect Bonus Button").ActiveSelf);
         }
         Assert.Equal(raised, ReadBack(folder).store.TotalCredits);
@@ -175,8 +173,8 @@ public class UncollectedResultTests
         var (store, levels, profile) = ReadBack(folder);
         Assert.Equal(stars, levels.Campaign_01[0].stars);
         Assert.True(levels.Campaign_01[0].completed);
-        Assert.Equal([1, 1], profile.c_1U);
-        Assert.Equal([stars, 0], profile.c1_Stars);
+        Assert.Equal([1, 1, 0], profile.c_1U);
+        Assert.Equal([stars, 0, 0], profile.c1_Stars);
         Assert.Equal(0, store.TotalCredits);
         Assert.False(File.Exists(folder.PathOf(SaveManager.SnapshotFile)));
     }
@@ -202,8 +200,11 @@ public class RandomMapResultTests
 
             Click(world, EndScreen + "/Collect Button");
             Assert.Equal("Credits <sprite=0 color=#FBFF00>" + gold, Control(world, EndScreen + "/Credits Text").GetComponent<Text>()!.text);
-            Click(world, EndScreen + "/Menu Button");
-            world.Step(TestWorlds.Frame);
+            // A defeat may be played again, but leads to no next level.
+            Assert.True(Control(world, EndScreen + "/Ways On/Restart Button").ActiveSelf);
+            Assert.False(Control(world, EndScreen + "/Ways On/Next Level Button").ActiveSelf);
+            Click(world, EndScreen + "/Ways On/Main Menu Button");
+            world.Run(3);   // past the loading screen
             Assert.Equal("Main Menu", world.Scenes.ActiveSceneName);
         }
         var (store, levels, _) = ReadBack(folder);

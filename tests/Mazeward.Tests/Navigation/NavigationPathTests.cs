@@ -210,4 +210,28 @@ public class NavigationPathTests
         Assert.Equal(NavPathStatus.PathComplete, a.Status);
         Assert.Equal(a.Corners, b.Corners);
     }
+
+    [Fact]
+    public void AQueryAskedAgainSeesObstaclesThatCameOrWentInBetween()
+    {
+        using var f = new NavFixture();
+        var from = new Vector3(-10, 0, 0);
+        var to = new Vector3(10, 0, 0);
+        Assert.Equal(2, f.Path(from, to).Corners.Count);
+
+        var wall = f.Box(0, 0, 2, 20);
+        var around = f.Path(from, to);
+        Assert.True(around.Corners.Count > 2);
+        Assert.True(NavFixture.Length(around) > 21f);
+
+        // Moved aside, it leaves the straight line free again; switched off entirely, the same.
+        wall.Transform.Position = new Vector3(0, 0, 15);
+        f.World.Step(0.02f);
+        Assert.Equal(2, f.Path(from, to).Corners.Count);
+        wall.Transform.Position = Vector3.Zero;
+        f.World.Step(0.02f);
+        Assert.True(f.Path(from, to).Corners.Count > 2);
+        wall.carving = false;
+        Assert.Equal(2, f.Path(from, to).Corners.Count);
+    }
 }

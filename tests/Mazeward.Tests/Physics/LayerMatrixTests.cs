@@ -77,4 +77,23 @@ public class LayerMatrixTests
         Assert.False(world.Physics.GetIgnoreLayerCollision(enemy, building));
         Assert.False(world.Physics.GetIgnoreLayerCollision(Layers.IgnoreRaycast, building));
     }
+
+    [Fact]
+    public void AnEnemysWaypointMarkerSeesOnlyTheFieldAndRaysPassIt()
+    {
+        using var world = TestWorlds.Create();
+        var library = Integration.ContentWorlds.Library;
+        library.AttachTo(world);
+        int marker = library.LayerNumber("Enemy Marker"), enemy = library.LayerNumber("Enemy");
+        Assert.True(marker >= 0);
+        // Walls and buildings at the waypoint send the enemy on to the exit; enemies and lanes are nothing to it.
+        Assert.False(world.Physics.GetIgnoreLayerCollision(marker, library.LayerNumber("Building")));
+        Assert.False(world.Physics.GetIgnoreLayerCollision(marker, library.LayerNumber("Obstacle")));
+        Assert.True(world.Physics.GetIgnoreLayerCollision(marker, enemy));
+        Assert.True(world.Physics.GetIgnoreLayerCollision(marker, marker));
+        Assert.True(world.Physics.GetIgnoreLayerCollision(marker, Layers.IgnoreRaycast));
+        Assert.Equal(0, Layers.DefaultRaycastLayers & (1 << marker));
+        Assert.Equal(0, Layers.DefaultRaycastLayers & (1 << Layers.IgnoreRaycast));
+        Assert.NotEqual(0, Layers.DefaultRaycastLayers & (1 << enemy));
+    }
 }

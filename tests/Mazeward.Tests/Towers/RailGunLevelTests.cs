@@ -47,6 +47,30 @@ public class RailGunLevelTests
     }
 
     [Fact]
+    public void BoltsStopAtANeighbouringTowerInTheLane()
+    {
+        using var level = new FirstLevelBar(waitForFirstEnemies: false);
+        // The western tile of the group, facing east: its lane runs over the eastern tile, where a gun turret stands.
+        level.DragOnto("Gun Turret", Column, Line);
+        level.DragOnto("Rail Gun", Column - 1, Line);
+        var gun = level.Buildings.Children.Single(c => c.GameObject.Name == "Rail Gun").GameObject.GetComponent<FixedTurret>()!;
+        level.Click(level.Cell(Column + 4, Line));
+        Assert.Equal(90f, gun.Transform.EulerAngles.Y, 1);
+        var neighbour = level.Buildings.Children.Single(c => c.GameObject.Name == "Gun Turret").Position;
+
+        AutoWavePresser.AddTo(level.World);
+        float furthest = float.MinValue;
+        for (int frame = 0; frame < 60 * 60 && gun.shotsFired < 5; frame++)
+        {
+            level.World.Step(TestWorlds.Frame);
+            foreach (var bolt in level.World.FindObjectsOfType<BulletScript>())
+                if (bolt.GameObject.ActiveInHierarchy && !bolt.stopped) furthest = MathF.Max(furthest, bolt.Transform.Position.X);
+        }
+        Assert.True(gun.shotsFired >= 5);
+        Assert.True(furthest < neighbour.X + 1.25f, $"a bolt flew on to x = {furthest}, past the tower at {neighbour.X}");
+    }
+
+    [Fact]
     public void AContinuedLevelRebuildsTheRailGunFacingItsWayAndFiring()
     {
         using var folder = new SaveFolder();

@@ -67,7 +67,8 @@ public class TargetingTests
     [InlineData(3)]
     public void MatchesTheOriginalRuleOverManyFrames(int seed)
     {
-        // Enemies wander in and out of range, die, leave for the pool and come back, with many equal distances.
+        // Enemies wander in and out of range, die, leave for the pool and come back, with many equal distances;
+        // a few stand far off the field, and one moves between two towers' looks.
         var rng = new System.Random(seed);
         var root = new GameObject("Enemies").Transform;
         var pool = new GameObject("EnemyPool").Transform;
@@ -76,12 +77,22 @@ public class TargetingTests
         var fastList = new List<Transform>();
         var slowList = new List<Transform>();
         var targeting = new FurthestEnemyTargeting(fastList);
+        var otherFast = new List<Transform>();
+        var otherSlow = new List<Transform>();
+        var other = new FurthestEnemyTargeting(otherFast);
+        var otherTower = new Vector3(2.5f, 0f, 1f);
 
         for (int frame = 0; frame < 300; frame++)
         {
             foreach (var e in all)
             {
-                e.LocalPosition = new Vector3(rng.Next(-8, 9), 0f, rng.Next(-3, 4));
+                int place = rng.Next(100);
+                e.LocalPosition = place switch
+                {
+                    0 => new Vector3(5e4f, 0f, 1f),
+                    1 => new Vector3(-3e4f, 0f, 2e4f),
+                    _ => new Vector3(rng.Next(-8, 9), rng.Next(-1, 2), rng.Next(-3, 4)),
+                };
                 e.GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled = rng.Next(0, 6);
                 var state = e.GameObject.GetComponent<enemyValues>()!;
                 int roll = rng.Next(100);
@@ -97,6 +108,10 @@ public class TargetingTests
             var fast = targeting.Pick(root, Vector3.Zero, Range);
             Assert.Same(slow, fast);
             Assert.Equal(slowList, fastList);
+
+            if (root.ChildCount > 0) root.GetChild(rng.Next(root.ChildCount)).LocalPosition = new Vector3(rng.Next(-3, 8), 0f, rng.Next(-3, 4));
+            Assert.Same(TargetingOracle.Pick(otherSlow, root, otherTower, Range), other.Pick(root, otherTower, Range));
+            Assert.Equal(otherSlow, otherFast);
         }
     }
 }
