@@ -34,6 +34,8 @@ public sealed class LevelKeys : Component
     protected override void Update()
     {
         if (Input.GetKeyDown(Key.Escape)) Escape();
+        // Over the pause menu only Esc counts: nothing is built, sold or resumed behind it.
+        if (pauseMenu is { IsOpen: true }) return;
         if (Input.GetKeyDown(Key.Space) && Shows(gameInput?.playPauseButton)) gameInput!.PlayPause();
         if (Input.GetKeyDown(Key.F) && speed != null) speed.CycleSpeed();
         if (Input.GetKeyDown(Key.H) || Input.GetKeyDown(Key.Slash)) ToggleHelp();

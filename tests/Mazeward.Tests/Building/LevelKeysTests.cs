@@ -116,6 +116,8 @@ public class LevelKeysTests
         {
             // With nothing else open Esc brings up the pause menu, and the next Esc carries on.
             Assert.NotNull(level.Shown("Pause Menu"));
+            level.PressKey(Key.Space); // the other keys wait while the menu shows
+            Assert.True(level.Paused);
             level.PressKey(Key.Escape);
             Assert.Null(level.Shown("Pause Menu"));
             Assert.False(level.Paused);
