@@ -19,6 +19,7 @@ internal static class RaylibInput
             (Key.LeftControl, KeyboardKey.LeftControl), (Key.RightControl, KeyboardKey.RightControl),
             (Key.LeftAlt, KeyboardKey.LeftAlt), (Key.RightAlt, KeyboardKey.RightAlt),
             (Key.Plus, KeyboardKey.Equal), (Key.Minus, KeyboardKey.Minus),
+            (Key.Home, KeyboardKey.Home), (Key.Slash, KeyboardKey.Slash),
         };
         for (int i = 0; i < 26; i++) list.Add((Key.A + i, KeyboardKey.A + i));
         for (int i = 0; i < 10; i++) list.Add((Key.Alpha0 + i, KeyboardKey.Zero + i));

@@ -7,6 +7,7 @@ public sealed class GameTime
     public const float MaximumDeltaTime = 1f / 3f;
 
     private float timeScale = 1f;
+    private int stepsPerFrame = 1;
     internal bool inFixedStep;
     internal float frameDelta;
 
@@ -14,6 +15,16 @@ public sealed class GameTime
     {
         get => timeScale;
         set => timeScale = value < 0 || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>
+    /// World steps the host runs for each frame it shows (fast-forward). Each step is a whole frame of its own,
+    /// so the time scale keeps its meaning: a paused game stays paused however many steps run.
+    /// </summary>
+    public int StepsPerFrame
+    {
+        get => stepsPerFrame;
+        set => stepsPerFrame = Math.Max(1, value);
     }
 
     /// <summary>Scaled seconds since the last frame; inside a physics step, the fixed step.</summary>

@@ -101,7 +101,10 @@ public sealed class GameHost : IDisposable
         if (loaded != target) World.Scenes.LoadSceneNow(target);
     }
 
-    /// <summary>Steps one frame of <paramref name="deltaSeconds"/>. Failures are logged; the game goes on.</summary>
+    /// <summary>
+    /// Steps one shown frame of <paramref name="deltaSeconds"/> (several world steps under fast-forward).
+    /// Failures are logged; the game goes on.
+    /// </summary>
     public void Frame(float deltaSeconds)
     {
         if (!Started) Start();
@@ -109,13 +112,12 @@ public sealed class GameHost : IDisposable
         bool measured = Frames >= WarmupFrames;
         if (measured && lastFrameStart != 0) FrameDurations.Add((float)Stopwatch.GetElapsedTime(lastFrameStart, begin).TotalMilliseconds);
         lastFrameStart = begin;
-        try
+        // Fast-forward runs whole extra steps, each of the frame's length, before the frame is shown.
+        int steps = World.Time.StepsPerFrame;
+        for (int i = 0; i < steps; i++)
         {
-            World.Step(deltaSeconds);
-        }
-        catch (Exception e)
-        {
-            World.Log.Error($"Frame {World.Time.FrameCount} failed: {e}");
+            if (i > 0) World.Input.RepeatFrame();
+            StepWorld(deltaSeconds);
         }
         if (measured) SimDurations.AddSince(begin);
         Frames++;
@@ -137,6 +139,18 @@ public sealed class GameHost : IDisposable
             {
                 World.Log.Error($"Scene '{target}' failed to load: {e}");
             }
+        }
+    }
+
+    private void StepWorld(float deltaSeconds)
+    {
+        try
+        {
+            World.Step(deltaSeconds);
+        }
+        catch (Exception e)
+        {
+            World.Log.Error($"Frame {World.Time.FrameCount} failed: {e}");
         }
     }
 

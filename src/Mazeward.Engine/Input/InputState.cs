@@ -13,6 +13,7 @@ public enum Key
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     Plus, Minus,
     LeftAlt, RightAlt,
+    Home, Slash,
 }
 
 public enum TouchPhase
@@ -112,6 +113,16 @@ public sealed class InputState
         ScrollDelta = 0;
         PointerDelta = Vector2.Zero;
         lastPointer = PointerPosition;
+    }
+
+    /// <summary>
+    /// Input of an extra step within one shown frame: what is held stays held, nothing is pressed or let go
+    /// again and the pointer stands still; the drivers do not run, since no new frame of the devices came.
+    /// </summary>
+    public void RepeatFrame()
+    {
+        BeginFrame();
+        EndFeed();
     }
 
     public void SetPointer(Vector2 position)

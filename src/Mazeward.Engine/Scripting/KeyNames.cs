@@ -16,6 +16,7 @@ public static class KeyNames
             ["leftcontrol"] = Key.LeftControl, ["rightcontrol"] = Key.RightControl,
             ["leftalt"] = Key.LeftAlt, ["rightalt"] = Key.RightAlt,
             ["equal"] = Key.Plus, ["minus"] = Key.Minus, ["kpadd"] = Key.Plus, ["kpsubtract"] = Key.Minus,
+            ["home"] = Key.Home, ["slash"] = Key.Slash,
         };
         for (int i = 0; i < 26; i++) d[((char)('a' + i)).ToString()] = Key.A + i;
         string[] digits = ["zero", "one", "two", "three", "four", "five", "six", "seven", "eight", "nine"];

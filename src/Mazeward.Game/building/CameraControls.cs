@@ -17,6 +17,9 @@ public sealed class CameraControls : Component
     public float narrowScreenSize = NarrowScreenSize;
     public float wideScreenSize = WideScreenSize;
 
+    /// <summary>The player's zoom: 1 is the fitted view, smaller is closer (set by <see cref="CameraNavigation"/>).</summary>
+    [NonSerialized] public float zoom = 1f;
+
     /// <summary>Width of the field, centred on the world's origin, and of its outer wall column (world units).</summary>
     public float fieldWidth;
     public float fieldBorder;
@@ -82,6 +85,7 @@ public sealed class CameraControls : Component
         float shift = 0f;
         if (leftInterfaceWidth > 0f && fieldWidth > 0f && height > 0)
             (size, shift) = ClearOfLeftInterface(size, (float)width / height);
+        size *= zoom;
         Fit(mainCamera, size);
         Fit(overlayCamera, size);
         // A running shake puts the camera back where it should rest.

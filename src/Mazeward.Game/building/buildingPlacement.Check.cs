@@ -55,9 +55,11 @@ public sealed partial class buildingPlacement
         {
             pathFound = true;
             if (buildingObstacle != null) buildingObstacle.carving = false;
-            if (isPlacementAllowed()) CompletePlacement();
+            var refusal = PlacementRuleRefusal();
+            if (refusal == null) CompletePlacement();
             else
             {
+                EndPreview(refusal);
                 BuildErrorAtBuilding();
                 cancelPlacement();
             }
@@ -66,6 +68,7 @@ public sealed partial class buildingPlacement
         {
             pathFound = false;
             Log.Warning(testPath.Status == NavPathStatus.PathPartial ? NoPathMessage : BrokenPathMessage);
+            EndPreview(NoPathReason);
             BuildErrorAtBuilding();
             if (buildingObstacle != null) buildingObstacle.carving = false;
             cancelPlacement();
@@ -80,21 +83,25 @@ public sealed partial class buildingPlacement
     }
 
     /// <summary>The placement rule, asked only once the enemies still have a complete path.</summary>
-    public bool isPlacementAllowed()
+    public bool isPlacementAllowed() => PlacementRuleRefusal() == null;
+
+    /// <summary>The placement rule with its reason: null when the piece may stay, else what refuses it.</summary>
+    private string? PlacementRuleRefusal()
     {
         var s = placeScript;
-        if (s == null || currentBuilding == null) return false;
+        if (s == null || currentBuilding == null) return TakenReason;
         UpdateContainsSameBuild();
         var names = s.b_colliders;
-        if (names.Contains("start") || containsSameBuild) return false;
+        if (names.Contains("start")) return EntranceReason;
+        if (containsSameBuild) return TakenReason;
         bool onPlacedTile = names.Contains(TileName);
         bool onMapTile = names.Contains(MapTileName);
-        if (s.isTower && !onPlacedTile && !onMapTile) return false;
-        if (s.isTower && onPlacedTile && onMapTile) return true;
-        if (s.isAbilityBuilding && s.b_collidersTag.Count == 0 && !currentBuilding.CompareTag(Tags.Building)) return true;
-        if (!s.isTower && names.Count > 0) return false;
-        if (s.isTower && s.isAbilityBuilding && names.Count > 0) return false;
-        return true;
+        if (s.isTower && !onPlacedTile && !onMapTile) return NeedsTileReason;
+        if (s.isTower && onPlacedTile && onMapTile) return null;
+        if (s.isAbilityBuilding && s.b_collidersTag.Count == 0 && !currentBuilding.CompareTag(Tags.Building)) return null;
+        if (!s.isTower && names.Count > 0) return TakenReason;
+        if (s.isTower && s.isAbilityBuilding && names.Count > 0) return TakenReason;
+        return null;
     }
 
     private void CompletePlacement()

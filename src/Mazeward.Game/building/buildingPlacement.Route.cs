@@ -10,7 +10,6 @@ public sealed partial class buildingPlacement
     public NavigationLine? routeLine;
 
     private readonly NavPath routePath = new();
-    private int routeVersion = -1;
     private bool routeShown;
 
     /// <summary>Redraws the route when the walkable surface changed; hides it once no building is following.</summary>
@@ -28,14 +27,7 @@ public sealed partial class buildingPlacement
         {
             routeLine.GameObject.SetActive(true);
             routeShown = true;
-            routeVersion = -1;
         }
-        int version = World.Navigation.SurfaceVersion;
-        if (version == routeVersion) return;
-        routeVersion = version;
-        var endGate = end ??= Core.LevelContext.Of(World)?.End?.GameObject;
-        if (startAgent == null || endGate == null) return;
-        startAgent.CalculatePath(endGate.Transform.Position, routePath);
-        routeLine.RenderLine(routePath.Corners);
+        // The line itself is drawn by the preview, with the piece in place.
     }
 }

@@ -49,6 +49,15 @@ public sealed partial class buildingPlacement : Component
     [NonSerialized] public MapGenerator? mapGenerator;
     private UIEventSystem? interfaceEvents;
 
+    /// <summary>
+    /// A placement started from the keyboard: the piece follows the pointer with no button held, and the next
+    /// click drops it (a drag from the bar follows only while the button is held and drops on release).
+    /// </summary>
+    [NonSerialized] public bool followsFreePointer;
+
+    /// <summary>A piece is following the pointer and has not been let go yet.</summary>
+    public bool IsPlacing => currentBuilding != null && !currentBuilding.IsDestroyed && !isPlaced;
+
     protected override void Start()
     {
         mapGenerator = GetComponent<MapGenerator>();
@@ -76,20 +85,25 @@ public sealed partial class buildingPlacement : Component
     public void SetItem(GameObject template, GameObject? button)
     {
         isPlaced = false;
+        followsFreePointer = false;
         var copy = World.Instantiate(template);
         copy.Name = template.Name;
         currentBuilding = copy;
         sourceButton = button;
         placeScript = copy.GetComponent<placeBuildingScript>();
+        BeginPreview(copy);
         showBuildOverlay();
     }
 
     protected override void Update()
     {
         UpdateRoute();
-        if (currentBuilding == null || currentBuilding.IsDestroyed) return;
-        if (!isPlaced) FollowPointer();
-        UpdateContainsSameBuild();
+        if (currentBuilding != null && !currentBuilding.IsDestroyed)
+        {
+            if (!isPlaced) FollowPointer();
+            UpdateContainsSameBuild();
+        }
+        UpdatePreview();
     }
 
     /// <summary>Whether the building overlaps something of its own name or tag.</summary>
@@ -114,12 +128,13 @@ public sealed partial class buildingPlacement : Component
             if (grid != null && floorGrid != null) snapPosition = floorGrid.GetCellCenterWorld(grid.WorldToCell(hit));
         }
 
-        if (Input.GetMouseButton(0)) moveToSnap();
+        if (Input.GetMouseButton(0) || followsFreePointer) moveToSnap();
         if (Input.GetMouseButtonUp(0)) Release();
     }
 
     private void Release()
     {
+        EndPreview(null);
         if (PointerOverInterface())
         {
             // Let go over the bar or a panel (a click on a build button, or a change of mind):
@@ -133,6 +148,7 @@ public sealed partial class buildingPlacement : Component
             StartCoroutine(check());
             return;
         }
+        EndPreview(DropRefusal());
         hideBuildOverlay();
         BuildErrorAtBuilding();
         cancelPlacement();
@@ -155,6 +171,15 @@ public sealed partial class buildingPlacement : Component
     /// <summary>Not over the gate "Start" and no enemy inside the building.</summary>
     public bool isReleaseAllowed() =>
         placeScript == null || (!placeScript.b_colliders.Contains(SceneNames.Start) && placeScript.e_colliders.Count == 0);
+
+    /// <summary>The player called the placement off (Esc): the piece goes, nothing is charged and no error shows.</summary>
+    public void CallOffPlacement()
+    {
+        if (!IsPlacing) return;
+        EndPreview(null);
+        hideBuildOverlay();
+        cancelPlacement();
+    }
 
     /// <summary>Drops the building being placed (and the newest highlighted selection).</summary>
     public void cancelPlacement()

@@ -51,6 +51,9 @@ public sealed partial class selectManager : Component
     [NonSerialized] private ILevelShop? shop;
     [NonSerialized] private GameObject? sellButton, demolishButton;
     [NonSerialized] private UIEventSystem? interfaceEvents;
+    /// <summary>Pixels the pointer may move between the right button's press and release for it to count as a click.</summary>
+    private const float RightClickSlop = 6f;
+    private Vector2 rightPressedAt;
 
     public void enableSelector() => switchSelector = true;
 
@@ -78,9 +81,13 @@ public sealed partial class selectManager : Component
     {
         if (sceneCamera != null)
             pointerRay = sceneCamera.ScreenPointToRay(Input.PointerPosition, Input.ScreenWidth, Input.ScreenHeight);
-        if (MenuOpen && (Input.GetKeyDown(Key.Escape) || Input.GetMouseButtonDown(1))) CloseItemMenu();
-        // A click on the interface (the item menu's own buttons among it) is not a click on the map.
-        if (Input.GetMouseButtonDown(0) && switchSelector && !PointerOverInterface()) Tap();
+        // Esc is the level's keys' (LevelKeys), which close the menu in their turn.
+        // The right button closes the menu with a click; a drag with it moves the view instead.
+        if (Input.GetMouseButtonDown(1)) rightPressedAt = Input.PointerPosition;
+        if (MenuOpen && Input.GetMouseButtonUp(1) && Vector2.Distance(rightPressedAt, Input.PointerPosition) <= RightClickSlop) CloseItemMenu();
+        // A click on the interface (the item menu's own buttons among it) is not a click on the map, and the
+        // click that drops a piece placed from the keyboard selects nothing.
+        if (Input.GetMouseButtonDown(0) && switchSelector && !PointerOverInterface() && placement is not { IsPlacing: true }) Tap();
         if (objectSelected != null && selectedValues != null && selectedValues.isDisabledByEnemy) CloseItemMenu();
         if (MenuOpen && objectSelected != null && !objectSelected.IsDestroyed && Upgrade_1_Button is { ActiveSelf: true })
             objectSelected.GetComponent<IUpgradeable>()?.ShowAffordability();
@@ -97,7 +104,8 @@ public sealed partial class selectManager : Component
         return mask;
     }
 
-    private bool MenuOpen => itemPanelMenu != null && itemPanelMenu.ActiveSelf;
+    /// <summary>The item menu is showing.</summary>
+    public bool MenuOpen => itemPanelMenu != null && itemPanelMenu.ActiveSelf;
 
     private bool PointerOverInterface()
     {

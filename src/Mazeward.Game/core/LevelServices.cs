@@ -73,6 +73,16 @@ public interface ILevelSetup
 }
 
 /// <summary>The marker that shows where a placement was refused.</summary>
+/// <summary>The level's pause menu as the level's keys see it: Esc steps back through it.</summary>
+public interface IPauseMenu
+{
+    /// <summary>The menu is showing (the level's other keys wait until it closes).</summary>
+    bool IsOpen { get; }
+
+    /// <summary>One step back: closes what is open over the menu, else the menu (resuming), else opens it.</summary>
+    void StepBack();
+}
+
 public interface IBuildErrorMarker
 {
     void BuildError(Vector3 position);

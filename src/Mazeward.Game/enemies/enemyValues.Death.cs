@@ -172,7 +172,9 @@ public sealed partial class enemyValues
         {
             var label = CountTexts.MoneyGains.For(value);
             var worldText = textNode.GameObject.GetComponent<WorldText>();
-            if (worldText != null) worldText.text = label;
+            moneyLabels ??= level?.LevelHub.GetComponent<KillMoneyLabels>();
+            if (worldText != null && moneyLabels != null) moneyLabels.Show(worldText, Transform.Position, value);
+            else if (worldText != null) worldText.text = label;
             var uiText = textNode.GameObject.GetComponent<Text>();
             if (uiText != null) uiText.text = label;
         }

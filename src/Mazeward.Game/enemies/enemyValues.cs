@@ -34,6 +34,7 @@ public sealed partial class enemyValues : Component, IPooledObject
     public Transform? canvas;
     public Transform? cam;
     [NonSerialized] public GameObject? lastGrave;
+    private KillMoneyLabels? moneyLabels;
     public Material? originalMaterial;
     public Material? tarMaterial;
     public GameObject? elecMaterial;

@@ -13,6 +13,13 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     public GameObject? livesImage;
     [NonSerialized] public Animator? quadAnimator;
     [NonSerialized] public AudioManager? audio;
+    /// <summary>The lives counter; it flashes in <see cref="leakFlashColour"/> when an enemy gets through.</summary>
+    public Text? livesText;
+    public Color leakFlashColour = new(1f, 0.25f, 0.2f);
+    /// <summary>Seconds (unscaled, so a leak just before a pause still reads) the counter stays flashed.</summary>
+    public float leakFlashTime = 0.5f;
+    private Color livesTextColour;
+    private float flashUntil = -1f;
 
     private LevelContext? level;
     private LevelEventHandler<EnemyLeaked>? onLeak;
@@ -34,6 +41,22 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     {
         livesAnumationShake();
         Audio()?.PlayMiscAudio("LifeLost_01");
+        FlashLives();
+    }
+
+    private void FlashLives()
+    {
+        if (livesText == null) return;
+        if (flashUntil < 0f) livesTextColour = livesText.color;
+        livesText.color = leakFlashColour;
+        flashUntil = Time.UnscaledTimeSinceStart + leakFlashTime;
+    }
+
+    protected override void Update()
+    {
+        if (flashUntil < 0f || Time.UnscaledTimeSinceStart < flashUntil) return;
+        if (livesText != null) livesText.color = livesTextColour;
+        flashUntil = -1f;
     }
 
     private AudioManager? Audio() => audio ??= (level ??= LevelContext.Of(World))?.PersistentHub?.GetComponent<AudioManager>();

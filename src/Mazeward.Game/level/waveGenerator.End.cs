@@ -8,7 +8,7 @@ namespace Mazeward.Game.Level;
 public sealed partial class waveGenerator
 {
     /// <summary>Texts of the start banner by mutation.</summary>
-    private static readonly string[] MutationTexts =
+    internal static readonly string[] MutationTexts =
         ["Mutation None", "Mutation Haste", "Mutation Health", "Mutation Regeneration"];
 
     /// <summary>How many times the one-time end work ran (it must be once per level).</summary>

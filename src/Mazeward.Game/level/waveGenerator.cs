@@ -268,7 +268,8 @@ public sealed partial class waveGenerator : Component, ILevelProgress
         waveListToSpawn--;
         currentWave++;
         ShowLevelText();
-        mutation = (MutationKind)Random.Range(0, 4);
+        mutation = nextMutationChosen ? nextMutation : (MutationKind)Random.Range(0, 4);
+        nextMutationChosen = false;
         if (waveListToSpawn != 0)
         {
             wID++;
@@ -408,6 +409,37 @@ public sealed partial class waveGenerator : Component, ILevelProgress
     /// <summary>Between waves, after the break's own save: the field is clear and the next wave not yet asked for.</summary>
     internal bool InBreak => wavesStarted && !gameEnded && breakStatus && rewardPaid && !togStart
         && currentEnemiesToSpawn == 0 && EnemiesAlive() == 0;
+
+    private bool nextMutationChosen;
+    private MutationKind nextMutation;
+
+    /// <summary>
+    /// The table index of the wave the play control brings on next: the one already set up while nothing of it
+    /// has come yet (the first wave), else the one after the current.
+    /// </summary>
+    public int UpcomingWaveIndex => wID >= 0 && currentEnemiesToSpawn > 0 && eID == 0 && EnemiesAlive() == 0 ? wID : wID + 1;
+
+    /// <summary>The groups of the upcoming wave (empty after the last one).</summary>
+    public IReadOnlyList<Enemies> UpcomingGroups()
+    {
+        int w = UpcomingWaveIndex;
+        return w >= 0 && w < waves.Count ? waves[w].enemies : [];
+    }
+
+    /// <summary>
+    /// The mutation of the upcoming wave. A later wave's is drawn when first asked (by the break's preview)
+    /// instead of when it starts, and kept for its start, so the preview never lies.
+    /// </summary>
+    public MutationKind UpcomingMutation()
+    {
+        if (UpcomingWaveIndex == wID) return mutation;
+        if (!nextMutationChosen)
+        {
+            nextMutation = (MutationKind)Random.Range(0, 4);
+            nextMutationChosen = true;
+        }
+        return nextMutation;
+    }
 
     private Enemies? GroupAt(int wave, int group)
     {

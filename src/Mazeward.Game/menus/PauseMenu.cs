@@ -10,20 +10,19 @@ namespace Mazeward.Game.Menus;
 /// The level's pause menu, opened by Esc or its button: the game stays paused, during a wave and in a break,
 /// until "Resume"; from it the level restarts, the settings open, or the player goes back to the menu.
 /// </summary>
-public sealed class PauseMenu : Component
+public sealed class PauseMenu : Component, IPauseMenu
 {
     public const string SettingsPanelName = "Settings Panel";
 
     /// <summary>The panel with the menu's buttons.</summary>
     public GameObject? menu;
-    /// <summary>The item menu: while it is open, Esc closes it instead.</summary>
+    /// <summary>The item menu (kept for the scene; the level's keys close it before the pause menu opens).</summary>
     public GameObject? itemMenu;
 
     private GameInput? input;
     private ILevelProgress? progress;
     private LevelLoader? loader;
     private SettingsController? settings;
-    private bool itemMenuWasOpen;
 
     public bool IsOpen => menu != null && menu.ActiveSelf;
 
@@ -39,17 +38,16 @@ public sealed class PauseMenu : Component
 
     private bool SettingsShown => settings?.settingsPanel is { ActiveInHierarchy: true };
 
-    protected override void Update()
+    /// <summary>
+    /// Esc, once nothing nearer is open (the level's keys decide that): the settings over the pause menu
+    /// close first, then the pause menu; with neither open the menu opens.
+    /// </summary>
+    public void StepBack()
     {
-        if (!Input.GetKeyDown(Key.Escape) || itemMenuWasOpen) return;
-        // Esc steps back one screen: the settings over the pause menu first, then the pause menu.
         if (SettingsShown) settings!.CloseSettings();
         else if (IsOpen) Resume();
         else Open();
     }
-
-    // Esc that closed the item menu this frame must not open the pause menu as well.
-    protected override void LateUpdate() => itemMenuWasOpen = itemMenu != null && itemMenu.ActiveSelf;
 
     /// <summary>Opens the menu and pauses; an ended level has its own end screen instead.</summary>
     public void Open()

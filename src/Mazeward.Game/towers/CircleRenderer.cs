@@ -19,10 +19,15 @@ public sealed class CircleRenderer : Component
     public Material? _m;
     [NonSerialized] public float angle = StartAngle;
     [NonSerialized] public LineRenderer? line;
+    /// <summary>Height of the filled, see-through disc of the reach: above the blocks, so a wall never hides it.</summary>
+    public float discHeight = 1.7f;
+    /// <summary>The disc (the "Disc" child), shown whenever the circle is.</summary>
+    [NonSerialized] public ShapeRenderer? disc;
 
     protected override void Start()
     {
         line = GetComponent<LineRenderer>();
+        disc = Transform.Find("Disc")?.GameObject.GetComponent<ShapeRenderer>();
         if (line == null) return;
         line.material = _m;
         line.useWorldSpace = false;
@@ -37,6 +42,18 @@ public sealed class CircleRenderer : Component
         if (parent == null) return;
         var p = parent.Position;
         Transform.Position = new Vector3(p.X, HeightAboveGround, p.Z);
+        UpdateDisc();
+    }
+
+    private void UpdateDisc()
+    {
+        if (disc == null) return;
+        bool shown = line != null && line.Enabled && radius > 0f;
+        if (disc.Enabled != shown) disc.Enabled = shown;
+        if (!shown) return;
+        var t = disc.Transform;
+        t.LocalPosition = new Vector3(0f, discHeight - HeightAboveGround, 0f);
+        t.LocalScale = new Vector3(2f * radius, 0.02f, 2f * radius);
     }
 
     /// <summary>segments + 1 points around the centre in the object's plane; the last closes on the first.</summary>

@@ -187,3 +187,25 @@ public class GameSetupTests
         Assert.True(level.Hub.GetComponent<selectManager>()!.switchSelector);
     }
 }
+
+public class LeakFeedbackTests
+{
+    [Fact]
+    public void ALeakFlashesTheLivesCounterForAMoment()
+    {
+        var grunt = LevelWorld.EnemyTemplate("Grunt");
+        using var level = new LevelWorld([grunt], g => g.waves = LevelWorld.Waves([(grunt, 1, 0f, 0)]));
+        var counter = level.World.CreateObject("Lives Text", null, rectTransform: true).AddComponent<Text>();
+        counter.color = Color.White;
+        var tips = level.Hub.GetComponent<TipsManager>()!;
+        tips.livesText = counter;
+        level.Generator.InitiateStart();
+        var exit = level.End.GameObject.AddComponent<endTriggerScript>();
+        level.Step();
+
+        exit.Leak(level.Spawn("Grunt"));
+        Assert.Equal(tips.leakFlashColour, counter.color);
+        level.StepSeconds(tips.leakFlashTime + 0.1f);
+        Assert.Equal(Color.White, counter.color);
+    }
+}
