@@ -1,0 +1,242 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Mazeward.Desktop.Rendering;
+
+/// <summary>
+/// Draws the gathered batches by placing and lighting every copy's vertices on the processor and drawing
+/// all shapes of one surface (texture, emission, lighting) as a few large meshes of front faces only. A
+/// software renderer spends its time per instanced copy, per triangle set up and per value interpolated
+/// across a triangle; this measured faster than instancing there. Lighting per vertex matches per-pixel
+/// lighting on the flat faces and differs only slightly on the round ones. The arrays are kept: nothing
+/// is allocated per frame in steady state.
+/// </summary>
+internal sealed unsafe class MergedShapes : IDisposable
+{
+    private readonly LitShader shader;
+    private readonly PrimitiveMeshes meshes;
+    private readonly TextureCache textures;
+    private readonly DrawStats stats;
+    private readonly Texture2D white;
+    private readonly List<MeshChunk> chunks = new();
+    private readonly List<Group> groups = new();
+    private readonly MergedVertex[] vertices = new MergedVertex[MeshChunk.VertexCapacity];
+    private readonly ushort[] indices = new ushort[MeshChunk.IndexCapacity];
+    private readonly int mvpLocation;
+    private int vertexCount, indexCount, chunksUsed, groupsUsed;
+
+    public MergedShapes(PrimitiveMeshes meshes, TextureCache textures, DrawStats stats, Texture2D white)
+    {
+        this.meshes = meshes;
+        this.textures = textures;
+        this.stats = stats;
+        this.white = white;
+        shader = new LitShader(LitShaderKind.Merged);
+        mvpLocation = shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+    }
+
+    public LitShader Shader => shader;
+
+    /// <summary>Every chunk is written once a frame; a new frame may use them all again.</summary>
+    public void BeginFrame() => chunksUsed = 0;
+
+    /// <summary>
+    /// The view the next draws are seen in: <paramref name="viewProjection"/> is the engine's (row-vector)
+    /// view times projection. Triangles turned away from the camera are left out here rather than by the
+    /// renderer, which would transform and set up each of them first.
+    /// </summary>
+    public void SetView(in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 cameraForward, bool orthographic)
+    {
+        this.viewProjection = viewProjection;
+        eye = cameraPosition;
+        forward = cameraForward;
+        this.orthographic = orthographic;
+        // Which way round a triangle facing the camera turns on screen (the renderer keeps counter-clockwise
+        // ones): project one that faces it.
+        var side = Vector3.Normalize(Vector3.Cross(cameraForward, MathF.Abs(cameraForward.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var up = Vector3.Cross(side, cameraForward);
+        var a = cameraPosition + cameraForward * 10f;
+        var b = a + side;
+        var c = a + up;
+        float facing = Vector3.Dot(Vector3.Cross(b - a, c - a), ToEye(a));
+        var (sa, sb, sc) = (Project(a), Project(b), Project(c));
+        float turn = (sb.X - sa.X) * (sc.Y - sa.Y) - (sb.Y - sa.Y) * (sc.X - sa.X);
+        frontSign = (turn > 0f) == (facing > 0f) ? 1f : -1f;
+    }
+
+    private Matrix4x4 viewProjection = Matrix4x4.Identity;
+    private Vector3 eye, forward = Vector3.UnitZ;
+    private bool orthographic;
+    private float frontSign = 1f;
+
+    private Vector3 ToEye(Vector3 at) => orthographic ? -forward : eye - at;
+
+    private Vector2 Project(Vector3 p)
+    {
+        var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);
+        return new Vector2(clip.X, clip.Y) / (MathF.Abs(clip.W) > 1e-6f ? clip.W : 1e-6f);
+    }
+
+    /// <summary>
+    /// Draws <paramref name="from"/>'s batches in their order, those of one surface together, in the view
+    /// last set; <paramref name="particles"/> draws the small unlit copies of the particle effects.
+    /// </summary>
+    public void Draw(InstanceBatches from, bool particles = false)
+    {
+        var active = from.Active;
+        if (active.Count == 0) return;
+        Gather(active, particles);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(mvpLocation, Matrix4x4.Transpose(viewProjection));
+        Rlgl.ActiveTextureSlot(0);
+        for (int g = 0; g < groupsUsed; g++)
+        {
+            var group = groups[g];
+            Bind(group.Surface);
+            foreach (var batch in group.Batches)
+            {
+                var mesh = meshes.SourceOf(batch.Shape, particles);
+                for (int i = 0; i < batch.Count; i++) Append(mesh, batch.Transforms[i], group.Surface.Unlit);
+            }
+            Flush();
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Sorts the batches into surfaces, each surface where its nearest batch stands in the order.</summary>
+    private void Gather(IReadOnlyList<InstanceBatches.Batch> active, bool particles)
+    {
+        for (int g = 0; g < groupsUsed; g++) groups[g].Batches.Clear();
+        groupsUsed = 0;
+        for (int b = 0; b < active.Count; b++)
+        {
+            var batch = active[b];
+            var surface = SurfaceOf(batch.Material, particles);
+            int g = 0;
+            while (g < groupsUsed && !groups[g].Surface.Equals(surface)) g++;
+            if (g == groupsUsed)
+            {
+                if (groupsUsed == groups.Count) groups.Add(new Group());
+                groups[groupsUsed++].Surface = surface;
+            }
+            groups[g].Batches.Add(batch);
+        }
+    }
+
+    private Surface SurfaceOf(Engine.Material? m, bool particles)
+    {
+        uint texture = m != null && textures.TryGet(m.texture, out var tex) ? tex.Id : white.Id;
+        return m == null
+            ? new Surface(texture, Vector3.Zero, Vector2.Zero, Vector2.One, particles)
+            : new Surface(texture, Colors.Rgb(m.emission), m.textureOffset, m.textureScale, particles || m.unlit);
+    }
+
+    private void Bind(in Surface s)
+    {
+        Rlgl.EnableTexture(s.Texture);
+        shader.SetSurface(s.Emission, s.Offset, s.Scale, s.Unlit);
+        // Setting a uniform through the shader object may switch programs: make sure ours is the one in use.
+        Rlgl.EnableShader(shader.Shader.Id);
+    }
+
+    /// <summary>The sun and the ambient light the vertices are lit with, as the lit shader lights its pixels.</summary>
+    public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
+    {
+        toLight = -Vector3.Normalize(direction);
+        lightColor = color;
+        ambientLight = ambient;
+    }
+
+    private Vector3 toLight = Vector3.UnitY, lightColor = Vector3.One, ambientLight;
+
+    /// <summary>
+    /// Adds one copy. <paramref name="t"/> is its column-vector model matrix whose spare bottom row holds its
+    /// colour (see <see cref="InstanceBatches"/>); normals turn with the cofactors (the inverse transpose up to scale),
+    /// and light each vertex (unless <paramref name="unlit"/>) as the lit shader lights a pixel.
+    /// </summary>
+    private void Append(PrimitiveMeshes.Source mesh, in Matrix4x4 t, bool unlit)
+    {
+        if (vertexCount + mesh.Positions.Length > MeshChunk.VertexCapacity || indexCount + mesh.Indices.Length > MeshChunk.IndexCapacity)
+            Flush();
+        var c0 = new Vector3(t.M11, t.M21, t.M31);
+        var c1 = new Vector3(t.M12, t.M22, t.M32);
+        var c2 = new Vector3(t.M13, t.M23, t.M33);
+        var origin = new Vector3(t.M14, t.M24, t.M34);
+        var k0 = Vector3.Cross(c1, c2);
+        var k1 = Vector3.Cross(c2, c0);
+        var k2 = Vector3.Cross(c0, c1);
+        if (Vector3.Dot(c0, k0) < 0f) (k0, k1, k2) = (-k0, -k1, -k2);
+        var baseColor = Vector3.Clamp(new Vector3(t.M41, t.M42, t.M43), Vector3.Zero, Vector3.One);
+        uint alpha = Pack(t.M44) << 24;
+        uint flat = alpha | PackRgb(baseColor);
+
+        var positions = mesh.Positions;
+        var normals = mesh.Normals;
+        var uvs = mesh.TexCoords;
+        int first = vertexCount;
+        for (int v = 0; v < positions.Length; v++)
+        {
+            var p = positions[v];
+            ref var o = ref vertices[first + v];
+            o.Position = c0 * p.X + c1 * p.Y + c2 * p.Z + origin;
+            o.TexCoord = uvs[v];
+            if (unlit)
+            {
+                o.Color = flat;
+                continue;
+            }
+            var n = normals[v];
+            var turned = k0 * n.X + k1 * n.Y + k2 * n.Z;
+            float length = turned.Length();
+            n = length > 1e-12f ? turned / length : Vector3.UnitY;
+            float diffuse = MathF.Max(Vector3.Dot(n, toLight), 0f);
+            // A little sky light from above keeps faces turned away from the sun readable.
+            float sky = 0.5f + 0.5f * n.Y;
+            o.Color = alpha | PackRgb(baseColor * (ambientLight * (0.75f + 0.25f * sky) + lightColor * diffuse));
+        }
+        vertexCount += positions.Length;
+        var source = mesh.Indices;
+        for (int i = 0; i + 2 < source.Length; i += 3)
+        {
+            int a = first + source[i], b = first + source[i + 1], c = first + source[i + 2];
+            var pa = vertices[a].Position;
+            var face = Vector3.Cross(vertices[b].Position - pa, vertices[c].Position - pa);
+            if (Vector3.Dot(face, ToEye(pa)) * frontSign <= 0f) continue;
+            indices[indexCount] = (ushort)a;
+            indices[indexCount + 1] = (ushort)b;
+            indices[indexCount + 2] = (ushort)c;
+            indexCount += 3;
+        }
+    }
+
+    private static uint PackRgb(Vector3 c) => Pack(c.X) | Pack(c.Y) << 8 | Pack(c.Z) << 16;
+
+    private static uint Pack(float channel) => (uint)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>Draws what has been added since the last flush, as one draw call.</summary>
+    private void Flush()
+    {
+        if (indexCount == 0) return;
+        if (chunksUsed == chunks.Count) chunks.Add(new MeshChunk(shader.Attributes));
+        chunks[chunksUsed++].Draw(vertices.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount));
+        stats.Count(indexCount / 3);
+        vertexCount = 0;
+        indexCount = 0;
+    }
+
+    public void Dispose()
+    {
+        foreach (var chunk in chunks) chunk.Dispose();
+        shader.Dispose();
+    }
+
+    private readonly record struct Surface(uint Texture, Vector3 Emission, Vector2 Offset, Vector2 Scale, bool Unlit);
+
+    private sealed class Group
+    {
+        public Surface Surface;
+        public readonly List<InstanceBatches.Batch> Batches = new();
+    }
+}
