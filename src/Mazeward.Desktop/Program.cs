@@ -67,6 +67,8 @@ public static class Program
             Seconds = options.Seconds,
         };
 
+        // The content is read while the window opens.
+        var content = CreateContent(contentRoot);
         if (!options.Headless && !WindowShell.TryOpen(options.Msaa, out var windowError))
         {
             Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
@@ -78,7 +80,7 @@ public static class Program
         StopSignals? signals = null;
         try
         {
-            host = new GameHost(settings, CreateContent(contentRoot));
+            host = new GameHost(settings, content);
             // From here on a stop signal ends the run through the host, which saves as a quit does.
             signals = new StopSignals(host);
             if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath);

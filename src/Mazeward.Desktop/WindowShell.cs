@@ -22,6 +22,7 @@ internal sealed class WindowShell : IDisposable
     private readonly DrawStats stats = new();
     private string? requestedScreenshot;
     private double nextFrameAt;
+    private double firstFrameMs = -1;
 
     /// <summary>Needs an open window. Gives the world the real font's text measurer from here on.</summary>
     public WindowShell(GameHost host, string? contentRoot, string? screenshotPath)
@@ -125,12 +126,21 @@ internal sealed class WindowShell : IDisposable
                 if (!last) continue;
             }
             DrawFrame(last ? screenshotPath : null);
+            if (firstFrameMs < 0) NoteFirstFrame();
             if (last) break;
             WaitForNextFrame();
         }
         // Closed by the player before the time was up: capture what is on screen now.
         if (!host.Finished && screenshotPath != null) DrawFrame(screenshotPath);
         stats.Report(ReportFields.Of(host.World));
+        if (firstFrameMs >= 0) ReportFields.Of(host.World).Set("firstFrameMs", Math.Round(firstFrameMs, 1));
+    }
+
+    /// <summary>The start-up's cost as a player sees it: from the process starting until a picture is on screen.</summary>
+    private void NoteFirstFrame()
+    {
+        firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+        host.World.Log.Info($"First frame shown {firstFrameMs:F0} ms after the process started.");
     }
 
     /// <summary>Holds the frame rate at 60 a second: waits out what is left of this frame's time.</summary>
