@@ -22,9 +22,10 @@ public sealed class Text : Graphic
     /// <summary>Sprites that &lt;sprite=N&gt; tags pick by index.</summary>
     public List<Sprite> sprites = new();
 
-    // Parsed and laid out again only when something that shapes the text changes. The last few texts keep
-    // their shapes, so a text that keeps switching between a few values (a counter) is not laid out anew.
-    private const int KeptShapes = 16;
+    // Parsed and laid out again only when something that shapes the text changes. The last texts keep their
+    // shapes, so a text that keeps switching between values (a counter, a frame rate that wanders between
+    // a few dozen values on a loaded machine) is not laid out anew.
+    private const int KeptShapes = 64;
     private readonly Shape[] shapes = new Shape[KeptShapes];
     private Shape? current;
     private int nextShape;
