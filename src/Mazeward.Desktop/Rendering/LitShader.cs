@@ -6,7 +6,8 @@ namespace Mazeward.Desktop.Rendering;
 /// <summary>
 /// Diffuse plus ambient shading for one directional light, with emission and texture offset/scale, for one
 /// mesh at a time. The merged variant draws vertices the processor already placed in the world and lit
-/// (see <see cref="MergedShapes"/>), adding only the texture and the emission.
+/// (see <see cref="MergedShapes"/>), adding only the texture and the emission; its plain variant, for shapes
+/// without a texture, draws the vertex colours as they come.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -44,6 +45,30 @@ internal sealed unsafe class LitShader : IDisposable
             fragTint = vertexColor;
             fragTexCoord = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Untextured merged shapes carry their emission in the vertex colour too: nothing is left to do per pixel.
+    private const string PlainMergedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragTint;
+        void main()
+        {
+            fragTint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainMergedFragmentSource = """
+        #version 330
+        in vec4 fragTint;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragTint;
         }
         """;
 
@@ -95,9 +120,12 @@ internal sealed unsafe class LitShader : IDisposable
 
     public LitShader(LitShaderKind kind)
     {
-        Shader = kind == LitShaderKind.Merged
-            ? Raylib.LoadShaderFromMemory(MergedVertexSource, MergedFragmentSource)
-            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        Shader = kind switch
+        {
+            LitShaderKind.Merged => Raylib.LoadShaderFromMemory(MergedVertexSource, MergedFragmentSource),
+            LitShaderKind.PlainMerged => Raylib.LoadShaderFromMemory(PlainMergedVertexSource, PlainMergedFragmentSource),
+            _ => Raylib.LoadShaderFromMemory(VertexSource, FragmentSource),
+        };
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -145,6 +173,6 @@ internal sealed unsafe class LitShader : IDisposable
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
 
-internal enum LitShaderKind { Single, Merged }
+internal enum LitShaderKind { Single, Merged, PlainMerged }
 
 internal readonly record struct MergedShaderLocations(int Position, int TexCoord, int Color);

@@ -5,7 +5,7 @@ namespace Mazeward.Desktop.Rendering;
 
 /// <summary>
 /// Draws the gathered batches by placing and lighting every copy's vertices on the processor and drawing
-/// all shapes of one surface (texture, emission, lighting) as a few large meshes of front faces only. A
+/// all untextured shapes (and the textured ones by texture) as a few large meshes of front faces only. A
 /// software renderer spends its time per instanced copy, per triangle set up and per value interpolated
 /// across a triangle; this measured faster than instancing there. Lighting per vertex matches per-pixel
 /// lighting on the flat faces and differs only slightly on the round ones. The arrays are kept: nothing
@@ -13,7 +13,7 @@ namespace Mazeward.Desktop.Rendering;
 /// </summary>
 internal sealed unsafe class MergedShapes : IDisposable
 {
-    private readonly LitShader shader;
+    private readonly LitShader textured, plain;
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
     private readonly DrawStats stats;
@@ -22,7 +22,6 @@ internal sealed unsafe class MergedShapes : IDisposable
     private readonly List<Group> groups = new();
     private readonly MergedVertex[] vertices = new MergedVertex[MeshChunk.VertexCapacity];
     private readonly ushort[] indices = new ushort[MeshChunk.IndexCapacity];
-    private readonly int mvpLocation;
     private int vertexCount, indexCount, chunksUsed, groupsUsed;
 
     public MergedShapes(PrimitiveMeshes meshes, TextureCache textures, DrawStats stats, Texture2D white)
@@ -31,11 +30,9 @@ internal sealed unsafe class MergedShapes : IDisposable
         this.textures = textures;
         this.stats = stats;
         this.white = white;
-        shader = new LitShader(LitShaderKind.Merged);
-        mvpLocation = shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp];
+        textured = new LitShader(LitShaderKind.Merged);
+        plain = new LitShader(LitShaderKind.PlainMerged);
     }
-
-    public LitShader Shader => shader;
 
     /// <summary>Every chunk is written once a frame; a new frame may use them all again.</summary>
     public void BeginFrame() => chunksUsed = 0;
@@ -85,19 +82,21 @@ internal sealed unsafe class MergedShapes : IDisposable
     {
         var active = from.Active;
         if (active.Count == 0) return;
-        Gather(active, particles);
+        Gather(active);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(mvpLocation, Matrix4x4.Transpose(viewProjection));
         Rlgl.ActiveTextureSlot(0);
         for (int g = 0; g < groupsUsed; g++)
         {
             var group = groups[g];
-            Bind(group.Surface);
+            bool isPlain = group.Surface.Texture == white.Id;
+            Bind(group.Surface, isPlain ? plain : textured);
             foreach (var batch in group.Batches)
             {
                 var mesh = meshes.SourceOf(batch.Shape, particles);
-                for (int i = 0; i < batch.Count; i++) Append(mesh, batch.Transforms[i], group.Surface.Unlit);
+                var m = batch.Material;
+                bool unlit = particles || (m?.unlit ?? false);
+                var emission = isPlain && m != null ? Colors.Rgb(m.emission) : Vector3.Zero;
+                for (int i = 0; i < batch.Count; i++) Append(mesh, batch.Transforms[i], unlit, emission);
             }
             Flush();
         }
@@ -106,14 +105,14 @@ internal sealed unsafe class MergedShapes : IDisposable
     }
 
     /// <summary>Sorts the batches into surfaces, each surface where its nearest batch stands in the order.</summary>
-    private void Gather(IReadOnlyList<InstanceBatches.Batch> active, bool particles)
+    private void Gather(IReadOnlyList<InstanceBatches.Batch> active)
     {
         for (int g = 0; g < groupsUsed; g++) groups[g].Batches.Clear();
         groupsUsed = 0;
         for (int b = 0; b < active.Count; b++)
         {
             var batch = active[b];
-            var surface = SurfaceOf(batch.Material, particles);
+            var surface = SurfaceOf(batch.Material);
             int g = 0;
             while (g < groupsUsed && !groups[g].Surface.Equals(surface)) g++;
             if (g == groupsUsed)
@@ -125,20 +124,20 @@ internal sealed unsafe class MergedShapes : IDisposable
         }
     }
 
-    private Surface SurfaceOf(Engine.Material? m, bool particles)
+    /// <summary>All untextured shapes share one surface: their emission and lighting go into the vertex colours.</summary>
+    private Surface SurfaceOf(Engine.Material? m)
     {
-        uint texture = m != null && textures.TryGet(m.texture, out var tex) ? tex.Id : white.Id;
-        return m == null
-            ? new Surface(texture, Vector3.Zero, Vector2.Zero, Vector2.One, particles)
-            : new Surface(texture, Colors.Rgb(m.emission), m.textureOffset, m.textureScale, particles || m.unlit);
+        if (m == null || !textures.TryGet(m.texture, out var tex)) return new Surface(white.Id, Vector3.Zero, Vector2.Zero, Vector2.One);
+        return new Surface(tex.Id, Colors.Rgb(m.emission), m.textureOffset, m.textureScale);
     }
 
-    private void Bind(in Surface s)
+    private void Bind(in Surface s, LitShader shader)
     {
-        Rlgl.EnableTexture(s.Texture);
-        shader.SetSurface(s.Emission, s.Offset, s.Scale, s.Unlit);
-        // Setting a uniform through the shader object may switch programs: make sure ours is the one in use.
+        shader.SetSurface(s.Emission, s.Offset, s.Scale, isUnlit: false);
+        // Setting a uniform through the shader object may switch programs: make sure this one is in use.
         Rlgl.EnableShader(shader.Shader.Id);
+        Rlgl.SetUniformMatrix(shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(viewProjection));
+        Rlgl.EnableTexture(s.Texture);
     }
 
     /// <summary>The sun and the ambient light the vertices are lit with, as the lit shader lights its pixels.</summary>
@@ -154,9 +153,10 @@ internal sealed unsafe class MergedShapes : IDisposable
     /// <summary>
     /// Adds one copy. <paramref name="t"/> is its column-vector model matrix whose spare bottom row holds its
     /// colour (see <see cref="InstanceBatches"/>); normals turn with the cofactors (the inverse transpose up to scale),
-    /// and light each vertex (unless <paramref name="unlit"/>) as the lit shader lights a pixel.
+    /// and light each vertex (unless <paramref name="unlit"/>) as the lit shader lights a pixel, adding
+    /// <paramref name="emission"/>.
     /// </summary>
-    private void Append(PrimitiveMeshes.Source mesh, in Matrix4x4 t, bool unlit)
+    private void Append(PrimitiveMeshes.Source mesh, in Matrix4x4 t, bool unlit, Vector3 emission)
     {
         if (vertexCount + mesh.Positions.Length > MeshChunk.VertexCapacity || indexCount + mesh.Indices.Length > MeshChunk.IndexCapacity)
             Flush();
@@ -170,7 +170,7 @@ internal sealed unsafe class MergedShapes : IDisposable
         if (Vector3.Dot(c0, k0) < 0f) (k0, k1, k2) = (-k0, -k1, -k2);
         var baseColor = Vector3.Clamp(new Vector3(t.M41, t.M42, t.M43), Vector3.Zero, Vector3.One);
         uint alpha = Pack(t.M44) << 24;
-        uint flat = alpha | PackRgb(baseColor);
+        uint flat = alpha | PackRgb(baseColor + emission);
 
         var positions = mesh.Positions;
         var normals = mesh.Normals;
@@ -194,7 +194,7 @@ internal sealed unsafe class MergedShapes : IDisposable
             float diffuse = MathF.Max(Vector3.Dot(n, toLight), 0f);
             // A little sky light from above keeps faces turned away from the sun readable.
             float sky = 0.5f + 0.5f * n.Y;
-            o.Color = alpha | PackRgb(baseColor * (ambientLight * (0.75f + 0.25f * sky) + lightColor * diffuse));
+            o.Color = alpha | PackRgb(baseColor * (ambientLight * (0.75f + 0.25f * sky) + lightColor * diffuse) + emission);
         }
         vertexCount += positions.Length;
         var source = mesh.Indices;
@@ -219,7 +219,7 @@ internal sealed unsafe class MergedShapes : IDisposable
     private void Flush()
     {
         if (indexCount == 0) return;
-        if (chunksUsed == chunks.Count) chunks.Add(new MeshChunk(shader.Attributes));
+        if (chunksUsed == chunks.Count) chunks.Add(new MeshChunk(textured.Attributes));
         chunks[chunksUsed++].Draw(vertices.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount));
         stats.Count(indexCount / 3);
         vertexCount = 0;
@@ -229,10 +229,11 @@ internal sealed unsafe class MergedShapes : IDisposable
     public void Dispose()
     {
         foreach (var chunk in chunks) chunk.Dispose();
-        shader.Dispose();
+        textured.Dispose();
+        plain.Dispose();
     }
 
-    private readonly record struct Surface(uint Texture, Vector3 Emission, Vector2 Offset, Vector2 Scale, bool Unlit);
+    private readonly record struct Surface(uint Texture, Vector3 Emission, Vector2 Offset, Vector2 Scale);
 
     private sealed class Group
     {
