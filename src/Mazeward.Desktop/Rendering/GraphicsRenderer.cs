@@ -19,6 +19,16 @@ internal static unsafe class GraphicsRenderer
         return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
     }
 
+    /// <summary>Samples per pixel of the window's frame buffer: 1 without anti-aliasing.</summary>
+    public static int SamplesPerPixel()
+    {
+        if (Export("glGetIntegerv") is not { } export) return 1;
+        int samples = 0;
+        ((delegate* unmanaged<uint, int*, void>)export)(GlSamples, &samples);
+        return Math.Max(1, samples);
+    }
+
+    private const uint GlSamples = 0x80A9;
     private static nint flush = -1;
 
     /// <summary>

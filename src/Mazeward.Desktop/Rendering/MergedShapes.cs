@@ -37,42 +37,18 @@ internal sealed unsafe class MergedShapes : IDisposable
     /// <summary>Every chunk is written once a frame; a new frame may use them all again.</summary>
     public void BeginFrame() => chunksUsed = 0;
 
+    /// <summary>The view the next draws are seen in (see <see cref="ViewCulling"/>).</summary>
+    public void SetView(in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 cameraForward, bool orthographic, int width, int height)
+        => view = new ViewCulling(viewProjection, cameraPosition, cameraForward, orthographic, width, height);
+
+    private ViewCulling view = new(Matrix4x4.Identity, Vector3.Zero, Vector3.UnitZ, true, 1, 1);
+
     /// <summary>
-    /// The view the next draws are seen in: <paramref name="viewProjection"/> is the engine's (row-vector)
-    /// view times projection. Triangles turned away from the camera are left out here rather than by the
-    /// renderer, which would transform and set up each of them first.
+    /// With one sample per pixel, at its centre, a triangle whose bounds hold no pixel centre colours
+    /// nothing and is left out (thin faces of health bars, the tips of round shapes). With anti-aliasing
+    /// every triangle is kept.
     /// </summary>
-    public void SetView(in Matrix4x4 viewProjection, Vector3 cameraPosition, Vector3 cameraForward, bool orthographic)
-    {
-        this.viewProjection = viewProjection;
-        eye = cameraPosition;
-        forward = cameraForward;
-        this.orthographic = orthographic;
-        // Which way round a triangle facing the camera turns on screen (the renderer keeps counter-clockwise
-        // ones): project one that faces it.
-        var side = Vector3.Normalize(Vector3.Cross(cameraForward, MathF.Abs(cameraForward.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
-        var up = Vector3.Cross(side, cameraForward);
-        var a = cameraPosition + cameraForward * 10f;
-        var b = a + side;
-        var c = a + up;
-        float facing = Vector3.Dot(Vector3.Cross(b - a, c - a), ToEye(a));
-        var (sa, sb, sc) = (Project(a), Project(b), Project(c));
-        float turn = (sb.X - sa.X) * (sc.Y - sa.Y) - (sb.Y - sa.Y) * (sc.X - sa.X);
-        frontSign = (turn > 0f) == (facing > 0f) ? 1f : -1f;
-    }
-
-    private Matrix4x4 viewProjection = Matrix4x4.Identity;
-    private Vector3 eye, forward = Vector3.UnitZ;
-    private bool orthographic;
-    private float frontSign = 1f;
-
-    private Vector3 ToEye(Vector3 at) => orthographic ? -forward : eye - at;
-
-    private Vector2 Project(Vector3 p)
-    {
-        var clip = Vector4.Transform(new Vector4(p, 1f), viewProjection);
-        return new Vector2(clip.X, clip.Y) / (MathF.Abs(clip.W) > 1e-6f ? clip.W : 1e-6f);
-    }
+    public bool OneSamplePerPixel { get; set; }
 
     /// <summary>
     /// Draws <paramref name="from"/>'s batches in their order, those of one surface together, in the view
@@ -136,7 +112,7 @@ internal sealed unsafe class MergedShapes : IDisposable
         shader.SetSurface(s.Emission, s.Offset, s.Scale, isUnlit: false);
         // Setting a uniform through the shader object may switch programs: make sure this one is in use.
         Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(viewProjection));
+        Rlgl.SetUniformMatrix(shader.Shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Matrix4x4.Transpose(view.ViewProjection));
         Rlgl.EnableTexture(s.Texture);
     }
 
@@ -175,40 +151,58 @@ internal sealed unsafe class MergedShapes : IDisposable
         var positions = mesh.Positions;
         var normals = mesh.Normals;
         var uvs = mesh.TexCoords;
-        int first = vertexCount;
+        if (placed.Length < positions.Length)
+        {
+            placed = new Vector3[positions.Length];
+            pixels = new Vector2[positions.Length];
+            slot = new int[positions.Length];
+        }
+        bool dropSmall = OneSamplePerPixel;
         for (int v = 0; v < positions.Length; v++)
         {
             var p = positions[v];
-            ref var o = ref vertices[first + v];
-            o.Position = c0 * p.X + c1 * p.Y + c2 * p.Z + origin;
-            o.TexCoord = uvs[v];
-            if (unlit)
-            {
-                o.Color = flat;
-                continue;
-            }
-            var n = normals[v];
-            var turned = k0 * n.X + k1 * n.Y + k2 * n.Z;
-            float length = turned.Length();
-            n = length > 1e-12f ? turned / length : Vector3.UnitY;
-            float diffuse = MathF.Max(Vector3.Dot(n, toLight), 0f);
-            // A little sky light from above keeps faces turned away from the sun readable.
-            float sky = 0.5f + 0.5f * n.Y;
-            o.Color = alpha | PackRgb(baseColor * (ambientLight * (0.75f + 0.25f * sky) + lightColor * diffuse) + emission);
+            placed[v] = c0 * p.X + c1 * p.Y + c2 * p.Z + origin;
+            if (dropSmall) pixels[v] = view.ToPixels(placed[v]);
+            slot[v] = -1;
         }
-        vertexCount += positions.Length;
+        // Only the triangles facing the camera, and only the vertices they use, go to the renderer.
         var source = mesh.Indices;
         for (int i = 0; i + 2 < source.Length; i += 3)
         {
-            int a = first + source[i], b = first + source[i + 1], c = first + source[i + 2];
-            var pa = vertices[a].Position;
-            var face = Vector3.Cross(vertices[b].Position - pa, vertices[c].Position - pa);
-            if (Vector3.Dot(face, ToEye(pa)) * frontSign <= 0f) continue;
-            indices[indexCount] = (ushort)a;
-            indices[indexCount + 1] = (ushort)b;
-            indices[indexCount + 2] = (ushort)c;
-            indexCount += 3;
+            int a = source[i], b = source[i + 1], c = source[i + 2];
+            if (!view.Faces(placed[a], placed[b], placed[c])) continue;
+            if (dropSmall && ViewCulling.MissesEveryPixelCentre(pixels[a], pixels[b], pixels[c])) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                int v = source[i + k];
+                if (slot[v] < 0)
+                {
+                    slot[v] = vertexCount;
+                    ref var o = ref vertices[vertexCount++];
+                    o.Position = placed[v];
+                    o.TexCoord = uvs[v];
+                    o.Color = unlit ? flat : alpha | PackRgb(baseColor * Light(normals[v], k0, k1, k2) + emission);
+                }
+                indices[indexCount++] = (ushort)slot[v];
+            }
         }
+    }
+
+    // One copy's vertices placed in the world and on screen, and where each went in this chunk (-1: not yet).
+    private Vector3[] placed = new Vector3[64];
+    private Vector2[] pixels = new Vector2[64];
+    private int[] slot = new int[64];
+
+    /// <summary>The light falling on a vertex whose unit-shape normal <paramref name="n"/> turns with the cofactors.</summary>
+    private Vector3 Light(Vector3 n, Vector3 k0, Vector3 k1, Vector3 k2)
+    {
+        var turned = k0 * n.X + k1 * n.Y + k2 * n.Z;
+        float length = turned.Length();
+        n = length > 1e-12f ? turned / length : Vector3.UnitY;
+        float diffuse = MathF.Max(Vector3.Dot(n, toLight), 0f);
+        // A little sky light from above keeps faces turned away from the sun readable.
+        float sky = 0.5f + 0.5f * n.Y;
+        return ambientLight * (0.75f + 0.25f * sky) + lightColor * diffuse;
     }
 
     private static uint PackRgb(Vector3 c) => Pack(c.X) | Pack(c.Y) << 8 | Pack(c.Z) << 16;

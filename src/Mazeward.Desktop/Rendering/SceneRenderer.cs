@@ -42,7 +42,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
-        merged = new MergedShapes(meshes, textures, stats, whiteTexture);
+        merged = new MergedShapes(meshes, textures, stats, whiteTexture) { OneSamplePerPixel = GraphicsRenderer.SamplesPerPixel() == 1 };
     }
 
     public void Draw(World world, int width, int height)
@@ -101,7 +101,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * s.Transform.LocalToWorld, color, d);
         }
         batches.Sort();
-        merged.SetView(view * projection, camPos, camForward, cam.orthographic);
+        merged.SetView(view * projection, camPos, camForward, cam.orthographic, width, height);
         merged.Draw(batches);
 
         DrawMeshes(registry, cam);
