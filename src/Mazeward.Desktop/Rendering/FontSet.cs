@@ -77,11 +77,13 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     /// <summary>Spacing between letters; Raylib's bitmap font needs a little, a TrueType font none.</summary>
     public float Spacing(float fontSize) => HasTrueType ? 0f : MathF.Max(1f, fontSize / 10f);
 
-    public Vector2 Measure(string text, float fontSize) => Measure(text, fontSize, false);
+    public Vector2 Measure(string text, float fontSize) => Measure(text.AsSpan(), fontSize, false);
 
-    public Vector2 Measure(string text, float fontSize, bool isBold)
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Measure(text, fontSize, false);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize, bool isBold)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0) return new Vector2(0, MathF.Max(fontSize, 0));
+        if (text.IsEmpty || fontSize <= 0) return new Vector2(0, MathF.Max(fontSize, 0));
         var font = Get(fontSize, isBold);
         fixed (byte* p = Utf8(text)) return Raylib.MeasureTextEx(font, (sbyte*)p, fontSize, Spacing(fontSize));
     }
@@ -95,7 +97,7 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     /// <summary>The text as zero-terminated UTF-8 in a reused buffer, so drawing does not allocate.</summary>
-    private byte[] Utf8(string text)
+    private byte[] Utf8(ReadOnlySpan<char> text)
     {
         int need = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (utf8.Length < need) utf8 = new byte[Math.Max(need, utf8.Length * 2)];

@@ -39,6 +39,12 @@ public static class RichText
     public static void Parse(string text, bool rich, List<TextSpan> spans)
     {
         spans.Clear();
+        // A plain one-line text (a counter, a name) is one span of the text itself: nothing to build.
+        if (text.AsSpan().IndexOfAny('<', '\n', '\r') < 0)
+        {
+            if (text.Length > 0) spans.Add(new TextSpan { kind = TextSpanKind.Text, text = text });
+            return;
+        }
         var sb = new StringBuilder();
         var colors = new List<Color>();
         var sizes = new List<float>();

@@ -165,7 +165,7 @@ internal sealed class TextLayout
 {
     public readonly List<TextRun> Runs = new();
     public readonly List<float> LineWidths = new();
-    private readonly List<float> lineHeights = new();
+    private readonly List<float> lineHeights = new(), tops = new();
     private readonly System.Text.StringBuilder pending = new();
     public Vector2 Size;
 
@@ -212,10 +212,10 @@ internal sealed class TextLayout
         CloseLine(fontSize);
         // Stack the lines and drop each run to the bottom of its line, close to a shared baseline.
         float top = 0, widest = 0;
-        var tops = new float[lineHeights.Count];
+        tops.Clear();
         for (int i = 0; i < lineHeights.Count; i++)
         {
-            tops[i] = top;
+            tops.Add(top);
             top += lineHeights[i] * spacing;
             widest = MathF.Max(widest, LineWidths[i]);
         }
@@ -237,7 +237,7 @@ internal sealed class TextLayout
             var isSpace = s[i] == ' ' || s[i] == '\t';
             int j = i;
             while (j < s.Length && (s[j] == ' ' || s[j] == '\t') == isSpace) j++;
-            var piece = s.Substring(i, j - i);
+            var piece = s.AsSpan(i, j - i);
             i = j;
             var m = measurer.Measure(piece, size);
             if (isSpace)
@@ -256,7 +256,7 @@ internal sealed class TextLayout
         }
     }
 
-    private void Append(TextSpan span, float size, string piece, Vector2 m)
+    private void Append(TextSpan span, float size, ReadOnlySpan<char> piece, Vector2 m)
     {
         if (pending.Length > 0 && (pendingStyle.color != span.color || pendingStyle.bold != span.bold || pendingStyle.size != size))
             FlushPending();
@@ -274,7 +274,9 @@ internal sealed class TextLayout
     private void FlushPending()
     {
         if (pending.Length == 0) return;
-        var t = pending.ToString();
+        // A run that is its whole span (a one-line text) keeps the span's string rather than a copy.
+        var whole = pendingStyle.text;
+        var t = whole != null && pending.Equals(whole.AsSpan()) ? whole : pending.ToString();
         var m = measurer.Measure(t, pendingStyle.size);
         Runs.Add(new TextRun
         {
@@ -298,7 +300,7 @@ internal sealed class TextLayout
     {
         if (Runs.Count == 0) return;
         var last = Runs[^1];
-        if (last.line != line || last.spriteIndex >= 0) return;
+        if (last.line != line || last.spriteIndex >= 0 || last.text.Length == 0 || last.text[^1] is not (' ' or '\t')) return;
         var trimmed = last.text.TrimEnd(' ', '\t');
         if (trimmed.Length == last.text.Length) return;
         if (trimmed.Length == 0) { Runs.RemoveAt(Runs.Count - 1); return; }

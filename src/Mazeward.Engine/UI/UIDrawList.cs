@@ -85,6 +85,9 @@ public sealed class UIDrawList
 public interface ITextMeasurer
 {
     Vector2 Measure(string text, float fontSize);
+
+    /// <summary>A piece of a text; measurers that can should do it without making a string of it.</summary>
+    Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => Measure(text.ToString(), fontSize);
 }
 
 /// <summary>Used headless: a fixed-pitch estimate of a proportional font.</summary>
@@ -92,5 +95,7 @@ public sealed class ApproximateTextMeasurer : ITextMeasurer
 {
     public static readonly ApproximateTextMeasurer Instance = new();
 
-    public Vector2 Measure(string text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize * 1.2f);
+    public Vector2 Measure(string text, float fontSize) => Measure(text.AsSpan(), fontSize);
+
+    public Vector2 Measure(ReadOnlySpan<char> text, float fontSize) => new(text.Length * fontSize * 0.55f, fontSize * 1.2f);
 }

@@ -178,4 +178,30 @@ public class TextAndDrawTests
         Assert.Equal("'Framerate 62'", Describe(t.Spans));
         Assert.Equal(parses + 1, t.ParseCount);
     }
+
+    [Fact]
+    public void APlainTextTakingEverNewValuesAllocatesNothingOnceItsKeptShapesAreMade()
+    {
+        // A frame rate on a busy machine wanders over more values than are kept; laying out a new one-line
+        // value reuses the oldest shape and its lists.
+        using var ui = new UIFixture();
+        var t = ui.Box("Rate", 0, 0, 200, 30).GameObject.AddComponent<Text>();
+        var rates = Enumerable.Range(0, 300).Select(i => $"Framerate {i}").ToArray();
+        for (int i = 0; i < 100; i++)
+        {
+            t.text = rates[i];
+            ui.World.Step(1f / 60f);
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 100; i < 300; i++)
+        {
+            t.text = rates[i];
+            ui.World.Step(1f / 60f);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal("'Framerate 299'", Describe(t.Spans));
+    }
 }
