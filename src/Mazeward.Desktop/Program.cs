@@ -22,6 +22,10 @@ public static class Program
             Console.WriteLine(CommandLineOptions.Usage);
             return ExitOk;
         }
+        // The content is read from here on, while the checks below run and the window opens; a mistake in
+        // it surfaces when the game starts, after them, as before.
+        var contentRoot = options.Demo ? null : ContentFolder.Find();
+        var content = options.Demo || contentRoot != null ? CreateContent(contentRoot) : null;
         if (!UnattendedPlay.TryCreate(options, out var play, out var scriptError))
         {
             Console.Error.WriteLine($"Mazeward: input script {scriptError}");
@@ -52,8 +56,7 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        var contentRoot = options.Demo ? null : ContentFolder.Find();
-        if (!options.Demo && contentRoot == null)
+        if (content == null)
         {
             // Only --demo shows the demo scene: a game whose content went missing must say so.
             Console.Error.WriteLine($"Mazeward could not start: {ContentFolder.NotFoundMessage()}");
@@ -67,8 +70,6 @@ public static class Program
             Seconds = options.Seconds,
         };
 
-        // The content is read while the window opens.
-        var content = CreateContent(contentRoot);
         if (!options.Headless && !WindowShell.TryOpen(options.Msaa, out var windowError))
         {
             Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
