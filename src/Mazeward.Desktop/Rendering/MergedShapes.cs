@@ -20,9 +20,30 @@ internal sealed unsafe class MergedShapes : IDisposable
     private readonly Texture2D white;
     private readonly List<MeshChunk> chunks = new();
     private readonly List<Group> groups = new();
-    private readonly MergedVertex[] vertices = new MergedVertex[MeshChunk.VertexCapacity];
-    private readonly ushort[] indices = new ushort[MeshChunk.IndexCapacity];
-    private int vertexCount, indexCount, chunksUsed, groupsUsed;
+    private int chunksUsed, groupsUsed;
+
+    // The vertices are placed on a worker thread into a ring of staging chunks while this thread hands
+    // the filled ones to the renderer, whose own work for a draw runs on the calling thread.
+    private const int StagingSlots = 3;
+    private readonly Staging[] staging = [new(), new(), new()];
+    private readonly SemaphoreSlim filled = new(0, StagingSlots), free = new(StagingSlots, StagingSlots), start = new(0, 1);
+    private Thread? worker;
+    private bool workParticles;
+    private Exception? workFailure;
+    private int producing, consuming;
+    private bool holding;
+    private volatile bool stopping;
+    private MergedVertex[] vertices = null!;
+    private ushort[] indices = null!;
+    private int vertexCount, indexCount, producingGroup;
+
+    /// <summary>One filled staging chunk: its vertices and indices and the surface group they belong to; group -1 ends the draw.</summary>
+    private sealed class Staging
+    {
+        public readonly MergedVertex[] Vertices = new MergedVertex[MeshChunk.VertexCapacity];
+        public readonly ushort[] Indices = new ushort[MeshChunk.IndexCapacity];
+        public int VertexCount, IndexCount, Group;
+    }
 
     public MergedShapes(PrimitiveMeshes meshes, TextureCache textures, DrawStats stats, Texture2D white)
     {
@@ -61,11 +82,87 @@ internal sealed unsafe class MergedShapes : IDisposable
         Gather(active);
         Rlgl.DrawRenderBatchActive();
         Rlgl.ActiveTextureSlot(0);
+        workParticles = particles;
+        if (worker == null)
+        {
+            worker = new Thread(Work) { IsBackground = true, Name = "Shape merging" };
+            worker.Start();
+        }
+        start.Release();
+        int bound = -1;
+        bool ended = false;
+        try
+        {
+            while (!ended)
+            {
+                filled.Wait();
+                var chunk = staging[consuming];
+                consuming = (consuming + 1) % StagingSlots;
+                ended = chunk.Group < 0;
+                if (!ended)
+                {
+                    if (chunk.Group != bound)
+                    {
+                        bound = chunk.Group;
+                        var surface = groups[bound].Surface;
+                        Bind(surface, surface.Texture == white.Id ? plain : textured);
+                    }
+                    if (chunksUsed == chunks.Count) chunks.Add(new MeshChunk(textured.Attributes));
+                    chunks[chunksUsed++].Draw(chunk.Vertices.AsSpan(0, chunk.VertexCount), chunk.Indices.AsSpan(0, chunk.IndexCount));
+                    stats.Count(chunk.IndexCount / 3);
+                }
+                free.Release();
+            }
+        }
+        finally
+        {
+            // Should drawing fail, the worker still finishes this draw, so the next one starts in step.
+            while (!ended)
+            {
+                filled.Wait();
+                ended = staging[consuming].Group < 0;
+                consuming = (consuming + 1) % StagingSlots;
+                free.Release();
+            }
+        }
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        if (workFailure is { } failure)
+        {
+            workFailure = null;
+            throw new InvalidOperationException("Placing the shapes failed.", failure);
+        }
+    }
+
+    private void Work()
+    {
+        while (true)
+        {
+            start.Wait();
+            if (stopping) return;
+            try
+            {
+                Produce(workParticles);
+            }
+            catch (Exception e)
+            {
+                workFailure = e;
+            }
+            // The end of this draw: an empty chunk of no group.
+            TakeStaging();
+            Publish(-1);
+        }
+    }
+
+    /// <summary>Places every copy, group by group, publishing each staging chunk as it fills.</summary>
+    private void Produce(bool particles)
+    {
         for (int g = 0; g < groupsUsed; g++)
         {
             var group = groups[g];
             bool isPlain = group.Surface.Texture == white.Id;
-            Bind(group.Surface, isPlain ? plain : textured);
+            producingGroup = g;
+            TakeStaging();
             foreach (var batch in group.Batches)
             {
                 var mesh = meshes.SourceOf(batch.Shape, particles);
@@ -76,8 +173,32 @@ internal sealed unsafe class MergedShapes : IDisposable
             }
             Flush();
         }
-        Rlgl.DisableTexture();
-        Rlgl.DisableShader();
+    }
+
+    /// <summary>Waits for a staging chunk the drawing thread is done with and starts filling it.</summary>
+    private void TakeStaging()
+    {
+        if (holding) return;
+        free.Wait();
+        holding = true;
+        var chunk = staging[producing];
+        vertices = chunk.Vertices;
+        indices = chunk.Indices;
+        vertexCount = indexCount = 0;
+    }
+
+    private void Publish(int group)
+    {
+        var chunk = staging[producing];
+        chunk.VertexCount = vertexCount;
+        chunk.IndexCount = indexCount;
+        chunk.Group = group;
+        producing = (producing + 1) % StagingSlots;
+        holding = false;
+        vertices = null!;
+        indices = null!;
+        vertexCount = indexCount = 0;
+        filled.Release();
     }
 
     /// <summary>Sorts the batches into surfaces, each surface where its nearest batch stands in the order.</summary>
@@ -209,19 +330,18 @@ internal sealed unsafe class MergedShapes : IDisposable
 
     private static uint Pack(float channel) => (uint)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
-    /// <summary>Draws what has been added since the last flush, as one draw call.</summary>
+    /// <summary>Hands what has been added since the last flush to the drawing thread, to draw as one call.</summary>
     private void Flush()
     {
         if (indexCount == 0) return;
-        if (chunksUsed == chunks.Count) chunks.Add(new MeshChunk(textured.Attributes));
-        chunks[chunksUsed++].Draw(vertices.AsSpan(0, vertexCount), indices.AsSpan(0, indexCount));
-        stats.Count(indexCount / 3);
-        vertexCount = 0;
-        indexCount = 0;
+        Publish(producingGroup);
+        TakeStaging();
     }
 
     public void Dispose()
     {
+        stopping = true;
+        if (worker != null) start.Release();
         foreach (var chunk in chunks) chunk.Dispose();
         textured.Dispose();
         plain.Dispose();
