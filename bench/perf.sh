@@ -37,18 +37,23 @@ for round in $(seq 1 "$rounds"); do
     run_seconds="$seconds"
     if [ "$mode" = window ] && [[ "$options" == *--stress* ]] && [ "$run_seconds" -lt 60 ]; then run_seconds=60; fi
     args=(--seconds "$run_seconds" --seed 1 --report --data-dir "$data" $options)
-    if [ "$mode" = headless ]; then
-      "${game[@]}" --headless "${args[@]}" 2>/dev/null | grep -E '^\{' | tail -n 1 >"$work/$i-$round.json" || true
-    else
-      "${window[@]}" "${game[@]}" "${args[@]}" 2>/dev/null | grep -E '^\{' | tail -n 1 >"$work/$i-$round.json" || true
-    fi
+    # A virtual display started at the same moment as another one can lose the race for its number: try again.
+    for _ in 1 2 3; do
+      rm -rf "$data"
+      if [ "$mode" = headless ]; then
+        "${game[@]}" --headless "${args[@]}" 2>/dev/null | grep -E '^\{' | tail -n 1 >"$work/$i-$round.json" || true
+      else
+        "${window[@]}" "${game[@]}" "${args[@]}" 2>/dev/null | grep -E '^\{' | tail -n 1 >"$work/$i-$round.json" || true
+      fi
+      [ -s "$work/$i-$round.json" ] && break
+    done
   done
 done
 
 python3 - "$work" "$rounds" "${cases[@]}" <<'EOF'
 import json, os, statistics, sys
 work, rounds, cases = sys.argv[1], int(sys.argv[2]), sys.argv[3:]
-keys = ["frameMsMedian", "frameMsP99", "simMsMedian", "simMsP99", "drawMsMedian", "drawCalls", "triangles", "bytesPerFrame"]
+keys = ["frameMsMedian", "frameMsP99", "simMsMedian", "simMsP99", "drawMsMedian", "drawCalls", "triangles", "bytesPerFrame", "firstFrameMs"]
 figures = {}
 for i, case in enumerate(cases):
     name, mode, _ = case.split("|", 2)
@@ -81,4 +86,8 @@ h = figures.get("stress 1000,100", {})
 if h.get("simMsMedian"): print(f"headless 1,000 enemies: simulation median {h['simMsMedian']:.2f} ms (goal < 2), p99 {h.get('simMsP99', 0):.2f} ms (goal < 4)")
 r = ratio("stress 2000,100", "stress 1000,100", "simMsMedian")
 if r: print(f"simulation, 2,000 / 1,000 enemies: {r:.2f} (goal <= 2.2)")
+f = figures.get("menu", {}).get("firstFrameMs")
+if f: print(f"first frame (the start scene's logo) {f:.0f} ms after the process started (goal <= 500)")
+w = [figures.get(n, {}).get("bytesPerFrame") for n in ("menu", "idle level", "stress 500,100")]
+if all(isinstance(x, (int, float)) for x in w): print("window, bytes allocated per frame: menu {:.1f}, idle level {:.1f}, 500 enemies {:.1f} (goal 0)".format(*w))
 EOF

@@ -30,6 +30,10 @@ public static class Program
             Console.WriteLine($"Mazeward {GameVersion.Number}");
             return ExitOk;
         }
+        // The content is read from here on, while the checks below run and the window opens; a mistake in
+        // it surfaces when the game starts, after them, as before.
+        var contentRoot = options.Demo ? null : ContentFolder.Find();
+        var content = options.Demo || contentRoot != null ? CreateContent(contentRoot) : null;
         if (!UnattendedPlay.TryCreate(options, out var play, out var scriptError))
         {
             Console.Error.WriteLine($"Mazeward: input script {scriptError}");
@@ -60,8 +64,7 @@ public static class Program
             return ExitNoDisplay;
         }
 
-        var contentRoot = options.Demo ? null : ContentFolder.Find();
-        if (!options.Demo && contentRoot == null)
+        if (content == null)
         {
             // Only --demo shows the demo scene: a game whose content went missing must say so.
             Console.Error.WriteLine($"Mazeward could not start: {ContentFolder.NotFoundMessage()}");
@@ -90,7 +93,7 @@ public static class Program
         StopSignals? signals = null;
         try
         {
-            host = new GameHost(settings, CreateContent(contentRoot));
+            host = new GameHost(settings, content);
             if (windowProblem != null) host.World.Log.Warning(windowProblem);
             InstallPlatform(host.World, options);
             // From here on a stop signal ends the run through the host, which saves as a quit does.

@@ -26,6 +26,9 @@ internal sealed class WindowShell : IDisposable
     private WindowSettings window;
     private string? requestedScreenshot;
     private double nextFrameAt;
+    private double firstFrameMs = -1;
+    private bool submitted;
+    private double submittedMs;
 
     /// <summary>
     /// Needs an open window. Gives the world the real font's text measurer from here on.
@@ -116,23 +119,45 @@ internal sealed class WindowShell : IDisposable
             {
                 host.World.Log.Error($"Feeding the input failed: {e}");
             }
+            // The frame drawn last is still being rasterised while this one steps; it goes on screen after.
             host.Frame(first ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime());
-            first = false;
             HandleWindowKeys();
+            if (submitted)
+            {
+                Present();
+                WaitForNextFrame();
+            }
             bool last = host.Finished;
             if (requestedScreenshot != null)
             {
-                DrawFrame(requestedScreenshot);
+                Submit(requestedScreenshot);
+                Present();
                 requestedScreenshot = null;
                 if (!last) continue;
             }
-            DrawFrame(last ? screenshotPath : null);
+            Submit(last ? screenshotPath : null);
+            // The first picture goes on screen at once, the last before the run ends.
+            if (first || last) Present();
+            first = false;
+            if (firstFrameMs < 0) NoteFirstFrame();
             if (last) break;
-            WaitForNextFrame();
         }
+        if (submitted) Present();
         // Closed by the player before the time was up: capture what is on screen now.
-        if (!host.Finished && screenshotPath != null) DrawFrame(screenshotPath);
+        if (!host.Finished && screenshotPath != null)
+        {
+            Submit(screenshotPath);
+            Present();
+        }
         stats.Report(ReportFields.Of(host.World));
+        if (firstFrameMs >= 0) ReportFields.Of(host.World).Set("firstFrameMs", Math.Round(firstFrameMs, 1));
+    }
+
+    /// <summary>The start-up's cost as a player sees it: from the process starting until a picture is on screen.</summary>
+    private void NoteFirstFrame()
+    {
+        firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+        host.World.Log.Info($"First frame shown {firstFrameMs:F0} ms after the process started.");
     }
 
     /// <summary>F11 or Alt+Enter switch between the window and full screen; the choice is kept for next time.</summary>
@@ -167,7 +192,8 @@ internal sealed class WindowShell : IDisposable
         nextFrameAt = Math.Max(nextFrameAt, now) + FrameSeconds;
     }
 
-    private void DrawFrame(string? screenshot)
+    /// <summary>Draws the world and hands the drawing to the renderer, saving it as a PNG when asked.</summary>
+    private void Submit(string? screenshot)
     {
         double start = Raylib.GetTime();
         Raylib.BeginDrawing();
@@ -187,10 +213,21 @@ internal sealed class WindowShell : IDisposable
         {
             host.World.Log.Error($"Drawing failed: {e}");
         }
+        Rlgl.DrawRenderBatchActive();
         if (screenshot != null) SaveScreenshot(screenshot);
-        Raylib.EndDrawing();
+        else GraphicsRenderer.Flush();
+        submitted = true;
         // A frame that saved a picture is not an ordinary one.
-        if (screenshot == null) stats.EndFrame((Raylib.GetTime() - start) * 1000.0);
+        submittedMs = screenshot == null ? (Raylib.GetTime() - start) * 1000.0 : -1;
+    }
+
+    /// <summary>Puts the submitted frame on screen (and reads the window's input).</summary>
+    private void Present()
+    {
+        double start = Raylib.GetTime();
+        Raylib.EndDrawing();
+        submitted = false;
+        if (submittedMs >= 0) stats.EndFrame(submittedMs + (Raylib.GetTime() - start) * 1000.0);
     }
 
     public static void Close() => Raylib.CloseWindow();

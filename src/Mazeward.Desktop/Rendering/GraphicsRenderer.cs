@@ -13,15 +13,41 @@ internal static unsafe class GraphicsRenderer
     /// <summary>The current context's GL_RENDERER text, or "" when it cannot be read.</summary>
     public static string CurrentName()
     {
+        if (Export("glGetString") is not { } export) return "";
+        var glGetString = (delegate* unmanaged<uint, byte*>)export;
+        var text = glGetString(GlRenderer);
+        return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+    }
+
+    /// <summary>Samples per pixel of the window's frame buffer: 1 without anti-aliasing.</summary>
+    public static int SamplesPerPixel()
+    {
+        if (Export("glGetIntegerv") is not { } export) return 1;
+        int samples = 0;
+        ((delegate* unmanaged<uint, int*, void>)export)(GlSamples, &samples);
+        return Math.Max(1, samples);
+    }
+
+    private const uint GlSamples = 0x80A9;
+    private static nint flush = -1;
+
+    /// <summary>
+    /// Hands the frame's drawing to the renderer now, without waiting for it: a software renderer then
+    /// rasterises on its own threads while the game goes on with the next frame's step.
+    /// </summary>
+    public static void Flush()
+    {
+        if (flush == -1) flush = Export("glFlush") ?? 0;
+        if (flush != 0) ((delegate* unmanaged<void>)flush)();
+    }
+
+    private static nint? Export(string function)
+    {
         foreach (var name in LibraryNames)
         {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            if (!NativeLibrary.TryGetExport(lib, "glGetString", out var export)) continue;
-            var glGetString = (delegate* unmanaged<uint, byte*>)export;
-            var text = glGetString(GlRenderer);
-            return text == null ? "" : Marshal.PtrToStringUTF8((nint)text) ?? "";
+            if (NativeLibrary.TryLoad(name, out var lib) && NativeLibrary.TryGetExport(lib, function, out var export)) return export;
         }
-        return "";
+        return null;
     }
 
     /// <summary>Mesa's processor-only renderers.</summary>

@@ -6,8 +6,8 @@ using Mazeward.Engine;
 namespace Mazeward.Desktop.Rendering;
 
 /// <summary>
-/// The opaque shapes of one view gathered by primitive and material, so each pair is one instanced draw.
-/// Each copy keeps its own colour in its matrix (see <see cref="LitShader"/>). The batches and their
+/// The opaque shapes of one view gathered by primitive and material, nearest first, for
+/// <see cref="MergedShapes"/>. Each copy keeps its own colour in the spare bottom row of its matrix. The batches and their
 /// arrays are kept from frame to frame and only grow, so gathering allocates nothing in steady state.
 /// </summary>
 internal sealed class InstanceBatches

@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Mazeward.Desktop.Rendering;
 
 /// <summary>
-/// Diffuse plus ambient shading for one directional light, with emission and texture offset/scale. The
-/// instanced variant draws many copies of a mesh in one call: each copy's model matrix comes as a vertex
-/// attribute whose bottom row, always 0 0 0 1 for these shapes, carries the copy's colour instead.
+/// Diffuse plus ambient shading for one directional light, with emission and texture offset/scale, for one
+/// mesh at a time. The merged variant draws vertices the processor already placed in the world and lit
+/// (see <see cref="MergedShapes"/>), adding only the texture and the emission; its plain variant, for shapes
+/// without a texture, draws the vertex colours as they come.
 /// </summary>
 internal sealed unsafe class LitShader : IDisposable
 {
@@ -30,35 +31,64 @@ internal sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private const string InstancedVertexSource = """
+    // The merged shapes arrive lit: the processor shaded each vertex, so the picture only adds the texture.
+    private const string MergedVertexSource = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         out vec2 fragTexCoord;
-        out vec3 fragNormal;
-        out vec3 fragPosition;
         out vec4 fragTint;
         void main()
         {
-            mat4 model = instanceTransform;
-            fragTint = vec4(model[0][3], model[1][3], model[2][3], model[3][3]);
-            model[0][3] = 0.0; model[1][3] = 0.0; model[2][3] = 0.0; model[3][3] = 1.0;
-            // The cofactor matrix turns normals as the inverse transpose does, up to the determinant's sign.
-            mat3 m = mat3(model);
-            vec3 n = mat3(cross(m[1], m[2]), cross(m[2], m[0]), cross(m[0], m[1])) * vertexNormal;
-            fragNormal = normalize(dot(m[0], cross(m[1], m[2])) < 0.0 ? -n : n);
+            fragTint = vertexColor;
             fragTexCoord = vertexTexCoord;
-            fragPosition = vec3(model * vec4(vertexPosition, 1.0));
-            gl_Position = mvp * vec4(fragPosition, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    // Untextured merged shapes carry their emission in the vertex colour too: nothing is left to do per pixel.
+    private const string PlainMergedVertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragTint;
+        void main()
+        {
+            fragTint = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string PlainMergedFragmentSource = """
+        #version 330
+        in vec4 fragTint;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragTint;
+        }
+        """;
+
+    private const string MergedFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragTint;
+        uniform sampler2D texture0;
+        uniform vec3 emissionColor;
+        uniform vec4 texTransform;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * fragTint;
+            finalColor = vec4(base.rgb + emissionColor, base.a);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        TINT_INPUT
         in vec2 fragTexCoord;
         in vec3 fragNormal;
         in vec3 fragPosition;
@@ -74,7 +104,7 @@ internal sealed unsafe class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * colDiffuse * TINT;
+            vec4 base = texture(texture0, fragTexCoord * texTransform.zw + texTransform.xy) * colDiffuse;
             vec3 n = normalize(fragNormal);
             float facing = dot(n, -lightDirection);
             float diffuse = twoSided > 0.5 ? abs(facing) : max(facing, 0.0);
@@ -88,11 +118,14 @@ internal sealed unsafe class LitShader : IDisposable
 
     private readonly int lightDirection, lightColor, ambientColor, emissionColor, texTransform, unlit, twoSided;
 
-    public LitShader(bool instanced)
+    public LitShader(LitShaderKind kind)
     {
-        Shader = instanced
-            ? Raylib.LoadShaderFromMemory(InstancedVertexSource, FragmentSource.Replace("TINT_INPUT", "in vec4 fragTint;").Replace("TINT", "fragTint"))
-            : Raylib.LoadShaderFromMemory(VertexSource, FragmentSource.Replace("TINT_INPUT", "").Replace("TINT", "vec4(1.0)"));
+        Shader = kind switch
+        {
+            LitShaderKind.Merged => Raylib.LoadShaderFromMemory(MergedVertexSource, MergedFragmentSource),
+            LitShaderKind.PlainMerged => Raylib.LoadShaderFromMemory(PlainMergedVertexSource, PlainMergedFragmentSource),
+            _ => Raylib.LoadShaderFromMemory(VertexSource, FragmentSource),
+        };
         lightDirection = Raylib.GetShaderLocation(Shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
         ambientColor = Raylib.GetShaderLocation(Shader, "ambientColor");
@@ -100,15 +133,17 @@ internal sealed unsafe class LitShader : IDisposable
         texTransform = Raylib.GetShaderLocation(Shader, "texTransform");
         unlit = Raylib.GetShaderLocation(Shader, "unlit");
         twoSided = Raylib.GetShaderLocation(Shader, "twoSided");
-        // Raylib fills the standard locations by name, except the model and normal matrices; an instanced
-        // draw hands the copies' matrices to the attribute at the model matrix's place.
-        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = instanced
-            ? Raylib.GetShaderLocationAttrib(Shader, "instanceTransform")
-            : Raylib.GetShaderLocation(Shader, "matModel");
-        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = instanced ? -1 : Raylib.GetShaderLocation(Shader, "matNormal");
+        // Raylib fills the standard locations by name, except the model and normal matrices.
+        Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
+        Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
     }
 
     public Shader Shader { get; }
+
+    /// <summary>Where the merged variant reads each vertex attribute.</summary>
+    public MergedShaderLocations Attributes => new(Raylib.GetShaderLocationAttrib(Shader, "vertexPosition"),
+        Raylib.GetShaderLocationAttrib(Shader, "vertexTexCoord"), Raylib.GetShaderLocationAttrib(Shader, "vertexColor"));
+
     public bool IsValid => Raylib.IsShaderValid(Shader);
 
     public void SetLight(Vector3 direction, Vector3 color, Vector3 ambient)
@@ -137,3 +172,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public void Dispose() => Raylib.UnloadShader(Shader);
 }
+
+internal enum LitShaderKind { Single, Merged, PlainMerged }
+
+internal readonly record struct MergedShaderLocations(int Position, int TexCoord, int Color);

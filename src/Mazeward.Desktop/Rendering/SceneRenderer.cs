@@ -15,7 +15,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 {
     private static readonly Vector3 DefaultLightDirection = Vector3.Normalize(new Vector3(0.35f, -1f, 0.55f));
 
-    private readonly LitShader shader, instancedShader;
+    private readonly LitShader shader;
+    private readonly MergedShapes merged;
     private readonly InstanceBatches batches = new(), particleBatches = new();
     private readonly PrimitiveMeshes meshes;
     private readonly TextureCache textures;
@@ -36,18 +37,19 @@ internal sealed unsafe class SceneRenderer : IDisposable
         this.textures = textures;
         this.fonts = fonts;
         meshCache = new MeshCache(log);
-        shader = new LitShader(instanced: false);
-        instancedShader = new LitShader(instanced: true);
+        shader = new LitShader(LitShaderKind.Single);
         meshes = new PrimitiveMeshes();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
+        merged = new MergedShapes(meshes, textures, stats, whiteTexture) { OneSamplePerPixel = GraphicsRenderer.SamplesPerPixel() == 1 };
     }
 
     public void Draw(World world, int width, int height)
     {
         var registry = RenderRegistry.Of(world);
         var cameras = registry.CamerasByDepth();
+        merged.BeginFrame();
         if (cameras.Count == 0)
         {
             DrawNoCamera(world, width, height);
@@ -79,7 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             ? (light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient))
             : (DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
         shader.SetLight(lightDirection, lightColor, ambient);
-        instancedShader.SetLight(lightDirection, lightColor, ambient);
+        merged.SetLight(lightDirection, lightColor, ambient);
 
         transparent.Clear();
         batches.Clear();
@@ -98,7 +100,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (s.primitive != PrimitiveShape.Plane || !AddUncovered(s, color, d, camPos.Y))
                 batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * s.Transform.LocalToWorld, color, d);
         }
-        DrawBatches();
+        batches.Sort();
+        merged.SetView(view * projection, camPos, camForward, cam.orthographic, width, height);
+        merged.Draw(batches);
 
         DrawMeshes(registry, cam);
 
@@ -192,29 +196,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>The opaque shapes, one instanced draw per primitive and material, nearest batches first.</summary>
-    private void DrawBatches()
-    {
-        if (batches.Active.Count == 0) return;
-        batches.Sort();
-        DrawInstanced(batches, bindSurfaces: true);
-    }
-
-    private void DrawInstanced(InstanceBatches from, bool bindSurfaces = false)
-    {
-        var list = from.Active;
-        material.Shader = instancedShader.Shader;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var batch = list[i];
-            if (bindSurfaces) BindSurface(instancedShader, batch.Material, Engine.Color.White);
-            var mesh = meshes.Of(batch.Shape);
-            fixed (Matrix4x4* transforms = batch.Transforms) Raylib.DrawMeshInstanced(mesh, material, transforms, batch.Count);
-            stats.Count(mesh.TriangleCount * batch.Count);
-        }
-        material.Shader = shader.Shader;
-    }
-
     private void DrawPrimitive(PrimitiveShape shape, Matrix4x4 world)
     {
         DrawMesh(meshes.Of(shape), Matrix4x4.Transpose(PrimitiveMeshes.Mirror * world));
@@ -226,7 +207,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.Count(mesh.TriangleCount);
     }
 
-    /// <summary>Particles are unlit copies of a primitive: one instanced draw per shape for all effects together.</summary>
+    /// <summary>Particles are unlit copies of a primitive, merged for all effects together.</summary>
     private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
     {
         var effects = registry.Particles;
@@ -247,12 +228,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
         }
         if (particleBatches.Active.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
-        ref var map = ref material.Maps[(int)MaterialMapIndex.Albedo];
-        map.Texture = whiteTexture;
-        map.Color = Raylib_cs.Color.White;
-        instancedShader.SetSurface(Vector3.Zero, Vector2.Zero, Vector2.One, isUnlit: true);
-        DrawInstanced(particleBatches);
+        merged.Draw(particleBatches, particles: true);
         Rlgl.EnableDepthMask();
     }
 
@@ -337,7 +315,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshCache.Dispose();
         meshes.Dispose();
         shader.Dispose();
-        instancedShader.Dispose();
+        merged.Dispose();
     }
 
     private readonly record struct Transparent(ShapeRenderer Renderer, float Depth);

@@ -63,7 +63,7 @@ public sealed partial class ContentLibrary
         site = new Site(file);
         var full = Path.Combine(Root, file);
         if (!File.Exists(full)) return null;
-        var node = YamlNodes.ParseFile(full, file);
+        var node = yaml.ParseFile(full, file);
         if (node == null) return null;
         if (node is not YamlMappingNode map) throw site.Error(node, $"expected {expected}, got {YamlNodes.Describe(node)}");
         return map;
@@ -105,7 +105,7 @@ public sealed partial class ContentLibrary
         foreach (var full in YamlFiles(AssetsFolder, recursive: true))
         {
             var file = Relative(full);
-            var node = YamlNodes.ParseFile(full, file);
+            var node = yaml.ParseFile(full, file);
             var site = new Site(file);
             if (node == null) throw site.Error(null, "is empty; an asset file holds one asset or a list of assets");
             IEnumerable<YamlNode> items = node is YamlSequenceNode seq ? seq.Children : [node];

@@ -34,7 +34,7 @@ public sealed partial class ContentLibrary
     private void ReadSceneList()
     {
         var listPath = Path.Combine(Root, ContentFolder.SceneListFile);
-        var list = YamlNodes.ParseFile(listPath, ContentFolder.SceneListFile);
+        var list = yaml.ParseFile(listPath, ContentFolder.SceneListFile);
         var site = new Site(ContentFolder.SceneListFile);
         if (list == null) return;
         if (list is not YamlSequenceNode seq) throw site.Error(list, $"expected a list of scene names, got {YamlNodes.Describe(list)}");
@@ -53,7 +53,7 @@ public sealed partial class ContentLibrary
 
     private (SceneFile Scene, YamlNode? BaseNode) ReadSceneFile(string full, string file, string name)
     {
-        var node = YamlNodes.ParseFile(full, file);
+        var node = yaml.ParseFile(full, file);
         var site = new Site(file, $"scene '{name}'", null, origins);
         if (node == null) return (new SceneFile(name, file, null, false), null);
         origins.AddFile(node, file);

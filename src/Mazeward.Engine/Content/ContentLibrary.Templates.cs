@@ -24,7 +24,7 @@ public sealed partial class ContentLibrary
         foreach (var full in YamlFiles(TemplatesFolder, recursive: true))
         {
             var file = Relative(full);
-            var node = YamlNodes.ParseFile(full, file) ?? throw new Site(file).Error(null, "is empty; a template file holds one object");
+            var node = yaml.ParseFile(full, file) ?? throw new Site(file).Error(null, "is empty; a template file holds one object");
             origins.AddFile(node, file);
             files.Add((file, node, IndexTemplate(chain, file, node)));
         }

@@ -19,6 +19,7 @@ public sealed partial class ContentLibrary : ISceneSource
     private readonly Dictionary<string, List<Asset>> assetsByName = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> layers = new(StringComparer.Ordinal);
     private readonly ValueReader reader;
+    private readonly YamlPrefetch yaml;
 
     private ContentLibrary(string root)
     {
@@ -28,6 +29,7 @@ public sealed partial class ContentLibrary : ISceneSource
         layers["Ignore Raycast"] = 2;
         layers["UI"] = 5;
         reader = new ValueReader(this);
+        yaml = new YamlPrefetch(root);
     }
 
     /// <summary>

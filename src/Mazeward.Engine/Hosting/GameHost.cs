@@ -19,7 +19,7 @@ public sealed class GameHost : IDisposable
     private string? redirectTo;
     // Set from a signal handler's thread as well as from the frame.
     private volatile bool stopRequested;
-    private long allocatedAtWarmup = -1;
+    private long allocatedAtWarmup = -1, allocatedAtLastFrame;
     private long lastFrameStart;
 
     public GameHost(GameHostSettings settings, IGameContent content)
@@ -122,7 +122,9 @@ public sealed class GameHost : IDisposable
         if (measured) SimDurations.AddSince(begin);
         Frames++;
         ElapsedSeconds += deltaSeconds;
-        if (Frames == WarmupFrames) allocatedAtWarmup = GC.GetAllocatedBytesForCurrentThread();
+        // Counted up to the last frame's step: what the run's end builds (reports, saves on quit) is no frame's.
+        if (Frames >= WarmupFrames) allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == WarmupFrames) allocatedAtWarmup = allocatedAtLastFrame;
         FrameEnded?.Invoke();
 
         // A start scene that never hands over still gets the requested scene after its first frame.
@@ -166,7 +168,6 @@ public sealed class GameHost : IDisposable
     /// <summary>The run report: the host's fields, then those the game pushed or its components add.</summary>
     public ReportFields BuildReport()
     {
-        var allocatedNow = GC.GetAllocatedBytesForCurrentThread();
         var report = new ReportFields();
         report.Set("scene", World.Scenes.ActiveSceneName);
         report.Set("frames", Frames);
@@ -179,7 +180,7 @@ public sealed class GameHost : IDisposable
         if (allocatedAtWarmup >= 0)
         {
             var steadyFrames = Frames - WarmupFrames;
-            double bytesPerFrame = steadyFrames > 0 ? (allocatedNow - allocatedAtWarmup) / (double)steadyFrames : 0.0;
+            double bytesPerFrame = steadyFrames > 0 ? (allocatedAtLastFrame - allocatedAtWarmup) / (double)steadyFrames : 0.0;
             report.Set("bytesPerFrameAfterWarmup", bytesPerFrame);
             report.Set("bytesPerFrame", bytesPerFrame);
         }

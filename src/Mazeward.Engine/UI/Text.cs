@@ -24,7 +24,7 @@ public sealed class Text : Graphic
 
     // Parsed and laid out again only when something that shapes the text changes. The last few texts keep
     // their shapes, so a text that keeps switching between a few values (a counter) is not laid out anew.
-    private const int KeptShapes = 16;
+    private const int KeptShapes = 64;
     private readonly Shape[] shapes = new Shape[KeptShapes];
     private Shape? current;
     private int nextShape;

@@ -106,6 +106,17 @@ public class ContentErrorTests
     }
 
     [Fact]
+    public void OfSeveralBrokenFilesTheOneReadFirstIsReported()
+    {
+        // Files are parsed side by side ahead of reading; the error must still be the first in reading order.
+        using var fixture = ValidFolder();
+        fixture.Write("scenes/Zed.yaml", "name: Zed\nobjects: [unclosed\n");
+        for (int i = 0; i < 12; i++) fixture.Write($"templates/Bad{i:D2}.yaml", $"name: Bad{i:D2}\ntag: [unclosed\n");
+        for (int round = 0; round < 5; round++)
+            Assert.Contains("templates/Bad00.yaml", fixture.LoadFails().Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheValidFolderLoads()
     {
         using var fixture = ValidFolder();

@@ -1,0 +1,45 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
+using YamlDotNet.RepresentationModel;
+
+namespace Mazeward.Engine;
+
+/// <summary>
+/// Every YAML file of a content folder parsed at once on the worker threads, before the library reads them
+/// one by one: parsing is about half of loading and each file parses on its own. A file's mistake is kept
+/// and raised when the library reaches that file, so the error reported is the same as when reading in turn.
+/// </summary>
+internal sealed class YamlPrefetch
+{
+    private readonly ConcurrentDictionary<string, Parsed> parsed = new(StringComparer.Ordinal);
+
+    private readonly record struct Parsed(YamlNode? Node, ExceptionDispatchInfo? Error);
+
+    public YamlPrefetch(string root)
+    {
+        if (!Directory.Exists(root)) return;
+        var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+            .Where(f => f.EndsWith(".yaml", StringComparison.OrdinalIgnoreCase) || f.EndsWith(".yml", StringComparison.OrdinalIgnoreCase))
+            .ToArray();
+        Parallel.ForEach(files, full =>
+        {
+            var relative = Path.GetRelativePath(root, full).Replace('\\', '/');
+            try
+            {
+                parsed[Path.GetFullPath(full)] = new Parsed(YamlNodes.ParseFile(full, relative), null);
+            }
+            catch (Exception e)
+            {
+                parsed[Path.GetFullPath(full)] = new Parsed(null, ExceptionDispatchInfo.Capture(e));
+            }
+        });
+    }
+
+    /// <summary>The file as <see cref="YamlNodes.ParseFile"/> gives it, parsed ahead if it was there then.</summary>
+    public YamlNode? ParseFile(string fullPath, string relative)
+    {
+        if (!parsed.TryRemove(Path.GetFullPath(fullPath), out var ahead)) return YamlNodes.ParseFile(fullPath, relative);
+        ahead.Error?.Throw();
+        return ahead.Node;
+    }
+}
