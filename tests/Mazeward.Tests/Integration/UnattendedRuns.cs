@@ -30,6 +30,17 @@ internal sealed class UnattendedRuns : IDisposable
         return (host, play);
     }
 
+    /// <summary>A file of the repository (a script under tests/scripts, say), found upwards from the test binaries.</summary>
+    public static string RepositoryFile(string relative)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            var path = Path.Combine(dir.FullName, relative);
+            if (File.Exists(path)) return path;
+        }
+        throw new FileNotFoundException(relative);
+    }
+
     public static JsonElement Report(GameHost host) => JsonDocument.Parse(host.BuildReport().ToJson()).RootElement;
 
     public void Dispose()

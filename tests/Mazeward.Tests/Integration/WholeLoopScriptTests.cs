@@ -14,19 +14,9 @@ public sealed class WholeLoopScriptTests : IDisposable
 
     public void Dispose() => runs.Dispose();
 
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, relative);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(relative);
-    }
-
     private void Play(string script, bool autoPlay, double seconds)
     {
-        var options = new CommandLineOptions { InputScript = RepositoryFile(script), AutoPlay = autoPlay };
+        var options = new CommandLineOptions { InputScript = UnattendedRuns.RepositoryFile(script), AutoPlay = autoPlay };
         var (host, play) = runs.Start(options, seconds, scene: null, newProfile: true);
         using (host)
         {

@@ -14,20 +14,10 @@ public sealed class StoreLoopScriptTests : IDisposable
 
     public void Dispose() => runs.Dispose();
 
-    private static string RepositoryFile(string relative)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            var path = Path.Combine(dir.FullName, relative);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException(relative);
-    }
-
     [Fact]
     public void ANewProfileBuysALaserTurretTakesItIntoTheFirstLevelAndTheProfileKeepsIt()
     {
-        var options = new CommandLineOptions { InputScript = RepositoryFile("tests/scripts/store-loop.txt") };
+        var options = new CommandLineOptions { InputScript = UnattendedRuns.RepositoryFile("tests/scripts/store-loop.txt") };
         var (host, play) = runs.Start(options, seconds: 40, scene: null, newProfile: true);
         using (host)
         {
