@@ -29,6 +29,19 @@ public sealed class InvokeScheduler
 
     internal void Schedule(Component owner, Action call, float delay, float rate)
     {
+        // A call cancelled and scheduled again (a pooled object's next life) takes its old entry back, still
+        // listed; during the step a new one waits in the pending list instead, so it cannot run in that step.
+        if (!stepping)
+        {
+            for (var old = owner.firstInvoke; old != null; old = old.nextOfOwner)
+            {
+                if (!old.cancelled || old.call != call) continue;
+                old.due = world.Time.TimeSinceStart + MathF.Max(0f, delay);
+                old.rate = rate;
+                old.cancelled = false;
+                return;
+            }
+        }
         var e = spare.Count > 0 ? spare.Pop() : new Entry();
         e.owner = owner;
         e.call = call;

@@ -62,7 +62,10 @@ public sealed class ParticleEffect : Component
     protected internal override void Awake()
     {
         rng ^= (uint)GameObject.Name.GetHashCode() | 1u;
+        RenderRegistry.Of(World).Made(this);
     }
+
+    protected internal override void OnDestroy() => RenderRegistry.Of(World).Unmade(this);
 
     protected internal override void OnEnable()
     {

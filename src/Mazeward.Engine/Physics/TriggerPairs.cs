@@ -1,6 +1,3 @@
-using System.Collections.Concurrent;
-using System.Reflection;
-
 namespace Mazeward.Engine;
 
 /// <summary>
@@ -187,27 +184,9 @@ internal sealed class TriggerPairs
         for (int i = 1; i < comps.Count; i++) // 0 is the transform
         {
             var c = comps[i];
-            if (c.IsDestroyed || !c.Enabled || !TriggerHandlers.Has(c.GetType(), enter)) continue;
+            if (c.IsDestroyed || !c.Enabled || !(enter ? c.flags.HasTriggerEnter : c.flags.HasTriggerExit)) continue;
             callOther = other;
             world.Call(c, call);
-        }
-    }
-
-    /// <summary>Which component types handle trigger calls, so others are not called at all.</summary>
-    private static class TriggerHandlers
-    {
-        private static readonly ConcurrentDictionary<Type, (bool Enter, bool Exit)> Cache = new();
-
-        public static bool Has(Type type, bool enter)
-        {
-            var h = Cache.GetOrAdd(type, static t => (Overrides(t, nameof(Component.OnTriggerEnter)), Overrides(t, nameof(Component.OnTriggerExit))));
-            return enter ? h.Enter : h.Exit;
-        }
-
-        private static bool Overrides(Type t, string method)
-        {
-            var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, [typeof(Collider)]);
-            return m != null && m.DeclaringType != typeof(Component);
         }
     }
 

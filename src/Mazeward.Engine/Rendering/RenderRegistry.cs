@@ -96,6 +96,20 @@ public sealed class RenderRegistry : IWorldSystem
     internal void Add(ParticleEffect p) => AddOnce(particles, p);
     internal void Remove(ParticleEffect p) => RemoveOnce(particles, p);
 
+    private int particlesMade;
+
+    /// <summary>
+    /// An effect came into being: the list keeps room for every effect there is, enabled or not, so switching
+    /// on a pooled enemy's effects in the middle of a wave never grows it.
+    /// </summary>
+    internal void Made(ParticleEffect p)
+    {
+        particlesMade++;
+        if (particles.Capacity < particlesMade) particles.Capacity = Math.Max(particlesMade, particles.Capacity * 2);
+    }
+
+    internal void Unmade(ParticleEffect p) => particlesMade--;
+
     // Each component knows whether it is listed, so enabling thousands of renderers (a restored level)
     // does not search a list that grows with them.
     private static void AddOnce<T>(List<T> list, T item) where T : Component

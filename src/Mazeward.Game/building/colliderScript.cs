@@ -7,7 +7,7 @@ namespace Mazeward.Game.Building;
 /// <summary>An overlap sensor: lists the environment pieces and buildings inside its trigger.</summary>
 public sealed class colliderScript : Component
 {
-    [NonSerialized] public List<Collider> v_colliders = new();
+    [NonSerialized] public List<Collider> v_colliders = ContactLists.New();
 
     protected override void OnTriggerEnter(Collider other)
     {

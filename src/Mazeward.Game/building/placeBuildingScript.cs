@@ -17,7 +17,7 @@ public sealed class placeBuildingScript : Component
     [NonSerialized] public List<string> b_collidersTag = new();
     /// <summary>The last overlapped object recorded; cleared when any recorded object is left.</summary>
     [NonSerialized] public GameObject? CollidedObject;
-    [NonSerialized] public List<Collider> e_colliders = new();
+    [NonSerialized] public List<Collider> e_colliders = ContactLists.New();
 
     // Which contact tags count for each kind of building.
     private static readonly string[] AbilityTags =

@@ -48,6 +48,7 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
 
     private readonly Action repeatingCall;
     private readonly NavPath trialPath = new();
+    private readonly NavPath spawnPath = new();
     private Transform? buildingsRoot;
     private LevelContext? level;
     private bool lostPending;
@@ -63,6 +64,9 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
         agent = GetComponent<NavAgent>();
         agent?.Warp(Transform.Position);
         JoinLevel();
+        // The re-path schedule is made with the enemy (it waits while the copy sits in the pool), so a
+        // spawn only restarts it and even a copy's first life allocates nothing.
+        InvokeRepeating(repeatingCall, 0f, RepathInterval);
     }
 
     // Found once per level: a pooled enemy is spawned many times in the same level.
@@ -84,9 +88,10 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
         roamSize = new Vector3(55f, 2f, 55f);
         marker = Transform.Find("Sphere")?.GameObject;
         markerCollisions = marker?.GetComponent<colliderScript>();
-        // A fresh, empty path; the instance is reused so that spawning does not allocate.
-        if (path == null) path = new NavPath();
-        else path.Clear();
+        // A fresh, empty path in the enemy's own instance, made with the enemy, so that even the first
+        // spawn of a pooled copy allocates nothing.
+        path = spawnPath;
+        path.Clear();
         JoinLevel();
         endPosition = level?.End?.Position ?? Vector3.Zero;
         startPosition = level?.Start?.Position ?? Vector3.Zero;

@@ -10,7 +10,7 @@ namespace Mazeward.Game.Enemies;
 /// </summary>
 public sealed class triggerHeal : Component
 {
-    [NonSerialized] public List<Collider> e_coliders = new();
+    [NonSerialized] public List<Collider> e_coliders = ContactLists.New();
     /// <summary>Health given (or, in damage mode, taken) per entry.</summary>
     public int _healthTorestore;
     /// <summary>Hurts the enemies that enter instead of healing them.</summary>

@@ -10,7 +10,7 @@ public sealed class EnemyTriggerDetector : Component
     /// <summary>The walking marker every enemy carries; it is not the enemy's body.</summary>
     public const string MarkerName = "Sphere";
 
-    [NonSerialized] public List<Collider> e_coliders = new();
+    [NonSerialized] public List<Collider> e_coliders = ContactLists.New();
 
     protected override void OnTriggerEnter(Collider other)
     {

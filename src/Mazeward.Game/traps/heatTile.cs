@@ -24,7 +24,7 @@ public sealed class heatTile : TrapBuilding, IPlacedBuildingPart, ISoldBuilding
     public GameObject? heatObject;
     [NonSerialized] public Material? heatMaterial;
     [NonSerialized] public float heatPercent = 100f;
-    [NonSerialized] public List<Collider> e_colliders = new();
+    [NonSerialized] public List<Collider> e_colliders = ContactLists.New();
 
     // The glow is tinted on this tile's own drawable: the material is shared by every heat tile.
     private ShapeRenderer? glow;

@@ -9,7 +9,7 @@ namespace Mazeward.Game.Traps;
 public sealed class speedBoost : Component, ICarriedEffect
 {
     [NonSerialized] public enemyValues? carrier;
-    [NonSerialized] public List<Collider> e_colliders = new();
+    [NonSerialized] public List<Collider> e_colliders = ContactLists.New();
 
     protected override void Start()
     {

@@ -15,7 +15,7 @@ public sealed class tarScript : TrapBuilding, IPlacedBuildingPart
     public float speedReduction = 40f;
     public float _timeToSlow = 2f;
     [NonSerialized] public bool enableSlow;
-    [NonSerialized] public List<Collider> e_colliders = new();
+    [NonSerialized] public List<Collider> e_colliders = ContactLists.New();
 
     protected override void Start() => TakeParts();
 
