@@ -350,7 +350,7 @@ public sealed partial class World : IDisposable
     /// <summary>Copies a template (or a live object) under <paramref name="parent"/>, keeping its local pose.</summary>
     public GameObject Instantiate(GameObject template, Transform? parent)
     {
-        var copy = Cloner.CloneTree(template);
+        var copy = CopyOf(template);
         Adopt(copy, parent);
         return copy;
     }
@@ -358,7 +358,7 @@ public sealed partial class World : IDisposable
     /// <summary>Copies a template at a world position and rotation.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = Cloner.CloneTree(template);
+        var copy = CopyOf(template);
         Adopt(copy, parent, () => copy.Transform.SetPositionAndRotation(position, rotation));
         return copy;
     }

@@ -17,6 +17,9 @@ public sealed class StressFill : IWorldSystem
     /// <summary>Enemies spawned in one frame at most, so the pool's growth spreads over a few frames.</summary>
     public const int SpawnsPerFrame = 100;
 
+    /// <summary>New enemies the pool may make per enemy kept, prepared before measuring.</summary>
+    private const int CopiesPerEnemy = 4;
+
     private readonly int enemies;
     private readonly int turrets;
     private readonly NavPath check = new();
@@ -65,7 +68,20 @@ public sealed class StressFill : IWorldSystem
         enemiesRoot = Hubs.FindTransform(world, SceneNames.Enemies);
         freeCells = placement.emptyTiles;
         enemyKind = FirstEnemyKind();
+        PrepareEnemyCopies(world);
         return true;
+    }
+
+    /// <summary>
+    /// The pool makes a new enemy whenever the head of its queue is still walking, and in a crowd kept at its
+    /// count that is often: the copies are made now, in the warm-up, so none is made while measuring. Each is
+    /// handed out as the copy it stands for, so the run plays out as it would without them.
+    /// </summary>
+    private void PrepareEnemyCopies(World world)
+    {
+        GameObject? template = null;
+        foreach (var p in pooler!.pools) if (p.name == enemyKind) template ??= p.template;
+        if (template != null && template.World == null) world.PrepareCopies(template, CopiesPerEnemy * enemies);
     }
 
     /// <summary>The first group of the first wave: the level's plain walker.</summary>
