@@ -48,6 +48,8 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
 
     private readonly Action repeatingCall;
     private readonly NavPath trialPath = new();
+    // Made with the copy, so that an enemy copied ahead of need allocates nothing on its first spawn either.
+    private readonly NavPath ownPath = new();
     private Transform? buildingsRoot;
     private LevelContext? level;
     private bool lostPending;
@@ -85,7 +87,7 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
         marker = Transform.Find("Sphere")?.GameObject;
         markerCollisions = marker?.GetComponent<colliderScript>();
         // A fresh, empty path; the instance is reused so that spawning does not allocate.
-        if (path == null) path = new NavPath();
+        if (path == null) path = ownPath;
         else path.Clear();
         JoinLevel();
         endPosition = level?.End?.Position ?? Vector3.Zero;
