@@ -92,7 +92,10 @@ public sealed class StressFill : IWorldSystem
     {
         GameObject? template = null;
         foreach (var p in pooler!.pools) if (p.name == kind) template ??= p.template;
-        if (template != null && template.World == null) world.PrepareCopies(template, count);
+        if (template == null || template.World != null) return;
+        world.PrepareCopies(template, count);
+        // Each new object joins its queue twice and the busy head goes back in: room for that, made now too.
+        if (pooler.poolDictionary.TryGetValue(kind!, out var queue)) queue.EnsureCapacity(queue.Count + 3 * count);
     }
 
     /// <summary>The first group of the first wave: the level's plain walker.</summary>
