@@ -76,10 +76,11 @@ public sealed class InvokeScheduler
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (e.cancelled) continue;
+            // Cheapest first: most entries are not due, and a pooled enemy's waits inactive; its frame-call
+            // flag says what walking up its parents would (a destroyed owner's entries are cancelled with it).
+            if (e.cancelled || now < e.due || !e.owner.enabledLive) continue;
             if (e.owner.destroyed) { e.cancelled = true; continue; }
             if (!e.owner.IsActiveAndEnabled) continue;
-            if (now < e.due) continue;
             try
             {
                 e.call();
