@@ -484,12 +484,14 @@ public sealed partial class World : IDisposable
         if (c.flags.HasLateUpdate) lateUpdates.Add(c, ref c.lateSlot);
         if (c.flags.HasFixedUpdate) fixedUpdates.Add(c, ref c.fixedSlot);
         if (!c.started) pendingStarts.Add(c);
+        if (c.firstInvoke != null) Invokes.OwnerLiveChanged(c);
         Call(c, static x => x.OnEnable());
     }
 
     private void Deaden(Component c)
     {
         c.enabledLive = false;
+        if (c.firstInvoke != null) Invokes.OwnerLiveChanged(c);
         updates.Remove(ref c.updateSlot);
         lateUpdates.Remove(ref c.lateSlot);
         fixedUpdates.Remove(ref c.fixedSlot);
