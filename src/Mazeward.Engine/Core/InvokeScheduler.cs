@@ -12,19 +12,24 @@ public sealed class InvokeScheduler
         public bool cancelled;
         // The owner's other entries, so cancelling one enemy's calls does not walk everyone's.
         public Entry? previousOfOwner, nextOfOwner;
+        public int slot = -1; // its place in the step's order, -1 while pending or spare
     }
 
     private readonly World world;
-    private readonly List<Entry> entries = new(16);
+    // The scheduled calls in order, with beside each what the step looks at first (its due time, and whether
+    // it is neither cancelled nor waiting for its owner to come back), so that passing over a call that is
+    // not due, or a pooled enemy's while it lies idle, reads only these arrays.
+    private Entry?[] slots = new Entry?[16];
+    private float[] dues = new float[16];
+    private bool[] ready = new bool[16];
+    private int count;
     private readonly List<Entry> pending = new(8);
     private readonly Stack<Entry> spare = new(16); // entries done with, for the next schedule: spawning allocates nothing
-    private readonly Predicate<Entry> release;
     private bool stepping;
 
     internal InvokeScheduler(World world)
     {
         this.world = world;
-        release = Release;
     }
 
     internal void Schedule(Component owner, Action call, float delay, float rate)
@@ -39,6 +44,11 @@ public sealed class InvokeScheduler
                 old.due = world.Time.TimeSinceStart + MathF.Max(0f, delay);
                 old.rate = rate;
                 old.cancelled = false;
+                if (old.slot >= 0)
+                {
+                    dues[old.slot] = old.due;
+                    ready[old.slot] = owner.enabledLive;
+                }
                 return;
             }
         }
@@ -52,7 +62,34 @@ public sealed class InvokeScheduler
         e.nextOfOwner = owner.firstInvoke;
         if (owner.firstInvoke != null) owner.firstInvoke.previousOfOwner = e;
         owner.firstInvoke = e;
-        if (stepping) pending.Add(e); else entries.Add(e);
+        if (stepping) pending.Add(e); else Append(e);
+    }
+
+    private void Append(Entry e)
+    {
+        if (count == slots.Length)
+        {
+            Array.Resize(ref slots, count * 2);
+            Array.Resize(ref dues, count * 2);
+            Array.Resize(ref ready, count * 2);
+        }
+        slots[count] = e;
+        dues[count] = e.due;
+        ready[count] = !e.cancelled && e.owner.enabledLive;
+        e.slot = count++;
+    }
+
+    /// <summary>The owner's frame calls began or ended (it was switched on or off, or its object was).</summary>
+    internal void OwnerLiveChanged(Component owner)
+    {
+        for (var e = owner.firstInvoke; e != null; e = e.nextOfOwner)
+            if (e.slot >= 0) ready[e.slot] = !e.cancelled && owner.enabledLive;
+    }
+
+    private void MarkCancelled(Entry e)
+    {
+        e.cancelled = true;
+        if (e.slot >= 0) ready[e.slot] = false;
     }
 
     /// <summary>For the step's sweep: true for a cancelled entry, which is kept for reuse.</summary>
@@ -65,6 +102,7 @@ public sealed class InvokeScheduler
         e.previousOfOwner = e.nextOfOwner = null;
         e.owner = null!;
         e.call = null!;
+        e.slot = -1;
         spare.Push(e);
         return true;
     }
@@ -72,7 +110,7 @@ public sealed class InvokeScheduler
     internal void Cancel(Component owner, Action? call)
     {
         for (var e = owner.firstInvoke; e != null; e = e.nextOfOwner)
-            if (call == null || e.call == call) e.cancelled = true;
+            if (call == null || e.call == call) MarkCancelled(e);
     }
 
     internal bool IsScheduled(Component owner, Action call)
@@ -86,13 +124,15 @@ public sealed class InvokeScheduler
     {
         stepping = true;
         var now = world.Time.TimeSinceStart;
-        for (int i = 0; i < entries.Count; i++)
+        var n = count; // calls scheduled during the step wait in pending
+        for (int i = 0; i < n; i++)
         {
-            var e = entries[i];
-            if (e.cancelled) continue;
-            if (e.owner.destroyed) { e.cancelled = true; continue; }
+            // The owner's frame-call flag says what walking up its parents would (a destroyed owner's calls
+            // are cancelled with it).
+            if (!ready[i] || now < dues[i]) continue;
+            var e = slots[i]!;
+            if (e.owner.destroyed) { MarkCancelled(e); continue; }
             if (!e.owner.IsActiveAndEnabled) continue;
-            if (now < e.due) continue;
             try
             {
                 e.call();
@@ -101,15 +141,32 @@ public sealed class InvokeScheduler
             {
                 world.Log.Error($"Scheduled call on '{e.owner.GameObject.Name}' failed: {ex}");
             }
-            if (e.rate > 0f) e.due += e.rate;
-            else e.cancelled = true;
+            if (e.rate > 0f) dues[i] = e.due += e.rate;
+            else MarkCancelled(e);
         }
         stepping = false;
-        entries.RemoveAll(release);
+        RemoveCancelled();
         if (pending.Count > 0)
         {
-            entries.AddRange(pending);
+            foreach (var e in pending) Append(e);
             pending.Clear();
         }
+    }
+
+    // In order, so the calls that stay keep their turn.
+    private void RemoveCancelled()
+    {
+        int write = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var e = slots[i]!;
+            if (Release(e)) continue;
+            slots[write] = e;
+            dues[write] = dues[i];
+            ready[write] = ready[i];
+            e.slot = write++;
+        }
+        Array.Clear(slots, write, count - write);
+        count = write;
     }
 }

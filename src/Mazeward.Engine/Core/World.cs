@@ -350,7 +350,7 @@ public sealed partial class World : IDisposable
     /// <summary>Copies a template (or a live object) under <paramref name="parent"/>, keeping its local pose.</summary>
     public GameObject Instantiate(GameObject template, Transform? parent)
     {
-        var copy = Cloner.CloneTree(template);
+        var copy = CopyOf(template);
         Adopt(copy, parent);
         return copy;
     }
@@ -358,7 +358,7 @@ public sealed partial class World : IDisposable
     /// <summary>Copies a template at a world position and rotation.</summary>
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        var copy = Cloner.CloneTree(template);
+        var copy = CopyOf(template);
         Adopt(copy, parent, () => copy.Transform.SetPositionAndRotation(position, rotation));
         return copy;
     }
@@ -484,12 +484,14 @@ public sealed partial class World : IDisposable
         if (c.flags.HasLateUpdate) lateUpdates.Add(c, ref c.lateSlot);
         if (c.flags.HasFixedUpdate) fixedUpdates.Add(c, ref c.fixedSlot);
         if (!c.started) pendingStarts.Add(c);
+        if (c.firstInvoke != null) Invokes.OwnerLiveChanged(c);
         Call(c, static x => x.OnEnable());
     }
 
     private void Deaden(Component c)
     {
         c.enabledLive = false;
+        if (c.firstInvoke != null) Invokes.OwnerLiveChanged(c);
         updates.Remove(ref c.updateSlot);
         lateUpdates.Remove(ref c.lateSlot);
         fixedUpdates.Remove(ref c.fixedSlot);

@@ -17,6 +17,13 @@ public sealed class StressFill : IWorldSystem
     /// <summary>Enemies spawned in one frame at most, so the pool's growth spreads over a few frames.</summary>
     public const int SpawnsPerFrame = 100;
 
+    // New objects the pools make while the crowd is kept, prepared before measuring: about 1.1 enemies per
+    // enemy kept in the first frames and 0.7 a frame per 1,000 after, and a grave for every tenth enemy in
+    // 20 seconds, so these last a minute or more.
+    private const int EnemyCopiesPerEnemy = 4;
+    private const int EnemiesPerGraveCopy = 2;
+    private const string GraveKind = "Grave";
+
     private readonly int enemies;
     private readonly int turrets;
     private readonly NavPath check = new();
@@ -65,7 +72,30 @@ public sealed class StressFill : IWorldSystem
         enemiesRoot = Hubs.FindTransform(world, SceneNames.Enemies);
         freeCells = placement.emptyTiles;
         enemyKind = FirstEnemyKind();
+        PrepareCopies(world);
         return true;
+    }
+
+    /// <summary>
+    /// The pool makes a new object whenever the head of its queue is still in use, and in a crowd kept at its
+    /// count that is often, for the enemies and for the graves they leave: the copies are made now, in the
+    /// warm-up, so none is made while measuring. Each is handed out as the copy it stands for, so the run plays
+    /// out as it would without them.
+    /// </summary>
+    private void PrepareCopies(World world)
+    {
+        PrepareCopies(world, enemyKind, EnemyCopiesPerEnemy * enemies);
+        PrepareCopies(world, GraveKind, enemies / EnemiesPerGraveCopy);
+    }
+
+    private void PrepareCopies(World world, string? kind, int count)
+    {
+        GameObject? template = null;
+        foreach (var p in pooler!.pools) if (p.name == kind) template ??= p.template;
+        if (template == null || template.World != null) return;
+        world.PrepareCopies(template, count);
+        // Each new object joins its queue twice and the busy head goes back in: room for that, made now too.
+        if (pooler.poolDictionary.TryGetValue(kind!, out var queue)) queue.EnsureCapacity(queue.Count + 3 * count);
     }
 
     /// <summary>The first group of the first wave: the level's plain walker.</summary>

@@ -195,4 +195,31 @@ public class RoutineTests
         world.RunSeconds(1.01f);
         Assert.Equal(["a.tick", "a.tock", "b.tick", "a.tick"], log);
     }
+    [Theory]
+    [InlineData("object")]
+    [InlineData("parent")]
+    [InlineData("component")]
+    public void ARepeatingCallWaitsWhileItsOwnerIsOffAndRunsOnceWhenItIsBack(string switchedOff)
+    {
+        using var world = TestWorlds.Create();
+        var parent = world.CreateObject("parent");
+        var host = world.CreateObject("h", parent.Transform).AddComponent<Host>();
+        int calls = 0;
+        host.InvokeRepeating(() => calls++, 0.2f, 0.5f);
+        void Switch(bool on)
+        {
+            if (switchedOff == "object") host.GameObject.SetActive(on);
+            else if (switchedOff == "parent") parent.SetActive(on);
+            else host.Enabled = on;
+        }
+        Switch(false);
+        world.RunSeconds(2f);
+        Assert.Equal(0, calls);
+        Switch(true);
+        // Overdue by several periods, it runs once a frame until it has caught up with its period.
+        world.Step(TestWorlds.Frame);
+        Assert.Equal(1, calls);
+        world.Step(TestWorlds.Frame);
+        Assert.Equal(2, calls);
+    }
 }

@@ -122,6 +122,32 @@ public class TemplateCopyTests
         Assert.Equal("Child", copy.GetComponent<ReadsInAwake>()!.seenInAwake);
     }
 
+    [Fact]
+    public void CopiesMadeAheadAreHandedOutAsFreshCopiesAndWakeOnlyThen()
+    {
+        using var world = TestWorlds.Create();
+        var (template, original, _, _) = MakeTemplate();
+        var reader = (ReadsInAwake)template.AddComponent(typeof(ReadsInAwake));
+        reader.target = template.Transform.Find("Head")!.GameObject;
+        world.PrepareCopies(template, 2);
+        Assert.Equal(2, world.ReadyCopies(template));
+        Assert.Empty(world.FindObjectsOfType<ReadsInAwake>());
+
+        // A template changed after the copies were made would not show in them: only content templates are prepared.
+        var copies = Enumerable.Range(0, 3).Select(_ => world.Instantiate(template, null)).ToList();
+        Assert.Equal(0, world.ReadyCopies(template));
+        Assert.Equal(3, copies.Distinct().Count());
+        foreach (var copy in copies)
+        {
+            var t = copy.GetComponent<Turret>()!;
+            Assert.NotSame(original.stats, t.stats);
+            Assert.Same(copy.Transform.Find("Head")!.GameObject, t.head);
+            Assert.Equal("Head", copy.GetComponent<ReadsInAwake>()!.seenInAwake);
+            Assert.Same(world, copy.World);
+        }
+        Assert.Throws<InvalidOperationException>(() => world.PrepareCopies(copies[0], 1));
+    }
+
     private sealed class ReadsInAwake : Component
     {
         public GameObject? target;
