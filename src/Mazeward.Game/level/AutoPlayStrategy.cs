@@ -12,15 +12,19 @@ public readonly record struct BuildChoice(string Item, int Column, int Line);
 /// <summary>
 /// The built-in player's plain strategy. A tower goes on the free tile nearest the enemies' route whenever one
 /// is affordable; with no free tile near the route, a tile goes on the free floor cell beside the route nearest
-/// "Start" once the money also covers the tower that will stand on it (saved up for); with no cell beside the route, a
-/// tile goes onto the route itself to make it longer (the path check refuses one that would close it).
+/// "Start" once the money also covers the tower that will stand on it (saved up for).
 /// A fixed preference among towers: the kinds in turn (<see cref="AutoPlayTowerRotation"/>), the money saved
 /// up for the one whose turn it is; a rail gun goes on the free tile whose straight lane covers most of the
 /// route, and only when there is one good enough. While saving it still buys one upgrade for every two
-/// towers it owns (<see cref="UpgradesDue"/>).
+/// towers it owns (<see cref="UpgradesDue"/>). In the maze style it also walls the floor with tiles
+/// (<see cref="AutoPlayMaze"/>), a few for every tower, and never lays tiles beside the route instead; in the
+/// turrets style no tile ever goes onto the route.
 /// </summary>
-public sealed class AutoPlayStrategy
+public sealed class AutoPlayStrategy(AutoPlayStyle style = AutoPlayStyle.Maze)
 {
+    /// <summary>Maze tiles laid for every tower standing before the next tower is saved for.</summary>
+    public const int MazeTilesPerTower = 3;
+
     /// <summary>A tower is worth building on a tile at most this far from the route (world units).</summary>
     public const float TowerReach = 5f;
     /// <summary>A new tile goes this close to the route, but not onto it.</summary>
@@ -30,7 +34,8 @@ public sealed class AutoPlayStrategy
     private readonly bool[,] towerOn = new bool[LevelCells.Columns, LevelCells.Lines];
     private readonly AutoPlayTowerRotation rotation = new();
     private readonly AutoPlayTraps traps = new();
-    private int towers, upgradesBought;
+    private readonly AutoPlayMaze maze = new();
+    private int towers, upgradesBought, tiles;
     /// <summary>Above 0 while tiles are scored by the route length a rail gun's lane of this range would cover.</summary>
     private float laneRange;
     private World? world;
@@ -81,6 +86,12 @@ public sealed class AutoPlayStrategy
             choice = new BuildChoice(trap.object_name, tc, tl);
             return true;
         }
+        if (style == AutoPlayStyle.Maze && tile != null && tiles < MazeTilesPerTower * towers
+            && money >= tile.price && maze.TryNext(level, grid, placement.emptyTiles, skip, out var mc, out var ml))
+        {
+            choice = new BuildChoice(tile.object_name, mc, ml);
+            return true;
+        }
         if (tower != null && (rc >= 0 || NearestFreeTile(level, grid, skip, out rc, out rl)))
         {
             // Saved up for: nothing else is built meanwhile.
@@ -90,9 +101,7 @@ public sealed class AutoPlayStrategy
             return true;
         }
         int reserve = tower?.price ?? 0;
-        if (tile != null
-            && (CellNearRoute(placement.emptyTiles, grid, skip, TileNear, TileFar, out var c, out var l)
-                || CellNearRoute(placement.emptyTiles, grid, skip, 0f, TileNear, out c, out l)))
+        if (tile != null && TileCell(level, placement.emptyTiles, grid, skip, out var c, out var l))
         {
             // A map without free tiles: the tile and the tower that will stand on it are saved up for together,
             // or upgrades would take the money first and the dearer towers never come.
@@ -103,6 +112,12 @@ public sealed class AutoPlayStrategy
         }
         return false;
     }
+
+    // Where a tile for the next tower goes: the maze's next cell, or beside the route (turrets).
+    private bool TileCell(LevelContext level, List<Vector3> free, GridLayout grid, Func<int, int, bool> skip, out int column, out int line) =>
+        style == AutoPlayStyle.Maze
+            ? maze.TryNext(level, grid, free, skip, out column, out line)
+            : CellNearRoute(free, grid, skip, TileNear, TileFar, out column, out line);
 
     private bool FindRoute(LevelContext level)
     {
@@ -127,12 +142,13 @@ public sealed class AutoPlayStrategy
     private void MarkTowers(Transform? buildings, GridLayout grid)
     {
         Array.Clear(towerOn);
-        towers = upgradesBought = 0;
+        towers = upgradesBought = tiles = 0;
         if (buildings == null) return;
         for (int i = 0; i < buildings.ChildCount; i++)
         {
             var t = buildings.GetChild(i);
             if (t.GameObject.CompareTag(Tags.Trap)) traps.Count(t.GameObject.Name);
+            if (t.GameObject.Name == buildingPlacement.TileName) tiles++;
             if (t.GameObject.GetComponent<placeBuildingScript>() is not { isTower: true }) continue;
             towers++;
             upgradesBought += t.GameObject.GetComponent<BuildingUpgrade>()?.index ?? 0;
