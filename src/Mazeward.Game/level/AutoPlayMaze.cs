@@ -15,6 +15,8 @@ public sealed class AutoPlayMaze
 {
     private readonly bool[,] walkable = new bool[LevelCells.Columns, LevelCells.Lines];
     private readonly bool[,] floor = new bool[LevelCells.Columns, LevelCells.Lines];
+    private readonly bool[,] before = new bool[LevelCells.Columns, LevelCells.Lines];
+    private readonly int[,] steps = new int[LevelCells.Columns, LevelCells.Lines];
     private readonly bool[,] seen = new bool[LevelCells.Columns, LevelCells.Lines];
     private readonly Queue<(int, int)> queue = new();
 
@@ -29,25 +31,57 @@ public sealed class AutoPlayMaze
         if (!LevelCells.Contains(start.Column, start.Line) || !LevelCells.Contains(end.Column, end.Line)) return false;
         MarkWalkable(level, grid, free, start, end);
 
-        int direction = end.Line >= start.Line ? 1 : -1;
-        int wall = 0;
-        for (int l = start.Line + direction; l >= 0 && l < LevelCells.Lines; l += 2 * direction, wall++)
+        // Of the two ways to lay the walls (along lines or along columns), the one whose finished maze makes
+        // the longer walk: across the way between the gates on an open field, across the halls of a walled one.
+        bool columns = FinishedLength(true, start, end) > FinishedLength(false, start, end);
+        for (int k = 0; CellAt(columns, start, end, k, out int c, out int l); k++)
         {
-            bool leftToRight = wall % 2 == 0;
-            for (int i = 0; i < LevelCells.Columns; i++)
-            {
-                int c = leftToRight ? i : LevelCells.Columns - 1 - i;
-                if (!floor[c, l] || (c, l) == start || (c, l) == end || skip(c, l)) continue;
-                walkable[c, l] = false;
-                bool open = Connected(start, end);
-                walkable[c, l] = true;
-                if (!open) continue;
-                column = c;
-                line = l;
-                return true;
-            }
+            if (!Open(c, l, start, end) || skip(c, l)) continue;
+            walkable[c, l] = false;
+            bool through = Distance(start, end) >= 0;
+            walkable[c, l] = true;
+            if (!through) continue;
+            column = c;
+            line = l;
+            return true;
         }
         return false;
+    }
+
+    private bool Open(int c, int l, (int Column, int Line) start, (int Column, int Line) end) =>
+        floor[c, l] && walkable[c, l] && (c, l) != start && (c, l) != end;
+
+    // The walk from gate to gate once every wall is laid as far as it can be.
+    private int FinishedLength(bool columns, (int Column, int Line) start, (int Column, int Line) end)
+    {
+        Array.Copy(walkable, before, walkable.Length);
+        for (int k = 0; CellAt(columns, start, end, k, out int c, out int l); k++)
+        {
+            if (!Open(c, l, start, end)) continue;
+            walkable[c, l] = false;
+            if (Distance(start, end) < 0) walkable[c, l] = true;
+        }
+        int length = Distance(start, end);
+        Array.Copy(before, walkable, walkable.Length);
+        return length;
+    }
+
+    // The k-th cell of the maze's walls in the order they are laid: every other line (or column) from the one
+    // after "Start"'s towards "End", the first wall begun at "Start"'s side so that its gap lies across the field.
+    private static bool CellAt(bool columns, (int Column, int Line) start, (int Column, int Line) end, int k, out int column, out int line)
+    {
+        const int n = LevelCells.Columns;
+        column = line = -1;
+        int from = columns ? start.Column : start.Line;
+        int direction = (columns ? end.Column - start.Column : end.Line - start.Line) >= 0 ? 1 : -1;
+        int wall = k / n, i = k % n;
+        int w = from + direction * (1 + 2 * wall);
+        if (w < 0 || w >= n) return false;
+        bool firstForwards = (columns ? start.Line : start.Column) < n / 2;
+        int along = (wall % 2 == 0) == firstForwards ? i : n - 1 - i;
+        column = columns ? w : along;
+        line = columns ? along : w;
+        return true;
     }
 
     private void MarkWalkable(LevelContext level, GridLayout grid, List<Vector3> free, (int Column, int Line) start, (int Column, int Line) end)
@@ -77,29 +111,32 @@ public sealed class AutoPlayMaze
         if (LevelCells.Contains(cell.Column, cell.Line)) walkable[cell.Column, cell.Line] = true;
     }
 
-    // Four-way steps over walkable cells.
-    private bool Connected((int Column, int Line) from, (int Column, int Line) to)
+    // Four-way steps over walkable cells from one gate to the other, or -1 when there is no way through.
+    private int Distance((int Column, int Line) from, (int Column, int Line) to)
     {
         Array.Clear(seen);
         queue.Clear();
         queue.Enqueue(from);
         seen[from.Column, from.Line] = true;
+        steps[from.Column, from.Line] = 0;
         while (queue.Count > 0)
         {
             var (c, l) = queue.Dequeue();
-            if ((c, l) == to) return true;
-            Visit(c + 1, l);
-            Visit(c - 1, l);
-            Visit(c, l + 1);
-            Visit(c, l - 1);
+            if ((c, l) == to) return steps[c, l];
+            int next = steps[c, l] + 1;
+            Visit(c + 1, l, next);
+            Visit(c - 1, l, next);
+            Visit(c, l + 1, next);
+            Visit(c, l - 1, next);
         }
-        return false;
+        return -1;
     }
 
-    private void Visit(int c, int l)
+    private void Visit(int c, int l, int step)
     {
         if (!LevelCells.Contains(c, l) || seen[c, l] || !walkable[c, l]) return;
         seen[c, l] = true;
+        steps[c, l] = step;
         queue.Enqueue((c, l));
     }
 }

@@ -22,8 +22,11 @@ public readonly record struct BuildChoice(string Item, int Column, int Line);
 /// </summary>
 public sealed class AutoPlayStrategy(AutoPlayStyle style = AutoPlayStyle.Maze)
 {
-    /// <summary>Maze tiles laid for every tower standing before the next tower is saved for.</summary>
-    public const int MazeTilesPerTower = 3;
+    /// <summary>
+    /// Maze tiles laid for every tower standing beyond the first few before the next tower is saved for: those
+    /// few hold the first waves while the maze is still short.
+    /// </summary>
+    public const int MazeTilesPerTower = 3, TowersBeforeMaze = 3;
 
     /// <summary>A tower is worth building on a tile at most this far from the route (world units).</summary>
     public const float TowerReach = 5f;
@@ -38,6 +41,8 @@ public sealed class AutoPlayStrategy(AutoPlayStyle style = AutoPlayStyle.Maze)
     private int towers, upgradesBought, tiles;
     /// <summary>Above 0 while tiles are scored by the route length a rail gun's lane of this range would cover.</summary>
     private float laneRange;
+    /// <summary>Above 0 while tiles are scored by the route length within a tower's reach of this range (the maze).</summary>
+    private float coverRange;
     private World? world;
 
     /// <summary>The last choice found nothing because the money is saved up for a rail gun.</summary>
@@ -86,13 +91,13 @@ public sealed class AutoPlayStrategy(AutoPlayStyle style = AutoPlayStyle.Maze)
             choice = new BuildChoice(trap.object_name, tc, tl);
             return true;
         }
-        if (style == AutoPlayStyle.Maze && tile != null && tiles < MazeTilesPerTower * towers
+        if (style == AutoPlayStyle.Maze && tile != null && tiles < MazeTilesPerTower * (towers - TowersBeforeMaze)
             && money >= tile.price && maze.TryNext(level, grid, placement.emptyTiles, skip, out var mc, out var ml))
         {
             choice = new BuildChoice(tile.object_name, mc, ml);
             return true;
         }
-        if (tower != null && (rc >= 0 || NearestFreeTile(level, grid, skip, out rc, out rl)))
+        if (tower != null && (rc >= 0 || NearestFreeTile(level, grid, skip, RangeOf(tower), out rc, out rl)))
         {
             // Saved up for: nothing else is built meanwhile.
             Saving = money < tower.price;
@@ -126,16 +131,22 @@ public sealed class AutoPlayStrategy(AutoPlayStyle style = AutoPlayStyle.Maze)
         return agent != null && end != null && agent.CalculatePath(end.Position, route) && route.Corners.Count >= 2;
     }
 
+    // In a maze a tower goes where the winding route passes its reach most; beside a plain route, nearest to it.
+    private float RangeOf(buttonInfo tower) =>
+        style == AutoPlayStyle.Maze ? tower.template?.GetComponent<Towers.TowerValues>()?.range ?? 0f : 0f;
+
     // Map tiles and placed tiles with no tower on them yet.
-    private bool NearestFreeTile(LevelContext level, GridLayout grid, Func<int, int, bool> skip, out int column, out int line)
+    private bool NearestFreeTile(LevelContext level, GridLayout grid, Func<int, int, bool> skip, float cover, out int column, out int line)
     {
         column = line = -1;
-        float best = TowerReach;
+        coverRange = cover;
+        float best = cover > 0f ? 0f : TowerReach;
         var buildings = level.Buildings;
         laneRange = 0f;
         // The map's own tiles lie somewhere under "Map", wherever its layout put them.
         Consider(level.Map, buildingPlacement.MapTileName, grid, skip, ref best, ref column, ref line);
         Consider(buildings, buildingPlacement.TileName, grid, skip, ref best, ref column, ref line);
+        coverRange = 0f;
         return column >= 0;
     }
 
@@ -168,7 +179,9 @@ public sealed class AutoPlayStrategy(AutoPlayStyle style = AutoPlayStyle.Maze)
             if (t.GameObject.Name != name) continue;
             var (c, l) = LevelCells.CellOf(grid, t.Position);
             if (!LevelCells.Contains(c, l) || towerOn[c, l] || skip(c, l)) continue;
-            float d = laneRange > 0f ? -LaneCoverage(grid, t.Position) : DistanceToRoute(t.Position);
+            float d = laneRange > 0f ? -LaneCoverage(grid, t.Position)
+                : coverRange > 0f ? -RouteWithin(t.Position, coverRange)
+                : DistanceToRoute(t.Position);
             if (d >= best) continue;
             best = d;
             column = c;
@@ -238,6 +251,29 @@ public sealed class AutoPlayStrategy(AutoPlayStyle style = AutoPlayStyle.Maze)
             line = l;
         }
         return column >= 0;
+    }
+
+    // The length of the route within this distance of a point (each straight piece cut by the circle).
+    private float RouteWithin(Vector3 p, float radius)
+    {
+        var q = Flat(p);
+        float total = 0f;
+        var corners = route.Corners;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var a = Flat(corners[i - 1]) - q;
+            var ab = Flat(corners[i]) - Flat(corners[i - 1]);
+            float len2 = ab.LengthSquared();
+            if (len2 <= 0f) continue;
+            // |a + t ab| = radius: t = (-b ± sqrt(b² - len2 (|a|² - r²))) / len2
+            float b = Vector3.Dot(a, ab);
+            float disc = b * b - len2 * (a.LengthSquared() - radius * radius);
+            if (disc <= 0f) continue;
+            float root = MathF.Sqrt(disc);
+            float t0 = Math.Max(0f, (-b - root) / len2), t1 = Math.Min(1f, (-b + root) / len2);
+            if (t1 > t0) total += (t1 - t0) * MathF.Sqrt(len2);
+        }
+        return total;
     }
 
     private float DistanceToRoute(Vector3 p)
