@@ -6,11 +6,19 @@ using Mazeward.Game.Core;
 
 namespace Mazeward.Game.Level;
 
-/// <summary>Feedback of the lives counter and the marker of a refused placement.</summary>
+/// <summary>Feedback of the lives counter, the marker of a refused placement, and a tip for each enemy kind a level introduces.</summary>
 public sealed class TipsManager : Component, IBuildErrorMarker
 {
     public GameObject? quad;
     public GameObject? livesImage;
+    /// <summary>The panel that shows a kind's tip, and its text.</summary>
+    public GameObject? tipPanel;
+    public Text? tipText;
+    /// <summary>The kinds this level introduces; each tip shows once, when its kind first spawns.</summary>
+    public List<KindTip> kindTips = new();
+    public float tipSeconds = 8f;
+    [NonSerialized] private readonly List<string> shownKinds = new();
+    [NonSerialized] private float tipLeft;
     [NonSerialized] public Animator? quadAnimator;
     [NonSerialized] public AudioManager? audio;
 
@@ -27,6 +35,28 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     {
         quadAnimator = quad?.GetComponent<Animator>();
         audio = Audio();
+    }
+
+    protected override void Update()
+    {
+        if (tipLeft <= 0f) return;
+        tipLeft -= Time.DeltaTime;
+        if (tipLeft <= 0f) tipPanel?.SetActive(false);
+    }
+
+    /// <summary>An enemy of this kind was spawned: the first of a kind the level has a tip for shows it.</summary>
+    public void EnemySpawned(string kind)
+    {
+        if (kindTips.Count == 0 || shownKinds.Contains(kind)) return;
+        for (int i = 0; i < kindTips.Count; i++)
+        {
+            if (kindTips[i].kind != kind) continue;
+            shownKinds.Add(kind);
+            if (tipText != null) tipText.text = kindTips[i].text;
+            tipPanel?.SetActive(true);
+            tipLeft = tipSeconds;
+            return;
+        }
     }
 
     /// <summary>A leak: the lives icon shakes and the loss is heard.</summary>
