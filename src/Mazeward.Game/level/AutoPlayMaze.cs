@@ -73,7 +73,9 @@ public sealed class AutoPlayMaze
         const int n = LevelCells.Columns;
         column = line = -1;
         int from = columns ? start.Column : start.Line;
-        int direction = (columns ? end.Column - start.Column : end.Line - start.Line) >= 0 ? 1 : -1;
+        int towards = columns ? end.Column - start.Column : end.Line - start.Line;
+        // Gates level with each other: the walls go towards the wider side of the field.
+        int direction = towards > 0 || (towards == 0 && from < n / 2) ? 1 : -1;
         int wall = k / n, i = k % n;
         int w = from + direction * (1 + 2 * wall);
         if (w < 0 || w >= n) return false;
