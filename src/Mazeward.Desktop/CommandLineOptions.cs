@@ -1,4 +1,5 @@
 using System.Globalization;
+using Mazeward.Game.Level;
 
 namespace Mazeward.Desktop;
 
@@ -20,6 +21,8 @@ public sealed record CommandLineOptions
     public bool AutoWaves { get; init; }
     /// <summary>Play the built-in player: it builds and starts the waves through the input layer.</summary>
     public bool AutoPlay { get; init; }
+    /// <summary>How the built-in player builds (with <see cref="AutoPlay"/>).</summary>
+    public AutoPlayStyle Strategy { get; init; } = AutoPlayStyle.Maze;
     /// <summary>A script of player actions fed through the input layer.</summary>
     public string? InputScript { get; init; }
     /// <summary>For measuring: keep the level at this many enemies, with this many turrets placed.</summary>
@@ -47,6 +50,7 @@ public sealed record CommandLineOptions
           --seed N            seed the game's random generator with the integer N
           --auto-waves        start every wave as soon as the level waits for it (a player who never builds)
           --autoplay          let the built-in player build, start the waves and collect the gold
+          --strategy S        how --autoplay builds: maze (walls a long maze, the default) or turrets (towers beside the route only)
           --input-script FILE play the actions of a script file through the input layer
           --stress E,T        for measuring: keep the level at E enemies (lives never run out), with T turrets
           --money N           for testing: every level opened starts with N money (0 <= N <= 1000000)
@@ -115,6 +119,11 @@ public sealed record CommandLineOptions
             }
             if (!Apply(ref options, name, value, out error)) return false;
         }
+        if (seen.Contains("--strategy") && !options.AutoPlay)
+        {
+            error = "--strategy chooses how --autoplay builds; it needs --autoplay.";
+            return false;
+        }
         if (options.Headless && options.Msaa != null)
         {
             error = "--msaa needs a window; it cannot be used with --headless.";
@@ -130,7 +139,7 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
-        or "--autoplay" or "--input-script" or "--stress" or "--money" or "--msaa" or "--time-server" or "--version" or "--crash-after";
+        or "--autoplay" or "--strategy" or "--input-script" or "--stress" or "--money" or "--msaa" or "--time-server" or "--version" or "--crash-after";
 
     private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--autoplay" or "--version";
@@ -143,6 +152,10 @@ public sealed record CommandLineOptions
             case "--scene":
                 if (string.IsNullOrWhiteSpace(value)) return Fail(out error, "--scene needs a scene name.");
                 options = options with { SceneName = value };
+                return true;
+            case "--strategy":
+                if (value is not ("maze" or "turrets")) return Fail(out error, $"--strategy needs maze or turrets, not '{value}'.");
+                options = options with { Strategy = value == "maze" ? AutoPlayStyle.Maze : AutoPlayStyle.Turrets };
                 return true;
             case "--seconds":
                 if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var s)

@@ -12,15 +12,22 @@ public readonly record struct BuildChoice(string Item, int Column, int Line);
 /// <summary>
 /// The built-in player's plain strategy. A tower goes on the free tile nearest the enemies' route whenever one
 /// is affordable; with no free tile near the route, a tile goes on the free floor cell beside the route nearest
-/// "Start" once the money also covers the tower that will stand on it (saved up for); with no cell beside the route, a
-/// tile goes onto the route itself to make it longer (the path check refuses one that would close it).
+/// "Start" once the money also covers the tower that will stand on it (saved up for).
 /// A fixed preference among towers: the kinds in turn (<see cref="AutoPlayTowerRotation"/>), the money saved
 /// up for the one whose turn it is; a rail gun goes on the free tile whose straight lane covers most of the
 /// route, and only when there is one good enough. While saving it still buys one upgrade for every two
-/// towers it owns (<see cref="UpgradesDue"/>).
+/// towers it owns (<see cref="UpgradesDue"/>). In the maze style it also walls the floor with tiles
+/// (<see cref="AutoPlayMaze"/>), a few for every tower, and never lays tiles beside the route instead; in the
+/// turrets style no tile ever goes onto the route.
 /// </summary>
-public sealed class AutoPlayStrategy
+public sealed class AutoPlayStrategy(AutoPlayStyle style = AutoPlayStyle.Maze)
 {
+    /// <summary>
+    /// Maze tiles laid for every tower standing beyond the first few before the next tower is saved for: those
+    /// few hold the first waves while the maze is still short.
+    /// </summary>
+    public const int MazeTilesPerTower = 3, TowersBeforeMaze = 3;
+
     /// <summary>A tower is worth building on a tile at most this far from the route (world units).</summary>
     public const float TowerReach = 5f;
     /// <summary>A new tile goes this close to the route, but not onto it.</summary>
@@ -30,9 +37,12 @@ public sealed class AutoPlayStrategy
     private readonly bool[,] towerOn = new bool[LevelCells.Columns, LevelCells.Lines];
     private readonly AutoPlayTowerRotation rotation = new();
     private readonly AutoPlayTraps traps = new();
-    private int towers, upgradesBought;
+    private readonly AutoPlayMaze maze = new();
+    private int towers, upgradesBought, tiles;
     /// <summary>Above 0 while tiles are scored by the route length a rail gun's lane of this range would cover.</summary>
     private float laneRange;
+    /// <summary>Above 0 while tiles are scored by the route length within a tower's reach of this range (the maze).</summary>
+    private float coverRange;
     private World? world;
 
     /// <summary>The last choice found nothing because the money is saved up for a rail gun.</summary>
@@ -81,7 +91,13 @@ public sealed class AutoPlayStrategy
             choice = new BuildChoice(trap.object_name, tc, tl);
             return true;
         }
-        if (tower != null && (rc >= 0 || NearestFreeTile(level, grid, skip, out rc, out rl)))
+        if (style == AutoPlayStyle.Maze && tile != null && tiles < MazeTilesPerTower * (towers - TowersBeforeMaze)
+            && money >= tile.price && maze.TryNext(level, grid, placement.emptyTiles, skip, out var mc, out var ml))
+        {
+            choice = new BuildChoice(tile.object_name, mc, ml);
+            return true;
+        }
+        if (tower != null && (rc >= 0 || NearestFreeTile(level, grid, skip, RangeOf(tower), out rc, out rl)))
         {
             // Saved up for: nothing else is built meanwhile.
             Saving = money < tower.price;
@@ -90,9 +106,7 @@ public sealed class AutoPlayStrategy
             return true;
         }
         int reserve = tower?.price ?? 0;
-        if (tile != null
-            && (CellNearRoute(placement.emptyTiles, grid, skip, TileNear, TileFar, out var c, out var l)
-                || CellNearRoute(placement.emptyTiles, grid, skip, 0f, TileNear, out c, out l)))
+        if (tile != null && TileCell(level, placement.emptyTiles, grid, skip, out var c, out var l))
         {
             // A map without free tiles: the tile and the tower that will stand on it are saved up for together,
             // or upgrades would take the money first and the dearer towers never come.
@@ -104,6 +118,12 @@ public sealed class AutoPlayStrategy
         return false;
     }
 
+    // Where a tile for the next tower goes: the maze's next cell, or beside the route (turrets).
+    private bool TileCell(LevelContext level, List<Vector3> free, GridLayout grid, Func<int, int, bool> skip, out int column, out int line) =>
+        style == AutoPlayStyle.Maze
+            ? maze.TryNext(level, grid, free, skip, out column, out line)
+            : CellNearRoute(free, grid, skip, TileNear, TileFar, out column, out line);
+
     private bool FindRoute(LevelContext level)
     {
         var agent = level.Start?.GameObject.GetComponent<NavAgent>();
@@ -111,28 +131,35 @@ public sealed class AutoPlayStrategy
         return agent != null && end != null && agent.CalculatePath(end.Position, route) && route.Corners.Count >= 2;
     }
 
+    // In a maze a tower goes where the winding route passes its reach most; beside a plain route, nearest to it.
+    private float RangeOf(buttonInfo tower) =>
+        style == AutoPlayStyle.Maze ? tower.template?.GetComponent<Towers.TowerValues>()?.range ?? 0f : 0f;
+
     // Map tiles and placed tiles with no tower on them yet.
-    private bool NearestFreeTile(LevelContext level, GridLayout grid, Func<int, int, bool> skip, out int column, out int line)
+    private bool NearestFreeTile(LevelContext level, GridLayout grid, Func<int, int, bool> skip, float cover, out int column, out int line)
     {
         column = line = -1;
-        float best = TowerReach;
+        coverRange = cover;
+        float best = cover > 0f ? 0f : TowerReach;
         var buildings = level.Buildings;
         laneRange = 0f;
         // The map's own tiles lie somewhere under "Map", wherever its layout put them.
         Consider(level.Map, buildingPlacement.MapTileName, grid, skip, ref best, ref column, ref line);
         Consider(buildings, buildingPlacement.TileName, grid, skip, ref best, ref column, ref line);
+        coverRange = 0f;
         return column >= 0;
     }
 
     private void MarkTowers(Transform? buildings, GridLayout grid)
     {
         Array.Clear(towerOn);
-        towers = upgradesBought = 0;
+        towers = upgradesBought = tiles = 0;
         if (buildings == null) return;
         for (int i = 0; i < buildings.ChildCount; i++)
         {
             var t = buildings.GetChild(i);
             if (t.GameObject.CompareTag(Tags.Trap)) traps.Count(t.GameObject.Name);
+            if (t.GameObject.Name == buildingPlacement.TileName) tiles++;
             if (t.GameObject.GetComponent<placeBuildingScript>() is not { isTower: true }) continue;
             towers++;
             upgradesBought += t.GameObject.GetComponent<BuildingUpgrade>()?.index ?? 0;
@@ -152,7 +179,9 @@ public sealed class AutoPlayStrategy
             if (t.GameObject.Name != name) continue;
             var (c, l) = LevelCells.CellOf(grid, t.Position);
             if (!LevelCells.Contains(c, l) || towerOn[c, l] || skip(c, l)) continue;
-            float d = laneRange > 0f ? -LaneCoverage(grid, t.Position) : DistanceToRoute(t.Position);
+            float d = laneRange > 0f ? -LaneCoverage(grid, t.Position)
+                : coverRange > 0f ? -RouteWithin(t.Position, coverRange)
+                : DistanceToRoute(t.Position);
             if (d >= best) continue;
             best = d;
             column = c;
@@ -222,6 +251,29 @@ public sealed class AutoPlayStrategy
             line = l;
         }
         return column >= 0;
+    }
+
+    // The length of the route within this distance of a point (each straight piece cut by the circle).
+    private float RouteWithin(Vector3 p, float radius)
+    {
+        var q = Flat(p);
+        float total = 0f;
+        var corners = route.Corners;
+        for (int i = 1; i < corners.Count; i++)
+        {
+            var a = Flat(corners[i - 1]) - q;
+            var ab = Flat(corners[i]) - Flat(corners[i - 1]);
+            float len2 = ab.LengthSquared();
+            if (len2 <= 0f) continue;
+            // |a + t ab| = radius: t = (-b ± sqrt(b² - len2 (|a|² - r²))) / len2
+            float b = Vector3.Dot(a, ab);
+            float disc = b * b - len2 * (a.LengthSquared() - radius * radius);
+            if (disc <= 0f) continue;
+            float root = MathF.Sqrt(disc);
+            float t0 = Math.Max(0f, (-b - root) / len2), t1 = Math.Min(1f, (-b + root) / len2);
+            if (t1 > t0) total += (t1 - t0) * MathF.Sqrt(len2);
+        }
+        return total;
     }
 
     private float DistanceToRoute(Vector3 p)

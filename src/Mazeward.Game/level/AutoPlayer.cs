@@ -21,7 +21,7 @@ public sealed class AutoPlayer : IInputDriver
     private readonly World world;
     private readonly PointerGestures gestures;
     private readonly AutoWavePresser waves;
-    private readonly AutoPlayStrategy strategy = new();
+    private readonly AutoPlayStrategy strategy;
     private readonly AutoPlayUpgrades upgrades = new();
     private readonly AutoPlayRailGun railGun = new();
     private readonly AutoPlayAbilities abilities = new();
@@ -36,8 +36,9 @@ public sealed class AutoPlayer : IInputDriver
     private (int Column, int Line)? lastCell;
     private int buildingsBefore;
 
-    public AutoPlayer(World world, PointerGestures gestures)
+    public AutoPlayer(World world, PointerGestures gestures, AutoPlayStyle style = AutoPlayStyle.Maze)
     {
+        strategy = new AutoPlayStrategy(style);
         this.world = world;
         this.gestures = gestures;
         // Nobody composes the loadout: the start control takes every owned item.
@@ -47,7 +48,8 @@ public sealed class AutoPlayer : IInputDriver
     }
 
     /// <summary>A player with gestures of its own, driving the world's input.</summary>
-    public static AutoPlayer AddTo(World world) => OwnGestures.Add(world, (w, g) => new AutoPlayer(w, g));
+    public static AutoPlayer AddTo(World world, AutoPlayStyle style = AutoPlayStyle.Maze) =>
+        OwnGestures.Add(world, (w, g) => new AutoPlayer(w, g, style));
 
     /// <summary>Buildings the player tried to place so far.</summary>
     public int Attempts { get; private set; }

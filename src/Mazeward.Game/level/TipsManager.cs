@@ -6,11 +6,19 @@ using Mazeward.Game.Core;
 
 namespace Mazeward.Game.Level;
 
-/// <summary>Feedback of the lives counter and the marker of a refused placement.</summary>
+/// <summary>Feedback of the lives counter, the marker of a refused placement, and a tip for each enemy kind a level introduces.</summary>
 public sealed class TipsManager : Component, IBuildErrorMarker
 {
     public GameObject? quad;
     public GameObject? livesImage;
+    /// <summary>The panel that shows a kind's tip, and its text.</summary>
+    public GameObject? tipPanel;
+    public Text? tipText;
+    /// <summary>The kinds this level introduces; each tip shows once, when its kind first spawns.</summary>
+    public List<KindTip> kindTips = new();
+    public float tipSeconds = 8f;
+    [NonSerialized] private readonly List<string> shownKinds = new();
+    [NonSerialized] private float tipLeft;
     [NonSerialized] public Animator? quadAnimator;
     [NonSerialized] public AudioManager? audio;
     /// <summary>The lives counter; it flashes in <see cref="leakFlashColour"/> when an enemy gets through.</summary>
@@ -36,6 +44,29 @@ public sealed class TipsManager : Component, IBuildErrorMarker
         audio = Audio();
     }
 
+    protected override void Update()
+    {
+        EndLivesFlash();
+        if (tipLeft <= 0f) return;
+        tipLeft -= Time.DeltaTime;
+        if (tipLeft <= 0f) tipPanel?.SetActive(false);
+    }
+
+    /// <summary>An enemy of this kind was spawned: the first of a kind the level has a tip for shows it.</summary>
+    public void EnemySpawned(string kind)
+    {
+        if (kindTips.Count == 0 || shownKinds.Contains(kind)) return;
+        for (int i = 0; i < kindTips.Count; i++)
+        {
+            if (kindTips[i].kind != kind) continue;
+            shownKinds.Add(kind);
+            if (tipText != null) tipText.text = kindTips[i].text;
+            tipPanel?.SetActive(true);
+            tipLeft = tipSeconds;
+            return;
+        }
+    }
+
     /// <summary>A leak: the lives icon shakes and the loss is heard.</summary>
     private void ShowLifeLost(in EnemyLeaked e)
     {
@@ -52,7 +83,8 @@ public sealed class TipsManager : Component, IBuildErrorMarker
         flashUntil = Time.UnscaledTimeSinceStart + leakFlashTime;
     }
 
-    protected override void Update()
+    // The lives counter's flash ends on unscaled time, so a leak just before a pause still reads.
+    private void EndLivesFlash()
     {
         if (flashUntil < 0f || Time.UnscaledTimeSinceStart < flashUntil) return;
         if (livesText != null) livesText.color = livesTextColour;

@@ -355,6 +355,7 @@ public sealed partial class waveGenerator : Component, ILevelProgress
         var enemy = pooler?.SpawnFromPool(template.Name, startPoint.Position);
         if (enemy == null) return;
         if (enemiesRoot != null) enemy.Transform.SetParent(enemiesRoot, true);
+        tips?.EnemySpawned(template.Name);
 
         var values = enemy.GetComponent<enemyValues>();
         if (values != null)

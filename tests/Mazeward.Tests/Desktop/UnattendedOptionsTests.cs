@@ -1,4 +1,5 @@
 using Mazeward.Desktop;
+using Mazeward.Game.Level;
 
 namespace Mazeward.Tests.Desktop;
 
@@ -13,6 +14,16 @@ public class UnattendedOptionsTests
         Assert.Equal(Path.GetFullPath("plays/first.txt"), o.InputScript);
         Assert.True(CommandLineOptions.TryParse(["--input-script=x.txt"], out var inline, out _));
         Assert.Equal(Path.GetFullPath("x.txt"), inline.InputScript);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, AutoPlayStyle.Maze)]
+    [InlineData(new[] { "--autoplay", "--strategy", "maze" }, AutoPlayStyle.Maze)]
+    [InlineData(new[] { "--strategy=turrets", "--autoplay" }, AutoPlayStyle.Turrets)]
+    public void TheBuiltInPlayerMazesUnlessToldOtherwise(string[] args, AutoPlayStyle style)
+    {
+        Assert.True(CommandLineOptions.TryParse(args, out var o, out var error), error);
+        Assert.Equal(style, o.Strategy);
     }
 
     [Theory]
@@ -40,6 +51,8 @@ public class UnattendedOptionsTests
     [InlineData("--input-script=")]
     [InlineData("--autoplay=yes")]
     [InlineData("--autoplay", "--autoplay")]
+    [InlineData("--autoplay", "--strategy", "towers")]
+    [InlineData("--strategy", "maze")]
     public void MistakesAreRefused(params string[] args)
     {
         Assert.False(CommandLineOptions.TryParse(args, out _, out var error));

@@ -23,7 +23,7 @@ public sealed class AutoPlayTests : IDisposable
             expect "Status Text" "Victory"
             screenshot end.png          # no window: skipped
             """);
-        var (host, play) = runs.Start(new CommandLineOptions { AutoPlay = true, InputScript = script, SceneName = "Level_C1_01" }, seconds: 900, seed: 1);
+        var (host, play) = runs.Start(new CommandLineOptions { AutoPlay = true, Strategy = AutoPlayStyle.Turrets, InputScript = script, SceneName = "Level_C1_01" }, seconds: 900, seed: 1);
         using (host)
         {
             while (Hubs.LevelHub(host.World) == null) host.Frame(GameHost.HeadlessFrameTime);

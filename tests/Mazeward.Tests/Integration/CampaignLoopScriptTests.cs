@@ -24,7 +24,7 @@ public class CampaignLoopScriptTests : IDisposable
     [Fact]
     public void FromTheMenuThroughTheFirstLevelBackToTheMenuAndABoughtLevel()
     {
-        var options = new CommandLineOptions { InputScript = ScriptPath(), AutoPlay = true };
+        var options = new CommandLineOptions { InputScript = ScriptPath(), AutoPlay = true, Strategy = Game.Level.AutoPlayStyle.Turrets };
         var (host, play) = runs.Start(options, seconds: 1200, scene: null);
         using (host)
         {
@@ -38,9 +38,9 @@ public class CampaignLoopScriptTests : IDisposable
         using var world = ContentWorlds.StartAt(new World(data), "Start");
         var profile = world.Find("SaveManager")!.GetComponent<SaveManager>()!.profile;
         Assert.Equal(0, profile.credits);          // 10 won, 10 paid for the third level
-        Assert.Equal([1, 0, 0], profile.c_1);      // the first level won
-        Assert.Equal([1, 1, 1], profile.c_1U);     // the second opened by the win, the third bought
-        Assert.Equal([1, 0, 1], profile.c_1P);
+        Assert.Equal([1, 0, 0, 0, 0, 0, 0, 0, 0, 0], profile.c_1);      // the first level won
+        Assert.Equal([1, 1, 1, 0, 0, 0, 0, 0, 0, 0], profile.c_1U);     // the second opened by the win, the third bought
+        Assert.Equal([1, 0, 1, 0, 0, 0, 0, 0, 0, 0], profile.c_1P);
         Assert.Equal(5, profile.c1_Stars[0]);
         Assert.Null(profile.GameName);             // no level in progress
     }

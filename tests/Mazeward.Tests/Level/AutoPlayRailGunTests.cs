@@ -15,7 +15,8 @@ public class AutoPlayRailGunTests
     public void ItsRailGunIsTurnedAlongTheRouteConfirmedAndFiresAtTheEnemiesThere()
     {
         using var level = new FirstLevelBar(waitForFirstEnemies: false);
-        var player = AutoPlayer.AddTo(level.World);
+        // Beside the route, the towers come soon enough for a rail gun within the run.
+        var player = AutoPlayer.AddTo(level.World, AutoPlayStyle.Turrets);
         FixedTurret? gun = null;
         for (int frame = 0; frame < 60 * 600 && gun == null; frame++)
         {

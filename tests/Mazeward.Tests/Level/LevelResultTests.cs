@@ -118,7 +118,7 @@ public class CollectedResultTests
         Assert.Equal(gold, store.TotalCredits);
         Assert.Equal(stars, levels.Campaign_01[0].stars);
         Assert.True(levels.Campaign_01[0].completed);
-        Assert.Equal([1, 1, 0], profile.c_1U);   // the second level is unlocked, the third is not
+        Assert.Equal([1, 1, 0, 0, 0, 0, 0, 0, 0, 0], profile.c_1U);   // the second level is unlocked, the third is not
     }
 
     [Fact]
@@ -173,8 +173,8 @@ public class UncollectedResultTests
         var (store, levels, profile) = ReadBack(folder);
         Assert.Equal(stars, levels.Campaign_01[0].stars);
         Assert.True(levels.Campaign_01[0].completed);
-        Assert.Equal([1, 1, 0], profile.c_1U);
-        Assert.Equal([stars, 0, 0], profile.c1_Stars);
+        Assert.Equal([1, 1, 0, 0, 0, 0, 0, 0, 0, 0], profile.c_1U);
+        Assert.Equal([stars, 0, 0, 0, 0, 0, 0, 0, 0, 0], profile.c1_Stars);
         Assert.Equal(0, store.TotalCredits);
         Assert.False(File.Exists(folder.PathOf(SaveManager.SnapshotFile)));
     }

@@ -29,6 +29,8 @@ public sealed class AirstrikeAllocationTests : IDisposable
             var generator = Hubs.OnLevelHub<waveGenerator>(world)!;
             // Enemies no bomb can fell walk under the strikes: kills are not what is measured here.
             generator.currentHealthIncrease = 1_000_000_000;
+            // No kind tips: a tip is laid out the first time its kind walks out, a one-off that is not the strike's.
+            Hubs.LevelHub(world)!.GetComponent<TipsManager>()!.kindTips.Clear();
             for (int i = 0; i < 60; i++) host.Frame(GameHost.HeadlessFrameTime);
             var button = shop.buttons.Select(b => b.GetComponent<buttonInfo>()).First(i => i?.abilityType?.GetComponent<Airstrike>() != null)!;
             var strike = button.abilityType!.GetComponent<Airstrike>()!;

@@ -1,0 +1,68 @@
+#!/usr/bin/env bash
+# The campaign's balance, measured: the built-in player plays every campaign level with both strategies
+# (maze and turrets) and three seeds, headless and several runs at a time, and the results go into
+# docs/BALANCE.md as a table (wave reached, lives left, stars, money unspent).
+#   bench/balance.sh                 every campaign level
+#   LEVELS="Level_C1_04" bench/balance.sh   only those levels (the table then holds only them)
+#   SEEDS="1 2 3" JOBS=6 SECONDS_PER_RUN=2400   the defaults
+set -euo pipefail
+
+cd "$(dirname "$0")/.."
+seeds="${SEEDS:-1 2 3}"
+jobs="${JOBS:-6}"
+seconds="${SECONDS_PER_RUN:-2400}"
+levels="${LEVELS:-$(grep -oE '^- Level_C[0-9]+_[0-9]+' content/scenes.yaml | sed 's/^- //')}"
+work="$(mktemp -d /tmp/mazeward-balance.XXXXXX)"
+trap 'rm -rf "$work"' EXIT
+
+dotnet build src/Mazeward.Desktop -c Release --nologo -v quiet >/dev/null
+game="src/Mazeward.Desktop/bin/Release/net10.0/Mazeward.dll"
+
+runs=()
+for level in $levels; do
+  for strategy in maze turrets; do
+    for seed in $seeds; do runs+=("$level $strategy $seed"); done
+  done
+done
+
+printf '%s\n' "${runs[@]}" | xargs -P "$jobs" -L 1 bash -c '
+  level=$0 strategy=$1 seed=$2
+  out="'"$work"'/$level-$strategy-$seed"
+  mkdir -p "$out"
+  dotnet "'"$game"'" --headless --autoplay --strategy "$strategy" --scene "$level" --seed "$seed" \
+    --seconds "'"$seconds"'" --report --data-dir "$out/data" >"$out/report.json" 2>"$out/log.txt" || echo "exit $?" >>"$out/log.txt"
+  echo "$level $strategy $seed done" >&2
+'
+
+python3 - "$work" "$seconds" "$seeds" >docs/BALANCE.md <<'PY'
+import json, os, sys
+work, seconds, seeds = sys.argv[1], sys.argv[2], sys.argv[3].split()
+rows, errors = [], 0
+for name in sorted(os.listdir(work)):
+    level, strategy, seed = name.rsplit("-", 2)
+    text = open(os.path.join(work, name, "report.json")).read().strip().splitlines()
+    r = json.loads(text[-1]) if text else {}
+    errors += r.get("errors", 1)
+    rows.append((level, strategy, int(seed), r))
+rows.sort(key=lambda x: (x[0], x[1] != "maze", x[2]))
+print("# Balance\n")
+print("What the built-in player reaches on each campaign level with each strategy (`--strategy maze` walls a long")
+print("maze of tiles and puts its towers on it, `--strategy turrets` only puts towers beside the route the map")
+print(f"gives), seeds {', '.join(seeds)}, up to {seconds} s of game time a run. Written by `bench/balance.sh`;")
+print("run it again after changing a level, a wave table, a price or a tower.\n")
+print("| level | strategy | seed | outcome | wave reached | lives left | stars | money unspent |")
+print("|---|---|---|---|---|---|---|---|")
+for level, strategy, seed, r in rows:
+    print(f"| {level} | {strategy} | {seed} | {r.get('outcome', 'no report')} | {r.get('wave', '?')} / {r.get('waves', '?')} "
+          f"| {r.get('lives', '?')} | {r.get('stars', '?')} | {r.get('money', '?')} |")
+levels = sorted({x[0] for x in rows})
+print("\n| level | maze wins | turrets wins |")
+print("|---|---|---|")
+for level in levels:
+    wins = {s: sum(1 for l, st, _, r in rows if l == level and st == s and r.get("outcome") == "victory") for s in ("maze", "turrets")}
+    total = {s: sum(1 for l, st, _, _ in rows if l == level and st == s) for s in ("maze", "turrets")}
+    print(f"| {level} | {wins['maze']} of {total['maze']} | {wins['turrets']} of {total['turrets']} |")
+print(f"\nErrors logged over all runs: {errors}.")
+PY
+cat docs/BALANCE.md | tail -n +1 | head -3 >/dev/null
+echo "docs/BALANCE.md written"

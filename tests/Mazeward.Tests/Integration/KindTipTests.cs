@@ -1,0 +1,40 @@
+using Mazeward.Desktop;
+using Mazeward.Engine;
+using Mazeward.Game.Core;
+
+namespace Mazeward.Tests.Integration;
+
+/// <summary>A level's tips for the enemy kinds it introduces, headless (game time only).</summary>
+public sealed class KindTipTests : IDisposable
+{
+    private readonly UnattendedRuns runs = new();
+
+    public void Dispose() => runs.Dispose();
+
+    [Fact]
+    public void TheHealersTipShowsAtItsFirstSpawnOnItsLevelAndGoesAgain()
+    {
+        // The fourth level's first wave sends walkers (no tip there) and then its first healers.
+        var script = runs.Script("""
+            wait-until "Tip Text"
+            expect "Tip Text" "Healer"
+            """);
+        var (host, play) = runs.Start(new CommandLineOptions { AutoWaves = true, InputScript = script }, seconds: 120, scene: "Level_C1_04");
+        using (host)
+        {
+            var panel = () => host.World.Find(SceneNames.MainCanvas)?.Transform.Find("Tip Panel")?.GameObject;
+            bool walkersWithoutTip = false;
+            while (!host.Finished && panel()?.ActiveSelf != true)
+            {
+                host.Frame(GameHost.HeadlessFrameTime);
+                var enemies = LevelContext.Of(host.World)?.Enemies;
+                if (enemies != null && enemies.ChildCount > 0 && panel()?.ActiveSelf != true) walkersWithoutTip = true;
+            }
+            Assert.True(walkersWithoutTip, "the walkers before the healers should have come without a tip");
+            host.RunHeadless();
+            Assert.Null(play.ScriptFailure);
+            Assert.False(panel()!.ActiveSelf);
+            Assert.Equal(0, UnattendedRuns.Report(host).GetProperty("errors").GetInt32());
+        }
+    }
+}
