@@ -18,6 +18,15 @@ public sealed class KindBehaviourRunTests : IDisposable
 
     [Theory]
     [InlineData("Level_C1_01")]
+    [InlineData("Level_C1_02")]
+    [InlineData("Level_C1_03")]
+    [InlineData("Level_C1_04")]
+    [InlineData("Level_C1_05")]
+    [InlineData("Level_C1_06")]
+    [InlineData("Level_C1_07")]
+    [InlineData("Level_C1_08")]
+    [InlineData("Level_C1_09")]
+    [InlineData("Level_C1_10")]
     [InlineData("Level_RANDOM")]
     [InlineData("Level_Kinds")]
     public void EveryListedKindShowsItsBehaviour(string scene)
@@ -54,6 +63,8 @@ public sealed class KindBehaviourRunTests : IDisposable
                     if (lastHealth.TryGetValue(e, out var before) && e.currentHealth > before && alive.Contains(e))
                         behaviours.Add(e.enmyType == EnemyKind.Regenerator || e.enableRegen ? "regenerated" : "healed");
                     if (e.enmyType == EnemyKind.Runner && e.maxSpeed > e.baseSpeed) behaviours.Add("runner faster");
+                    if (e.enmyType == EnemyKind.Sapper && child.GameObject.GetComponent<EnemyMoveScript>() is { state: MoveState.Sapping, target: not null })
+                        behaviours.Add("hunted a building");
                     lastHealth[e] = e.currentHealth;
                 }
                 foreach (var e in nowAlive)
@@ -86,7 +97,9 @@ public sealed class KindBehaviourRunTests : IDisposable
             if (seen.Contains("Runner")) expected.Add("runner faster");
             if (behaviours.Contains("met a booster")) expected.Add("boosted");
             if (seen.Contains("Healer")) expected.Add("healed");
-            if (seen.Contains("Sapper")) expected.Add("sapped");
+            if (seen.Contains("Sapper")) expected.Add("hunted a building");
+            // Where the towers stand back far enough a sapper gets to leap; elsewhere it may fall on the way.
+            if (seen.Contains("Sapper") && scene is "Level_C1_01" or "Level_RANDOM" or "Level_Kinds") expected.Add("sapped");
             Assert.NotEmpty(expected);
             Assert.All(expected, b => Assert.Contains(b, behaviours));
         }
