@@ -24,9 +24,28 @@ public sealed class CountTexts
 
     public string For(int count)
     {
-        if ((uint)count > (uint)largest) return prefix + count.ToString(CultureInfo.InvariantCulture) + suffix;
-        // Grows with the largest number asked for, not the bound: most counts stay small.
-        if (count >= made.Length) Array.Resize(ref made, Math.Min(largest + 1, Math.Max(count + 1, made.Length * 2)));
-        return made[count] ??= prefix + count.ToString(CultureInfo.InvariantCulture) + suffix;
+        if ((uint)count > (uint)largest) return Make(count);
+        // Grows with the largest number asked for, not the bound: most counts stay small. Through a local, so
+        // that two worlds (tests side by side) growing a shared table at once never index past it.
+        var kept = made;
+        if (count >= kept.Length)
+        {
+            Array.Resize(ref kept, Math.Min(largest + 1, Math.Max(count + 1, kept.Length * 2)));
+            made = kept;
+        }
+        return kept[count] ??= Make(count);
+    }
+
+    private string Make(int count) => Make(prefix, count, suffix);
+
+    /// <summary>
+    /// "Prefix N suffix" made now, as one string with no string of the number made on the way: for a count that
+    /// only climbs (kills, money earned), where keeping each text would only hold on to texts never shown again.
+    /// </summary>
+    public static string Make(string prefix, int count, string suffix = "")
+    {
+        Span<char> digits = stackalloc char[11];
+        count.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        return string.Concat(prefix, digits[..n], suffix);
     }
 }

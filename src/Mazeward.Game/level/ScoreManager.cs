@@ -54,9 +54,7 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
 
     private float fpsTimer;
     private static readonly CountTexts FrameRateTexts = new("Framerate ", 1000);
-    private static readonly CountTexts KillTexts = new("Enemies Killed ", 1_000_000);
-    private static readonly CountTexts EarnedTexts = new("Money Earned ", 1_000_000);
-    private static readonly CountTexts ScoreTexts = new("Current Score ", 2_000_000);
+    private const string KillsPrefix = "Enemies Killed ", EarnedPrefix = "Money Earned ", ScorePrefix = "Current Score ";
     private int shownFrameRate = int.MinValue, shownKills = int.MinValue, shownMoney = int.MinValue;
 
     private LevelContext? level;
@@ -273,8 +271,9 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
         bool moneyChanged = totalMoneyEarned != shownMoney;
         shownKills = enemiesKilled;
         shownMoney = totalMoneyEarned;
-        if (killsChanged && statKills != null) statKills.text = KillTexts.For(enemiesKilled);
-        if (moneyChanged && statMoney != null) statMoney.text = EarnedTexts.For(totalMoneyEarned);
-        if ((killsChanged || moneyChanged) && statScore != null) statScore.text = ScoreTexts.For(enemiesKilled + totalMoneyEarned);
+        // These counts only climb within a level, so their texts are made as they change, not kept.
+        if (killsChanged && statKills != null) statKills.text = CountTexts.Make(KillsPrefix, enemiesKilled);
+        if (moneyChanged && statMoney != null) statMoney.text = CountTexts.Make(EarnedPrefix, totalMoneyEarned);
+        if ((killsChanged || moneyChanged) && statScore != null) statScore.text = CountTexts.Make(ScorePrefix, enemiesKilled + totalMoneyEarned);
     }
 }

@@ -86,6 +86,8 @@ public sealed class StressFill : IWorldSystem
     {
         PrepareCopies(world, enemyKind, EnemyCopiesPerEnemy * enemies);
         PrepareCopies(world, GraveKind, enemies / EnemiesPerGraveCopy);
+        // Each enemy copy schedules its re-planning when it wakes.
+        world.Invokes.Reserve(EnemyCopiesPerEnemy * enemies);
     }
 
     private void PrepareCopies(World world, string? kind, int count)

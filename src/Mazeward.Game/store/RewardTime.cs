@@ -37,6 +37,23 @@ public static class RewardTime
     public static string CountDown(int seconds)
     {
         if (seconds < 0) seconds = 0;
+        if (seconds > KeptCountDown) return MakeCountDown(seconds);
+        // Each second's text is made once: the count-down comes round to the same seconds every time it runs.
+        // Through a local, so that two worlds (tests side by side) growing the table at once never index past it.
+        var kept = countDowns;
+        if (seconds >= kept.Length)
+        {
+            Array.Resize(ref kept, Math.Min(KeptCountDown + 1, Math.Max(seconds + 1, kept.Length * 2)));
+            countDowns = kept;
+        }
+        return kept[seconds] ??= MakeCountDown(seconds);
+    }
+
+    private const int KeptCountDown = 24 * 3600;
+    private static string?[] countDowns = new string?[64];
+
+    private static string MakeCountDown(int seconds)
+    {
         int hours = seconds / 3600, minutes = seconds % 3600 / 60, rest = seconds % 60;
         return string.Create(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}:{rest:00}");
     }
