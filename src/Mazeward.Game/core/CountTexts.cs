@@ -36,13 +36,8 @@ public sealed class CountTexts
         return kept[count] ??= Make(count);
     }
 
-    private string Make(int count) => Make(prefix, count, suffix);
-
-    /// <summary>
-    /// "Prefix N suffix" made now, as one string with no string of the number made on the way: for a count that
-    /// only climbs (kills, money earned), where keeping each text would only hold on to texts never shown again.
-    /// </summary>
-    public static string Make(string prefix, int count, string suffix = "")
+    // The text as one string, with no string of the number made on the way.
+    private string Make(int count)
     {
         Span<char> digits = stackalloc char[11];
         count.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);

@@ -335,11 +335,9 @@ public sealed class shopScript : Component, ILevelShop
         if (comboText != null) comboText.text = value;
     }
 
-    private static readonly CountTexts MoneyTexts = new("", 1_000_000);
-
     private void ShowMoney()
     {
-        if (moneyText != null) moneyText.text = MoneyTexts.For(shownMoney);
+        if (moneyText != null) moneyText.ShowCount("", shownMoney);
     }
 
     private AudioManager? Audio() => audio ??= (level ??= LevelContext.Of(World))?.PersistentHub?.GetComponent<AudioManager>();

@@ -36,25 +36,19 @@ public static class RewardTime
     /// <summary>Hours, minutes and seconds of the whole seconds left, two digits at least, joined by colons.</summary>
     public static string CountDown(int seconds)
     {
-        if (seconds < 0) seconds = 0;
-        if (seconds > KeptCountDown) return MakeCountDown(seconds);
-        // Each second's text is made once: the count-down comes round to the same seconds every time it runs.
-        // Through a local, so that two worlds (tests side by side) growing the table at once never index past it.
-        var kept = countDowns;
-        if (seconds >= kept.Length)
-        {
-            Array.Resize(ref kept, Math.Min(KeptCountDown + 1, Math.Max(seconds + 1, kept.Length * 2)));
-            countDowns = kept;
-        }
-        return kept[seconds] ??= MakeCountDown(seconds);
+        Span<char> text = stackalloc char[CountDownLength];
+        return new string(text[..WriteCountDown(seconds, text)]);
     }
 
-    private const int KeptCountDown = 24 * 3600;
-    private static string?[] countDowns = new string?[64];
+    /// <summary>Room <see cref="WriteCountDown"/> needs at most.</summary>
+    public const int CountDownLength = 16;
 
-    private static string MakeCountDown(int seconds)
+    /// <summary>Writes <see cref="CountDown"/>'s text into <paramref name="text"/> and returns its length: a clock that ticks makes no strings.</summary>
+    public static int WriteCountDown(int seconds, Span<char> text)
     {
+        if (seconds < 0) seconds = 0;
         int hours = seconds / 3600, minutes = seconds % 3600 / 60, rest = seconds % 60;
-        return string.Create(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}:{rest:00}");
+        text.TryWrite(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}:{rest:00}", out int written);
+        return written;
     }
 }
