@@ -12,6 +12,9 @@ public sealed class CountTexts
     public static readonly CountTexts MoneyGains = new("+$", 1_000_000);
 
     private readonly string prefix, suffix;
+
+    /// <summary>What comes before the number.</summary>
+    public string Prefix => prefix;
     private readonly int largest;
     private string?[] made = new string?[64];
 

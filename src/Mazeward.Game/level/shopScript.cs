@@ -58,7 +58,6 @@ public sealed class shopScript : Component, ILevelShop
     private readonly List<float> countUpsDue = new(16);
     private int comboTextKills = -1;
     private float comboUnlockAt = float.PositiveInfinity;
-    private static readonly CountTexts ComboTexts = new("x", 100_000);
     private LevelContext? level;
     private LevelEventHandler<EnemyKilled>? onKillMoney, onKillCombo;
     private LevelEventHandler<BreakOpened>? onBreak;
@@ -284,7 +283,7 @@ public sealed class shopScript : Component, ILevelShop
             if (kills != comboTextKills)
             {
                 comboTextKills = kills;
-                SetComboText(ComboTexts.For(kills));
+                comboText?.ShowCount("x", kills);
             }
             if (kills != lastShownKills)
             {
@@ -308,7 +307,7 @@ public sealed class shopScript : Component, ILevelShop
         comboShowTimer = 0f;
         kills = 0;
         if (comboText != null) comboText.color = textColour;
-        SetComboText(CountTexts.MoneyGains.For(bonus));
+        comboText?.ShowCount(CountTexts.MoneyGains.Prefix, bonus);
         comboTextKills = -1;
         // The money of the combo's kills is paid a second time; the shown bonus goes to the score only.
         AddMoney(bonusCash);
@@ -328,11 +327,6 @@ public sealed class shopScript : Component, ILevelShop
         comboText?.GameObject.SetActive(false);
         comboLocked = false;
         bonusCash = 0;
-    }
-
-    private void SetComboText(string value)
-    {
-        if (comboText != null) comboText.text = value;
     }
 
     private void ShowMoney()

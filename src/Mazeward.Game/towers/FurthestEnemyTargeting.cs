@@ -48,11 +48,11 @@ public sealed class FurthestEnemyTargeting
         int n = enemiesRoot.ChildCount;
         if (n == 0) return null;
         // Room for every enemy at once in every list, made when the crowd grows rather than bit by bit as more
-        // come in range or leave it; with a quarter to spare, so a crowd that keeps its count (a few more while
-        // its dead are replaced) or grows one by one does not make the lists anew for every enemy more.
+        // come in range or leave it; doubled, so a crowd that keeps its count (a few more while its dead are
+        // replaced) or grows wave by wave makes the lists anew only a few times.
         if (fresh.Capacity < n)
         {
-            int room = Math.Max(n, fresh.Capacity + fresh.Capacity / 4);
+            int room = Math.Max(n, fresh.Capacity * 2);
             fresh.Capacity = room;
             entries.Capacity = Math.Max(entries.Capacity, room);
             members.EnsureCapacity(room);
