@@ -86,8 +86,9 @@ public sealed class StressFill : IWorldSystem
     {
         PrepareCopies(world, enemyKind, EnemyCopiesPerEnemy * enemies);
         PrepareCopies(world, GraveKind, enemies / EnemiesPerGraveCopy);
-        // Each enemy copy schedules its re-planning when it wakes.
+        // Each enemy copy schedules its re-planning when it wakes, and joins the pool's object, as the graves do.
         world.Invokes.Reserve(EnemyCopiesPerEnemy * enemies);
+        pooler!.poolParrent?.ReserveChildren(EnemyCopiesPerEnemy * enemies + enemies / EnemiesPerGraveCopy);
     }
 
     private void PrepareCopies(World world, string? kind, int count)
