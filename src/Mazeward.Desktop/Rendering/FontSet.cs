@@ -89,8 +89,11 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     public void Draw(string text, Vector2 position, float fontSize, Engine.Color color, bool isBold = false)
+        => Draw(text.AsSpan(), position, fontSize, color, isBold);
+
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Engine.Color color, bool isBold = false)
     {
-        if (string.IsNullOrEmpty(text) || fontSize <= 0) return;
+        if (text.IsEmpty || fontSize <= 0) return;
         var font = Get(fontSize, isBold);
         fixed (byte* p = Utf8(text))
             Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), fontSize, Spacing(fontSize), Colors.ToRaylib(color));

@@ -82,11 +82,11 @@ internal sealed unsafe class InterfaceRenderer
 
     private void DrawText(in UIDrawCommand c)
     {
-        if (string.IsNullOrEmpty(c.text) || c.color.a <= 0) return;
+        if (c.text.IsEmpty || c.color.a <= 0) return;
         var at = new Vector2(c.rect.x, c.rect.y);
-        fonts.Draw(c.text, at, c.fontSize, c.color);
+        fonts.Draw(c.text.Span, at, c.fontSize, c.color);
         // Layout measured the run in the regular face, so bold is the same face drawn a little thicker.
-        if (c.bold) fonts.Draw(c.text, at + new Vector2(MathF.Max(1f, c.fontSize / 24f), 0f), c.fontSize, c.color);
+        if (c.bold) fonts.Draw(c.text.Span, at + new Vector2(MathF.Max(1f, c.fontSize / 24f), 0f), c.fontSize, c.color);
     }
 
     private void DrawSprite(in UIDrawCommand c)

@@ -7,7 +7,8 @@ namespace Mazeward.Engine;
 /// </summary>
 public sealed class AudioService : IWorldSystem
 {
-    private readonly List<AudioSource> playing = new(32);
+    // Room for a battle's sounds at once (shots, kills, leaks), so a busy moment does not grow the list.
+    private readonly List<AudioSource> playing = new(256);
     private AudioMixer mixer = AudioMixer.CreateDefault();
 
     public AudioService(World world)

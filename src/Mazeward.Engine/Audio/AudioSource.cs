@@ -118,7 +118,8 @@ public sealed class AudioSource : Component
         var v = TargetVolume(service, scale);
         var voice = service.Backend.Play(oneShot, v, SafePitch, false);
         if (paused) service.Backend.Pause(voice);
-        (oneShots ??= new List<OneShot>(4)).Add(new OneShot { Voice = voice, Scale = scale, SentVolume = v });
+        // Room for a crowd's overlapping plays (kills, shots) from the first, so a busy moment does not grow the list.
+        (oneShots ??= new List<OneShot>(64)).Add(new OneShot { Voice = voice, Scale = scale, SentVolume = v });
         service.Track(this);
     }
 

@@ -16,8 +16,9 @@ public class NullAudioBackend : IAudioBackend
         public bool paused;
     }
 
-    private readonly Dictionary<int, Voice> voices = new(64);
-    private readonly Stack<Voice> spare = new();
+    // Room for a battle's voices at once, so a busy moment of a headless run does not grow the table.
+    private readonly Dictionary<int, Voice> voices = new(256);
+    private readonly Stack<Voice> spare = new(256);
     private int nextVoice = 1;
 
     public int VoiceCount => voices.Count;

@@ -54,7 +54,7 @@ internal sealed class ValueReader
         var fields = SerializedFields.For(type);
         if (fields.Length == 0) return " (it has no data fields)";
         var names = new string[Math.Min(fields.Length, 12)];
-        for (int i = 0; i < names.Length; i++) names[i] = fields[i].Name;
+        for (int i = 0; i < names.Length; i++) names[i] = SerializedFields.NameOf(fields[i]);
         return $" (fields: {string.Join(", ", names)}{(fields.Length > names.Length ? ", ..." : "")})";
     }
 

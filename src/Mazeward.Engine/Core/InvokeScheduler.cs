@@ -65,14 +65,30 @@ public sealed class InvokeScheduler
         if (stepping) pending.Add(e); else Append(e);
     }
 
+    /// <summary>
+    /// Makes room ahead of need for <paramref name="calls"/> more scheduled calls than are listed now (entries
+    /// and their places in the order), so that copies made ahead (<see cref="World.PrepareCopies"/>) schedule
+    /// their calls, when they wake, without allocating.
+    /// </summary>
+    public void Reserve(int calls)
+    {
+        if (calls <= 0) return;
+        for (int i = spare.Count; i < calls; i++) spare.Push(new Entry());
+        Grow(count + pending.Count + calls);
+    }
+
+    private void Grow(int size)
+    {
+        if (size <= slots.Length) return;
+        size = Math.Max(size, slots.Length * 2);
+        Array.Resize(ref slots, size);
+        Array.Resize(ref dues, size);
+        Array.Resize(ref ready, size);
+    }
+
     private void Append(Entry e)
     {
-        if (count == slots.Length)
-        {
-            Array.Resize(ref slots, count * 2);
-            Array.Resize(ref dues, count * 2);
-            Array.Resize(ref ready, count * 2);
-        }
+        if (count == slots.Length) Grow(count + 1);
         slots[count] = e;
         dues[count] = e.due;
         ready[count] = !e.cancelled && e.owner.enabledLive;

@@ -4,4 +4,6 @@ namespace Mazeward.Engine;
 [AttributeUsage(AttributeTargets.Field)]
 public sealed class SerializeFieldAttribute : Attribute
 {
+    /// <summary>The name content files use for the field, when it is not the field's own (a property stands in front of it).</summary>
+    public string? Name { get; init; }
 }

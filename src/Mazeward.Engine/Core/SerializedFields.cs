@@ -15,9 +15,12 @@ public static class SerializedFields
 
     public static FieldInfo? Find(Type type, string name)
     {
-        foreach (var f in For(type)) if (f.Name == name) return f;
+        foreach (var f in For(type)) if (NameOf(f) == name) return f;
         return null;
     }
+
+    /// <summary>The field's name in content files: its own, or the one its [SerializeField] gives.</summary>
+    public static string NameOf(FieldInfo field) => field.GetCustomAttribute<SerializeFieldAttribute>()?.Name ?? field.Name;
 
     private static FieldInfo[] Collect(Type type)
     {
@@ -34,7 +37,7 @@ public static class SerializedFields
                 if (typeof(Delegate).IsAssignableFrom(f.FieldType)) continue;
                 if (f.Name.Contains('<')) continue; // compiler-made backing fields
                 var isData = f.IsPublic || f.GetCustomAttribute<SerializeFieldAttribute>() != null;
-                if (!isData || !seen.Add(f.Name)) continue;
+                if (!isData || !seen.Add(NameOf(f))) continue;
                 result.Add(f);
             }
         }

@@ -25,6 +25,9 @@ public class Transform : Component
     public int ChildrenStamp => childrenStamp;
     public IReadOnlyList<Transform> Children => children;
     public int ChildCount => children.Count;
+
+    /// <summary>Makes room ahead of need for <paramref name="more"/> children beyond those there now (copies made ahead that will join).</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + Math.Max(0, more));
     public Transform GetChild(int index) => children[index];
     public Transform Root
     {

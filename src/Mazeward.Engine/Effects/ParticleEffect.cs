@@ -67,6 +67,9 @@ public sealed class ParticleEffect : Component
 
     protected internal override void OnDestroy() => RenderRegistry.Of(World).Unmade(this);
 
+    // Sized with the copy: a copy made ahead of need (a pool's next grave) then plays its first burst without allocating.
+    protected internal override void OnCloned(Component source) => EnsureCapacity();
+
     protected internal override void OnEnable()
     {
         RenderRegistry.Of(World).Add(this);

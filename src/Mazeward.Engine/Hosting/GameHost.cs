@@ -12,7 +12,10 @@ public sealed class GameHost : IDisposable
     /// <summary>The fixed frame time of headless runs.</summary>
     public const float HeadlessFrameTime = 1f / 60f;
     public const string LogFileName = "log.txt";
-    /// <summary>Frames after which the report starts counting allocated bytes (loading and first layouts are done).</summary>
+    /// <summary>
+    /// Frames after which the report starts timing frames, and after which, counted from the last scene shown,
+    /// it counts allocated bytes (loading and first layouts are done).
+    /// </summary>
     public const int WarmupFrames = 120;
 
     private readonly IGameContent content;
@@ -20,6 +23,9 @@ public sealed class GameHost : IDisposable
     // Set from a signal handler's thread as well as from the frame.
     private volatile bool stopRequested;
     private long allocatedAtWarmup = -1, allocatedAtLastFrame;
+    // The frame from which allocated bytes are counted: a scene shown later (the menu after the logo) starts
+    // the count again, so what is counted is the scene's steady frames, not its one-off load.
+    private long countBytesFrom = WarmupFrames;
     private long lastFrameStart;
 
     public GameHost(GameHostSettings settings, IGameContent content)
@@ -30,6 +36,7 @@ public sealed class GameHost : IDisposable
         var log = new GameLog { WriteToStandardError = settings.LogToStandardError };
         log.OpenFile(Path.Combine(Path.GetFullPath(dataRoot), LogFileName));
         World = new World(new WorldOptions { Seed = settings.Seed, DataFolder = dataRoot, Log = log });
+        World.Scenes.SceneLoaded += RestartByteCount;
         // The interface runs in every game, shown or not, so headless runs press the same buttons.
         Interface = new UIEventSystem();
         World.AddSystem(Interface);
@@ -123,8 +130,8 @@ public sealed class GameHost : IDisposable
         Frames++;
         ElapsedSeconds += deltaSeconds;
         // Counted up to the last frame's step: what the run's end builds (reports, saves on quit) is no frame's.
-        if (Frames >= WarmupFrames) allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
-        if (Frames == WarmupFrames) allocatedAtWarmup = allocatedAtLastFrame;
+        if (Frames >= countBytesFrom) allocatedAtLastFrame = GC.GetAllocatedBytesForCurrentThread();
+        if (Frames == countBytesFrom) allocatedAtWarmup = allocatedAtLastFrame;
         FrameEnded?.Invoke();
 
         // A start scene that never hands over still gets the requested scene after its first frame.
@@ -142,6 +149,12 @@ public sealed class GameHost : IDisposable
                 World.Log.Error($"Scene '{target}' failed to load: {e}");
             }
         }
+    }
+
+    private void RestartByteCount(string scene)
+    {
+        countBytesFrom = Math.Max(WarmupFrames, Frames + WarmupFrames);
+        allocatedAtWarmup = -1;
     }
 
     private void StepWorld(float deltaSeconds)
@@ -179,7 +192,7 @@ public sealed class GameHost : IDisposable
         // Steady frames should not allocate; this shows whether they do (frame loop and drawing, this thread).
         if (allocatedAtWarmup >= 0)
         {
-            var steadyFrames = Frames - WarmupFrames;
+            var steadyFrames = Frames - countBytesFrom;
             double bytesPerFrame = steadyFrames > 0 ? (allocatedAtLastFrame - allocatedAtWarmup) / (double)steadyFrames : 0.0;
             report.Set("bytesPerFrameAfterWarmup", bytesPerFrame);
             report.Set("bytesPerFrame", bytesPerFrame);

@@ -110,6 +110,13 @@ public sealed class RenderRegistry : IWorldSystem
 
     internal void Unmade(ParticleEffect p) => particlesMade--;
 
+    /// <summary>Room ahead of need for <paramref name="count"/> more effects than are made now (copies made ahead, woken later).</summary>
+    internal void ExpectParticles(int count)
+    {
+        int expected = particlesMade + count;
+        if (particles.Capacity < expected) particles.Capacity = Math.Max(expected, particles.Capacity * 2);
+    }
+
     // Each component knows whether it is listed, so enabling thousands of renderers (a restored level)
     // does not search a list that grows with them.
     private static void AddOnce<T>(List<T> list, T item) where T : Component

@@ -14,7 +14,8 @@ public enum TextSpanKind
 public struct TextSpan
 {
     public TextSpanKind kind;
-    public string text;
+    /// <summary>The characters: part of the text's own string, or of the characters a count was written into.</summary>
+    public ReadOnlyMemory<char> text;
     /// <summary>Null when the span uses the widget's own colour.</summary>
     public Color? color;
     /// <summary>0 when the span uses the widget's own font size.</summary>
@@ -42,7 +43,7 @@ public static class RichText
         if (IsPlain(text, rich))
         {
             // Most texts are one plain line (counts, labels): the span is the text itself.
-            if (text.Length > 0) spans.Add(new TextSpan { kind = TextSpanKind.Text, text = text });
+            if (text.Length > 0) spans.Add(new TextSpan { kind = TextSpanKind.Text, text = text.AsMemory() });
             return;
         }
         var sb = new StringBuilder();
@@ -56,7 +57,7 @@ public static class RichText
             spans.Add(new TextSpan
             {
                 kind = TextSpanKind.Text,
-                text = sb.ToString(),
+                text = sb.ToString().AsMemory(),
                 color = colors.Count > 0 ? colors[^1] : null,
                 size = sizes.Count > 0 ? sizes[^1] : 0f,
                 bold = bold > 0,
@@ -71,7 +72,7 @@ public static class RichText
             if (ch == '\n')
             {
                 Flush();
-                spans.Add(new TextSpan { kind = TextSpanKind.LineBreak, text = "" });
+                spans.Add(new TextSpan { kind = TextSpanKind.LineBreak });
                 i++;
                 continue;
             }
@@ -94,7 +95,6 @@ public static class RichText
                             spans.Add(new TextSpan
                             {
                                 kind = TextSpanKind.Sprite,
-                                text = "",
                                 color = tag.hasColor ? tag.color : null,
                                 size = sizes.Count > 0 ? sizes[^1] : 0f,
                                 spriteIndex = tag.spriteIndex,
@@ -111,8 +111,9 @@ public static class RichText
         Flush();
     }
 
-    private static bool IsPlain(string text, bool rich) =>
-        text.AsSpan().IndexOfAny(rich ? "\n\r<" : "\n\r") < 0;
+    /// <summary>True for a text of one line without tags, which is one span of its own characters.</summary>
+    public static bool IsPlain(ReadOnlySpan<char> text, bool rich) =>
+        text.IndexOfAny(rich ? "\n\r<" : "\n\r") < 0;
 
     private enum TagKind { Color, EndColor, Bold, EndBold, Size, EndSize, Sprite }
 

@@ -12,7 +12,68 @@ public enum TextAnchor
 /// <summary>A text widget. Understands inline tags such as &lt;color=#FF0000&gt;, &lt;b&gt; and &lt;sprite=0 color=#FBFF00&gt;.</summary>
 public sealed class Text : Graphic
 {
-    public string text = "";
+    // What the text says: set whole, as a string, or written as characters (SetText, ShowCount) into a buffer
+    // of its own, which becomes a string only when someone reads it, so a number that keeps changing makes none.
+    [SerializeField(Name = "text")] private string? content = "";
+    private char[]? chars;
+    private int charCount;
+    private bool written;
+    private int writtenVersion;
+
+#pragma warning disable IDE1006 // the name the content files and the game have always used for it
+    public string text
+#pragma warning restore IDE1006
+    {
+        get
+        {
+            if (written && content == null) content = new string(chars!, 0, charCount);
+            return content!;
+        }
+        set
+        {
+            content = value;
+            written = false;
+        }
+    }
+
+    /// <summary>
+    /// Shows these characters, copied into the text's own buffer: no string is made for them (reading
+    /// <see cref="text"/> makes one). Characters the text already shows change nothing.
+    /// </summary>
+    public void SetText(ReadOnlySpan<char> value)
+    {
+        if (written && value.SequenceEqual(chars.AsSpan(0, charCount))) return;
+        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(value.Length, Math.Max(16, (chars?.Length ?? 0) * 2))];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        written = true;
+        content = null;
+        writtenVersion++;
+    }
+
+    /// <summary>Shows "prefix N suffix" (the number in invariant digits) without making a string for it.</summary>
+    public void ShowCount(string prefix, long count, string suffix = "")
+    {
+        int length = prefix.Length + 20 + suffix.Length;
+        if (length > 256)
+        {
+            text = string.Concat(prefix, count.ToString(System.Globalization.CultureInfo.InvariantCulture), suffix);
+            return;
+        }
+        Span<char> buffer = stackalloc char[length];
+        prefix.CopyTo(buffer);
+        count.TryFormat(buffer[prefix.Length..], out int digits, default, System.Globalization.CultureInfo.InvariantCulture);
+        int end = prefix.Length + digits;
+        suffix.CopyTo(buffer[end..]);
+        SetText(buffer[..(end + suffix.Length)]);
+    }
+
+    protected internal override void OnCloned(Component source)
+    {
+        base.OnCloned(source);
+        // A copy of a text that was written carries what it showed.
+        if (source is Text { written: true } shown) content = shown.text;
+    }
     public float fontSize = 24f;
     public TextAnchor alignment = TextAnchor.MiddleCenter;
     public bool richText = true;
@@ -29,6 +90,9 @@ public sealed class Text : Graphic
     private Shape? current;
     private int nextShape;
     private int parseCount;
+    // Written characters have a shape of their own, laid out again in place when they change.
+    private Shape? writtenShape;
+    private int writtenShapeVersion = -1;
 
     /// <summary>One text as parsed and laid out, with what it was laid out for.</summary>
     private sealed class Shape
@@ -79,6 +143,7 @@ public sealed class Text : Graphic
 
     private Shape EnsureParsed()
     {
+        if (written && RichText.IsPlain(chars.AsSpan(0, charCount), richText)) return EnsureWrittenParsed();
         var t = text ?? "";
         if (current != null && current.rich == richText)
         {
@@ -99,6 +164,23 @@ public sealed class Text : Graphic
         shape.laidWidth = -1;
         shape.preferredValid = false;
         parseCount++;
+        return current = shape;
+    }
+
+    private Shape EnsureWrittenParsed()
+    {
+        var shape = writtenShape ??= new Shape();
+        if (writtenShapeVersion != writtenVersion || shape.rich != richText || current != shape)
+        {
+            shape.spans.Clear();
+            if (charCount > 0) shape.spans.Add(new TextSpan { kind = TextSpanKind.Text, text = chars.AsMemory(0, charCount) });
+            shape.text = null;
+            shape.rich = richText;
+            shape.laidWidth = -1;
+            shape.preferredValid = false;
+            writtenShapeVersion = writtenVersion;
+            parseCount++;
+        }
         return current = shape;
     }
 
@@ -150,7 +232,7 @@ public sealed class Text : Graphic
 /// <summary>One laid-out piece of a text: its top left relative to the text block, in reference units.</summary>
 internal struct TextRun
 {
-    public string text;
+    public ReadOnlyMemory<char> text;
     public float x, y, width, height, size;
     public Color? color;
     public bool bold;
@@ -169,7 +251,9 @@ internal sealed class TextLayout
     public Vector2 Size;
 
     private TextSpan pendingStyle;
-    private string? pendingSource;
+    // The span whose characters the pending run is a stretch of, or -1 once it joins several.
+    private int pendingSpan = -1;
+    private ReadOnlyMemory<char> pendingSource;
     private int pendingFrom, pendingTo;
     private float[] tops = new float[4];
     private float pendingX, cursorX, lineWidth, lineHeight;
@@ -183,7 +267,7 @@ internal sealed class TextLayout
         LineWidths.Clear();
         lineHeights.Clear();
         pending.Clear();
-        pendingSource = null;
+        pendingSpan = -1;
         measurer = m;
         baseSize = fontSize;
         cursorX = lineWidth = lineHeight = 0;
@@ -201,13 +285,13 @@ internal sealed class TextLayout
                     FlushPending();
                     var h = m.Measure("", size).Y;
                     if (wrap && cursorX > 0 && cursorX + size > width) EndLine(size);
-                    Runs.Add(new TextRun { text = "", x = cursorX, width = size, height = size, size = size, color = span.color, line = line, spriteIndex = span.spriteIndex });
+                    Runs.Add(new TextRun { x = cursorX, width = size, height = size, size = size, color = span.color, line = line, spriteIndex = span.spriteIndex });
                     cursorX += size;
                     lineWidth = cursorX;
                     lineHeight = MathF.Max(lineHeight, h);
                     break;
                 default:
-                    AddText(span, size, width, wrap);
+                    AddText(span, k, size, width, wrap);
                     break;
             }
         }
@@ -232,9 +316,9 @@ internal sealed class TextLayout
         Size = new Vector2(widest, top);
     }
 
-    private void AddText(TextSpan span, float size, float width, bool wrap)
+    private void AddText(TextSpan span, int spanIndex, float size, float width, bool wrap)
     {
-        var s = span.text;
+        var s = span.text.Span;
         int i = 0;
         while (i < s.Length)
         {
@@ -243,11 +327,11 @@ internal sealed class TextLayout
             while (j < s.Length && (s[j] == ' ' || s[j] == '\t') == isSpace) j++;
             int from = i;
             i = j;
-            var m = measurer.Measure(s.AsSpan(from, j - from), size);
+            var m = measurer.Measure(s.Slice(from, j - from), size);
             if (isSpace)
             {
                 if (cursorX == 0 && line > 0 && pending.Length == 0) continue; // no spaces at the start of a wrapped line
-                Append(span, size, s, from, j, m);
+                Append(span, spanIndex, size, from, j, m);
                 continue;
             }
             if (wrap && cursorX > 0 && cursorX + m.X > width)
@@ -255,13 +339,13 @@ internal sealed class TextLayout
                 FlushPending();
                 EndLine(size);
             }
-            Append(span, size, s, from, j, m);
+            Append(span, spanIndex, size, from, j, m);
             lineWidth = cursorX;
         }
     }
 
-    /// <summary>Appends <paramref name="s"/>[from..to]; while the run is one stretch of one string it is kept as that stretch.</summary>
-    private void Append(TextSpan span, float size, string s, int from, int to, Vector2 m)
+    /// <summary>Appends the span's characters [from..to]; while the run is one stretch of one span it is kept as that stretch.</summary>
+    private void Append(TextSpan span, int spanIndex, float size, int from, int to, Vector2 m)
     {
         if (pending.Length > 0 && (pendingStyle.color != span.color || pendingStyle.bold != span.bold || pendingStyle.size != size))
             FlushPending();
@@ -270,13 +354,14 @@ internal sealed class TextLayout
             pendingStyle = span;
             pendingStyle.size = size;
             pendingX = cursorX;
-            pendingSource = s;
+            pendingSpan = spanIndex;
+            pendingSource = span.text;
             pendingFrom = from;
             pendingTo = to;
         }
-        else if (ReferenceEquals(pendingSource, s) && pendingTo == from) pendingTo = to;
-        else pendingSource = null;
-        pending.Append(s.AsSpan(from, to - from));
+        else if (pendingSpan == spanIndex && pendingTo == from) pendingTo = to;
+        else pendingSpan = -1;
+        pending.Append(span.text.Span.Slice(from, to - from));
         cursorX += m.X;
         lineHeight = MathF.Max(lineHeight, m.Y);
     }
@@ -284,10 +369,12 @@ internal sealed class TextLayout
     private void FlushPending()
     {
         if (pending.Length == 0) return;
-        // A run that is a whole span's text (a count, a one-line label) reuses that string.
-        var t = pendingSource != null && pendingFrom == 0 && pendingTo == pendingSource.Length ? pendingSource : pending.ToString();
-        pendingSource = null;
-        var m = measurer.Measure(t, pendingStyle.size);
+        // A run that is one stretch of a span (a count, a one-line label, a wrapped line's words) is that
+        // stretch of its characters; only a run joined from several spans is made anew.
+        var t = pendingSpan >= 0 ? pendingSource.Slice(pendingFrom, pendingTo - pendingFrom) : pending.ToString().AsMemory();
+        pendingSpan = -1;
+        pendingSource = default;
+        var m = measurer.Measure(t.Span, pendingStyle.size);
         Runs.Add(new TextRun
         {
             text = t, x = pendingX, width = m.X, height = m.Y, size = pendingStyle.size,
@@ -311,12 +398,12 @@ internal sealed class TextLayout
         if (Runs.Count == 0) return;
         var last = Runs[^1];
         if (last.line != line || last.spriteIndex >= 0) return;
-        var end = last.text.AsSpan().TrimEnd(" \t").Length;
+        var end = last.text.Span.TrimEnd(" \t").Length;
         if (end == last.text.Length) return;
         var trimmed = last.text[..end];
         if (trimmed.Length == 0) { Runs.RemoveAt(Runs.Count - 1); return; }
         last.text = trimmed;
-        last.width = measurer.Measure(trimmed, last.size).X;
+        last.width = measurer.Measure(trimmed.Span, last.size).X;
         Runs[^1] = last;
     }
 

@@ -45,7 +45,8 @@ public struct UIDrawCommand
     public ScreenRect rect;
     public Color color;
     public Sprite? sprite;
-    public string? text;
+    /// <summary>For text: the characters of the run (part of a text's string or of its written characters).</summary>
+    public ReadOnlyMemory<char> text;
     public float fontSize;
     public float cornerRadius;
     public float outlineWidth;

@@ -12,6 +12,9 @@ public sealed class CountTexts
     public static readonly CountTexts MoneyGains = new("+$", 1_000_000);
 
     private readonly string prefix, suffix;
+
+    /// <summary>What comes before the number.</summary>
+    public string Prefix => prefix;
     private readonly int largest;
     private string?[] made = new string?[64];
 
@@ -24,9 +27,23 @@ public sealed class CountTexts
 
     public string For(int count)
     {
-        if ((uint)count > (uint)largest) return prefix + count.ToString(CultureInfo.InvariantCulture) + suffix;
-        // Grows with the largest number asked for, not the bound: most counts stay small.
-        if (count >= made.Length) Array.Resize(ref made, Math.Min(largest + 1, Math.Max(count + 1, made.Length * 2)));
-        return made[count] ??= prefix + count.ToString(CultureInfo.InvariantCulture) + suffix;
+        if ((uint)count > (uint)largest) return Make(count);
+        // Grows with the largest number asked for, not the bound: most counts stay small. Through a local, so
+        // that two worlds (tests side by side) growing a shared table at once never index past it.
+        var kept = made;
+        if (count >= kept.Length)
+        {
+            Array.Resize(ref kept, Math.Min(largest + 1, Math.Max(count + 1, kept.Length * 2)));
+            made = kept;
+        }
+        return kept[count] ??= Make(count);
+    }
+
+    // The text as one string, with no string of the number made on the way.
+    private string Make(int count)
+    {
+        Span<char> digits = stackalloc char[11];
+        count.TryFormat(digits, out int n, default, CultureInfo.InvariantCulture);
+        return string.Concat(prefix, digits[..n], suffix);
     }
 }

@@ -16,6 +16,7 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
     /// <summary>Draws of the first waypoint before giving up on a complete path (a map must have reachable floor there).</summary>
     public const int MaxWaypointDraws = 64;
     public const float RepathInterval = 0.5f;
+    private static readonly WaitForSeconds LostTime = new(1f);
 
     [NonSerialized] public NavAgent? agent;
     [NonSerialized] public NavPath? path;
@@ -305,7 +306,7 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
 
     private IEnumerator delayDelete()
     {
-        yield return new WaitForSeconds(1f);
+        yield return LostTime;
         lostPending = false;
         HideStateText();
         if (PathBroken && agent != null)

@@ -1,6 +1,6 @@
-using System.Globalization;
 using System.Numerics;
 using Mazeward.Engine;
+using Mazeward.Game.Core;
 
 namespace Mazeward.Game.Enemies;
 
@@ -48,5 +48,5 @@ public sealed class KillMoneyLabels : Component
         next = (next + 1) % Capacity;
     }
 
-    private static string Format(int amount) => "+$" + amount.ToString(CultureInfo.InvariantCulture);
+    private static string Format(int amount) => CountTexts.MoneyGains.For(amount);
 }

@@ -13,6 +13,7 @@ public sealed partial class enemyValues
     private static readonly string[] KillSounds = ["Kill_01", "Kill_02", "Kill_03"];
     private const float ExplosionRadius = 3f;
     private const float ExplosionDamage = 3.5f;
+    private static readonly WaitForSeconds LeapTime = new(0.5f);
 
     /// <summary>What the kind does as it dies, before the death sequence.</summary>
     private void DeathAction()
@@ -214,7 +215,7 @@ public sealed partial class enemyValues
             leapStart = Transform.Position;
             isLeaping = true;
         }
-        yield return new WaitForSeconds(0.5f);
+        yield return LeapTime;
 
         leapProgress = 0f;
         if (leapTarget != null && !leapTarget.GameObject.IsDestroyed)

@@ -78,6 +78,16 @@ public sealed partial class enemyValues : Component, IPooledObject
 
     [NonSerialized] private readonly List<ShapeRenderer> tinted = new();
     [NonSerialized] private readonly List<SlowValues> spareMods = new();
+
+    // Made with the copy, so that the first slows of a pooled enemy's life (a laser's, a tar pit's) allocate nothing.
+    private const int ModsMadeAhead = 4;
+
+    protected override void OnCloned(Component source)
+    {
+        speedMod.Capacity = Math.Max(speedMod.Capacity, ModsMadeAhead);
+        spareMods.Capacity = ModsMadeAhead;
+        for (int i = 0; i < ModsMadeAhead; i++) spareMods.Add(new SlowValues());
+    }
     [NonSerialized] private Transform? buildingsRoot;
     [NonSerialized] private Transform? enemiesRoot;
     [NonSerialized] private LevelContext? level;

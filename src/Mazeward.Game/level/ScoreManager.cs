@@ -53,10 +53,8 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
     [NonSerialized] public bool advertBonusGranted;
 
     private float fpsTimer;
-    private static readonly CountTexts FrameRateTexts = new("Framerate ", 1000);
-    private static readonly CountTexts KillTexts = new("Enemies Killed ", 1_000_000);
-    private static readonly CountTexts EarnedTexts = new("Money Earned ", 1_000_000);
-    private static readonly CountTexts ScoreTexts = new("Current Score ", 2_000_000);
+    private const string FrameRatePrefix = "Framerate ";
+    private const string KillsPrefix = "Enemies Killed ", EarnedPrefix = "Money Earned ", ScorePrefix = "Current Score ";
     private int shownFrameRate = int.MinValue, shownKills = int.MinValue, shownMoney = int.MinValue;
 
     private LevelContext? level;
@@ -265,7 +263,7 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
         {
             fpsTimer = 0f;
             int rate = (int)MathF.Round(1f / Time.DeltaTime, MidpointRounding.ToEven);
-            if (rate != shownFrameRate && fps != null) fps.text = FrameRateTexts.For(rate);
+            if (rate != shownFrameRate && fps != null) fps.ShowCount(FrameRatePrefix, rate);
             shownFrameRate = rate;
         }
         // Texts change only when their numbers do, so a steady frame builds no strings.
@@ -273,8 +271,9 @@ public sealed class ScoreManager : Component, IAdvertReward, ILevelScore
         bool moneyChanged = totalMoneyEarned != shownMoney;
         shownKills = enemiesKilled;
         shownMoney = totalMoneyEarned;
-        if (killsChanged && statKills != null) statKills.text = KillTexts.For(enemiesKilled);
-        if (moneyChanged && statMoney != null) statMoney.text = EarnedTexts.For(totalMoneyEarned);
-        if ((killsChanged || moneyChanged) && statScore != null) statScore.text = ScoreTexts.For(enemiesKilled + totalMoneyEarned);
+        // Written as characters: counts that climb with every kill make no strings.
+        if (killsChanged && statKills != null) statKills.ShowCount(KillsPrefix, enemiesKilled);
+        if (moneyChanged && statMoney != null) statMoney.ShowCount(EarnedPrefix, totalMoneyEarned);
+        if ((killsChanged || moneyChanged) && statScore != null) statScore.ShowCount(ScorePrefix, enemiesKilled + totalMoneyEarned);
     }
 }

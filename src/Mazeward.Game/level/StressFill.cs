@@ -18,10 +18,11 @@ public sealed class StressFill : IWorldSystem
     public const int SpawnsPerFrame = 100;
 
     // New objects the pools make while the crowd is kept, prepared before measuring: about 1.1 enemies per
-    // enemy kept in the first frames and 0.7 a frame per 1,000 after, and a grave for every tenth enemy in
-    // 20 seconds, so these last a minute or more.
+    // enemy kept in the first frames and 0.7 a frame per 1,000 after, so these last a minute or more; the
+    // graves follow the kills, which the turrets pace, and half a grave per enemy lasted under a minute of
+    // the window's case, so there are two.
     private const int EnemyCopiesPerEnemy = 4;
-    private const int EnemiesPerGraveCopy = 2;
+    private const int GraveCopiesPerEnemy = 2;
     private const string GraveKind = "Grave";
 
     private readonly int enemies;
@@ -85,7 +86,10 @@ public sealed class StressFill : IWorldSystem
     private void PrepareCopies(World world)
     {
         PrepareCopies(world, enemyKind, EnemyCopiesPerEnemy * enemies);
-        PrepareCopies(world, GraveKind, enemies / EnemiesPerGraveCopy);
+        PrepareCopies(world, GraveKind, GraveCopiesPerEnemy * enemies);
+        // Each enemy copy schedules its re-planning when it wakes, and joins the pool's object, as the graves do.
+        world.Invokes.Reserve(EnemyCopiesPerEnemy * enemies);
+        pooler!.poolParrent?.ReserveChildren(EnemyCopiesPerEnemy * enemies + GraveCopiesPerEnemy * enemies);
     }
 
     private void PrepareCopies(World world, string? kind, int count)

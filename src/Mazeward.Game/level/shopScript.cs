@@ -57,6 +57,7 @@ public sealed class shopScript : Component, ILevelShop
     // side by side, so a burst of kills counts faster. Kept in a list rather than routines: kills make no garbage.
     private readonly List<float> countUpsDue = new(16);
     private int comboTextKills = -1;
+    private float comboUnlockAt = float.PositiveInfinity;
     private LevelContext? level;
     private LevelEventHandler<EnemyKilled>? onKillMoney, onKillCombo;
     private LevelEventHandler<BreakOpened>? onBreak;
@@ -228,7 +229,7 @@ public sealed class shopScript : Component, ILevelShop
         return true;
     }
 
-    protected override void LateUpdate()
+    private void CountUpsStep()
     {
         if (countUpsDue.Count == 0) return;
         float now = Time.UnscaledTimeSinceStart;
@@ -242,7 +243,18 @@ public sealed class shopScript : Component, ILevelShop
         countUpsDue.RemoveRange(w, countUpsDue.Count - w);
     }
 
-    protected override void OnDisable() => countUpsDue.Clear();
+    protected override void LateUpdate()
+    {
+        CountUpsStep();
+        ComboLockStep();
+    }
+
+    protected override void OnDisable()
+    {
+        countUpsDue.Clear();
+        // A lock that was running stays on, as a routine stopped with its object would leave it.
+        if (!GameObject.ActiveInHierarchy) comboUnlockAt = float.PositiveInfinity;
+    }
 
     private void ComboStep(float dt)
     {
@@ -271,7 +283,7 @@ public sealed class shopScript : Component, ILevelShop
             if (kills != comboTextKills)
             {
                 comboTextKills = kills;
-                SetComboText("x" + kills.ToString(CultureInfo.InvariantCulture));
+                comboText?.ShowCount("x", kills);
             }
             if (kills != lastShownKills)
             {
@@ -295,35 +307,31 @@ public sealed class shopScript : Component, ILevelShop
         comboShowTimer = 0f;
         kills = 0;
         if (comboText != null) comboText.color = textColour;
-        SetComboText(CountTexts.MoneyGains.For(bonus));
+        comboText?.ShowCount(CountTexts.MoneyGains.Prefix, bonus);
         comboTextKills = -1;
         // The money of the combo's kills is paid a second time; the shown bonus goes to the score only.
         AddMoney(bonusCash);
-        StartCoroutine(ComboLock());
+        comboLocked = true;
+        comboUnlockAt = Time.TimeSinceStart + ComboLockTime;
     }
 
     /// <summary>Bonus points of a paid combo: int(kills × 1.5) + int(kills / 1.5).</summary>
     public static int ComboBonus(int comboKills) => (int)(comboKills * 1.5f) + (int)(comboKills / 1.5f);
 
-    private IEnumerator ComboLock()
+    // The paid combo's text stays for its lock time (scaled) and goes after the frame calls, as a timed
+    // routine would end; kept by the frame rather than a routine, so a paid combo makes no garbage.
+    private void ComboLockStep()
     {
-        comboLocked = true;
-        yield return new WaitForSeconds(ComboLockTime);
+        if (!comboLocked || Time.TimeSinceStart < comboUnlockAt) return;
+        comboUnlockAt = float.PositiveInfinity;
         comboText?.GameObject.SetActive(false);
         comboLocked = false;
         bonusCash = 0;
     }
 
-    private void SetComboText(string value)
-    {
-        if (comboText != null) comboText.text = value;
-    }
-
-    private static readonly CountTexts MoneyTexts = new("", 1_000_000);
-
     private void ShowMoney()
     {
-        if (moneyText != null) moneyText.text = MoneyTexts.For(shownMoney);
+        if (moneyText != null) moneyText.ShowCount("", shownMoney);
     }
 
     private AudioManager? Audio() => audio ??= (level ??= LevelContext.Of(World))?.PersistentHub?.GetComponent<AudioManager>();

@@ -36,8 +36,19 @@ public static class RewardTime
     /// <summary>Hours, minutes and seconds of the whole seconds left, two digits at least, joined by colons.</summary>
     public static string CountDown(int seconds)
     {
+        Span<char> text = stackalloc char[CountDownLength];
+        return new string(text[..WriteCountDown(seconds, text)]);
+    }
+
+    /// <summary>Room <see cref="WriteCountDown"/> needs at most.</summary>
+    public const int CountDownLength = 16;
+
+    /// <summary>Writes <see cref="CountDown"/>'s text into <paramref name="text"/> and returns its length: a clock that ticks makes no strings.</summary>
+    public static int WriteCountDown(int seconds, Span<char> text)
+    {
         if (seconds < 0) seconds = 0;
         int hours = seconds / 3600, minutes = seconds % 3600 / 60, rest = seconds % 60;
-        return string.Create(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}:{rest:00}");
+        text.TryWrite(CultureInfo.InvariantCulture, $"{hours:00}:{minutes:00}:{rest:00}", out int written);
+        return written;
     }
 }

@@ -183,7 +183,8 @@ public sealed partial class TimedReward : Component
         Show(timerText?.GameObject, true);
         if (timerText == null || seconds == shownSeconds) return;
         shownSeconds = seconds;
-        timerText.text = RewardTime.CountDown(seconds);
+        Span<char> clock = stackalloc char[RewardTime.CountDownLength];
+        timerText.SetText(clock[..RewardTime.WriteCountDown(seconds, clock)]);
     }
 
     private bool InMainMenu() => menuAnimation?.controller == null || menuAnimation.IsInState(MainMenuState);

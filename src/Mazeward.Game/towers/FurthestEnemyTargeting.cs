@@ -47,12 +47,18 @@ public sealed class FurthestEnemyTargeting
         SyncWithListed();
         int n = enemiesRoot.ChildCount;
         if (n == 0) return null;
-        // Room for every enemy at once, made when the crowd grows rather than bit by bit as more come in range.
+        // Room for every enemy at once in every list, made when the crowd grows rather than bit by bit as more
+        // come in range or leave it; doubled, so a crowd that keeps its count (a few more while its dead are
+        // replaced) or grows wave by wave makes the lists anew only a few times.
         if (fresh.Capacity < n)
         {
-            fresh.Capacity = n;
-            entries.Capacity = Math.Max(entries.Capacity, n);
-            members.EnsureCapacity(n);
+            int room = Math.Max(n, fresh.Capacity * 2);
+            fresh.Capacity = room;
+            entries.Capacity = Math.Max(entries.Capacity, room);
+            members.EnsureCapacity(room);
+            leaving.EnsureCapacity(room);
+            if (Listed.Capacity < room) Listed.Capacity = room;
+            if (inRange.Length < room) inRange = new int[room];
         }
 
         // Children in order: the first one in range, and those in range that are not listed yet.

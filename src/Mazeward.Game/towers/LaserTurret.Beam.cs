@@ -21,6 +21,13 @@ public sealed partial class LaserTurret
         var origin = Transform.Position;
         var children = enemiesRoot!.Children;
         int known = enemiesInRange.Count;
+        // Room for the whole crowd, doubled as it grows, so enemies coming in range do not grow the lists one by one.
+        if (enemiesInRange.Capacity < children.Count)
+        {
+            int room = Math.Max(children.Count, enemiesInRange.Capacity * 2);
+            enemiesInRange.Capacity = room;
+            listed.EnsureCapacity(room);
+        }
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];

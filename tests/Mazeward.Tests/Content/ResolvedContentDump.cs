@@ -59,7 +59,7 @@ internal sealed class ResolvedContentDump
 
     private void Fields(string pad, object target, Type type, int depth)
     {
-        foreach (var f in SerializedFields.For(type)) Value(pad, f.Name, f.GetValue(target), depth);
+        foreach (var f in SerializedFields.For(type)) Value(pad, SerializedFields.NameOf(f), f.GetValue(target), depth);
     }
 
     private void Value(string pad, string label, object? value, int depth)

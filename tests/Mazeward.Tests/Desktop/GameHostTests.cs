@@ -113,6 +113,33 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(r.GetProperty("bytesPerFrameAfterWarmup").GetDouble(), r.GetProperty("bytesPerFrame").GetDouble());
     }
 
+    [Theory]
+    [InlineData(200, true)]   // 600 frames: the scene's steady frames are counted from frame 320
+    [InlineData(550, false)]  // too few frames left after the scene was shown
+    public void BytesPerFrameAreTheSteadyFramesAfterTheLastSceneShown(int loadAt, bool counted)
+    {
+        using var host = Host("Level", 10.0);
+        host.World.Scenes.BackgroundWork = InlineWork.Instance;
+        host.Start();
+        long loadBytes = 0;
+        while (!host.Finished)
+        {
+            // A scene shown long after the warm-up, as the menu is after the logo: its one-off load is no steady frame.
+            if (host.Frames == loadAt) host.World.Scenes.LoadScene("Level");
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            host.Frame(GameHost.HeadlessFrameTime);
+            if (host.Frames == loadAt + 1) loadBytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+
+        Assert.True(loadBytes > 0);
+        using var json = JsonDocument.Parse(host.BuildReport().ToJson());
+        var r = json.RootElement;
+        Assert.Equal(counted, r.TryGetProperty("bytesPerFrame", out var bytes));
+        if (counted) Assert.Equal(0.0, bytes.GetDouble());
+        // Frame times still run from the first warm-up.
+        Assert.Equal(host.Frames - GameHost.WarmupFrames, host.SimDurations.Count);
+    }
+
     private sealed class DrawFigures : IReportFieldSource
     {
         public void AddReportFields(ReportFields report) => report.Set("drawCalls", 7);

@@ -42,7 +42,7 @@ public class TextAndDrawTests
         t.text = "aa bb <color=#FF0000>cc</color>";
         ui.Frame(Vector2.Zero, false);
         var runs = ui.Events.DrawList.Commands.ToArray().Where(c => c.kind == UIDrawKind.Text).ToArray();
-        Assert.Equal(["aa bb", "cc"], runs.Select(r => r.text));
+        Assert.Equal(["aa bb", "cc"], runs.Select(r => r.text.ToString()));
         Assert.Equal("(5, 0, 55 x 24)", runs[0].rect.ToString());
         Assert.Equal("(38, 24, 22 x 24)", runs[1].rect.ToString());
         Assert.Equal(Color.Red, runs[1].color);
@@ -65,7 +65,7 @@ public class TextAndDrawTests
         Assert.Same(coin, cmds[0].sprite);
         Assert.True(Color.TryParseHex("#FBFF00", out var yellow));
         Assert.Equal(yellow, cmds[0].color);
-        Assert.Equal("12", cmds[1].text);
+        Assert.Equal("12", cmds[1].text.ToString());
         Assert.Equal(40, cmds[1].fontSize);
         Assert.Equal(40, cmds[1].rect.x, 3);
     }
@@ -209,5 +209,47 @@ public class TextAndDrawTests
         Assert.Equal(0, allocated);
         Assert.True(t.ParseCount > parses, "the new texts were parsed");
         Assert.Equal("'Wave 63 of 64'", Describe(t.Spans));
+    }
+
+    [Fact]
+    public void ACountThatKeepsChangingIsDrawnWithoutMakingStringsAndReadsBackWhole()
+    {
+        using var ui = new UIFixture();
+        var t = ui.Box("Kills", 0, 0, 400, 30).GameObject.AddComponent<Text>();
+        t.alignment = TextAnchor.UpperLeft;
+        t.fontSize = 20;
+        for (int i = 0; i < 5; i++)
+        {
+            t.ShowCount("Enemies Killed ", i);
+            ui.World.Step(1f / 60f);
+        }
+
+        // Numbers never shown before, as a kill count climbs, and a clock written as characters.
+        var allocated = AllocationCounting.LeastOf(() =>
+        {
+            for (int i = 0; i < 60; i++)
+            {
+                t.ShowCount("Enemies Killed ", 1000 + i * 7 + i * i % 7);
+                ui.World.Step(1f / 60f);
+            }
+        });
+        Assert.Equal(0, allocated);
+
+        t.ShowCount("Enemies Killed ", 12345);
+        ui.World.Step(1f / 60f);
+        var drawn = ui.Events.DrawList.Commands.ToArray().Where(c => c.kind == UIDrawKind.Text).ToArray();
+        Assert.Equal(["Enemies Killed 12345"], drawn.Select(c => c.text.ToString()));
+        Assert.Equal(15 * 11 + 5 * 11, drawn[0].rect.width, 3); // 11 px a character at this size
+        Assert.Equal("Enemies Killed 12345", t.text);
+        Assert.Same(t.text, t.text); // read once, kept until the count changes
+
+        // A copy shows what the original showed; a string set after a count takes over again.
+        var copy = ui.World.Instantiate(t.GameObject).GetComponent<Text>()!;
+        Assert.Equal("Enemies Killed 12345", copy.text);
+        t.SetText("00:59:59");
+        Assert.Equal("00:59:59", t.text);
+        t.text = "<b>Done</b>";
+        ui.World.Step(1f / 60f);
+        Assert.Equal("'Done' b", Describe(t.Spans));
     }
 }

@@ -135,7 +135,7 @@ public sealed class UIContentTests : IDisposable
         Frame(new Vector2(640 + 50, 460), false);
         Assert.Equal(0.75f, probe.Volume, 3);
 
-        var texts = events.DrawList.Commands.ToArray().Where(c => c.kind == UIDrawKind.Text).Select(c => c.text ?? "").ToArray();
+        var texts = events.DrawList.Commands.ToArray().Where(c => c.kind == UIDrawKind.Text).Select(c => c.text.ToString()).ToArray();
         Assert.Equal(["Maze", "ward"], texts);
     }
 }
