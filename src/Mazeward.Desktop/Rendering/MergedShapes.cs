@@ -157,6 +157,7 @@ internal sealed unsafe class MergedShapes : IDisposable
     /// <summary>Places every copy, group by group, publishing each staging chunk as it fills.</summary>
     private void Produce(bool particles)
     {
+        vertexLimit = FirstChunkVertices;
         for (int g = 0; g < groupsUsed; g++)
         {
             var group = groups[g];
@@ -165,14 +166,37 @@ internal sealed unsafe class MergedShapes : IDisposable
             TakeStaging();
             foreach (var batch in group.Batches)
             {
-                var mesh = meshes.SourceOf(batch.Shape, particles);
+                var shape = batch.Shape;
                 var m = batch.Material;
                 bool unlit = particles || (m?.unlit ?? false);
                 var emission = isPlain && m != null ? Colors.Rgb(m.emission) : Vector3.Zero;
-                for (int i = 0; i < batch.Count; i++) Append(mesh, batch.Transforms[i], unlit, emission);
+                if (!meshes.IsRound(shape))
+                {
+                    var mesh = meshes.SourceOf(shape, float.NaN);
+                    for (int i = 0; i < batch.Count; i++) Append(mesh, batch.Transforms[i], unlit, emission);
+                }
+                else
+                {
+                    for (int i = 0; i < batch.Count; i++)
+                    {
+                        ref readonly var t = ref batch.Transforms[i];
+                        float radius = PixelRadius(t);
+                        Append(particles ? meshes.ParticleSourceOf(shape, radius) : meshes.SourceOf(shape, radius), t, unlit, emission);
+                    }
+                }
             }
             Flush();
         }
+    }
+
+    /// <summary>
+    /// How many pixels a copy of a round unit shape (0.5 in radius about its Y axis) spans from its axis to
+    /// its side, at its centre's distance; <paramref name="t"/> as in <see cref="Append"/>.
+    /// </summary>
+    private float PixelRadius(in Matrix4x4 t)
+    {
+        float across = MathF.Max(new Vector3(t.M11, t.M21, t.M31).LengthSquared(), new Vector3(t.M13, t.M23, t.M33).LengthSquared());
+        return 0.5f * MathF.Sqrt(across) * view.PixelsPerUnit(new Vector3(t.M14, t.M24, t.M34));
     }
 
     /// <summary>Waits for a staging chunk the drawing thread is done with and starts filling it.</summary>
@@ -255,7 +279,7 @@ internal sealed unsafe class MergedShapes : IDisposable
     /// </summary>
     private void Append(PrimitiveMeshes.Source mesh, in Matrix4x4 t, bool unlit, Vector3 emission)
     {
-        if (vertexCount + mesh.Positions.Length > MeshChunk.VertexCapacity || indexCount + mesh.Indices.Length > MeshChunk.IndexCapacity)
+        if (vertexCount + mesh.Positions.Length > vertexLimit || indexCount + mesh.Indices.Length > vertexLimit * MeshChunk.IndicesPerVertex)
             Flush();
         var c0 = new Vector3(t.M11, t.M21, t.M31);
         var c1 = new Vector3(t.M12, t.M22, t.M32);
@@ -330,10 +354,16 @@ internal sealed unsafe class MergedShapes : IDisposable
 
     private static uint Pack(float channel) => (uint)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
+    // The drawing thread waits for the first chunk of a draw: it is kept small, and the next ones grow up to
+    // the full size, so handing over starts early without making many small draws.
+    private const int FirstChunkVertices = 2048;
+    private int vertexLimit = MeshChunk.VertexCapacity;
+
     /// <summary>Hands what has been added since the last flush to the drawing thread, to draw as one call.</summary>
     private void Flush()
     {
         if (indexCount == 0) return;
+        vertexLimit = Math.Min(vertexLimit * 2, MeshChunk.VertexCapacity);
         Publish(producingGroup);
         TakeStaging();
     }

@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly DrawStats stats;
+    private readonly WorldMatrices worlds = new();
 
     public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log, DrawStats stats)
     {
@@ -83,6 +84,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         shader.SetLight(lightDirection, lightColor, ambient);
         merged.SetLight(lightDirection, lightColor, ambient);
 
+        worlds.Clear();
         transparent.Clear();
         batches.Clear();
         var shapes = registry.Shapes;
@@ -91,14 +93,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var s = shapes[i];
             if (!Shown(cam, s, out var color)) continue;
-            var d = Vector3.Dot(s.Transform.Position - camPos, camForward);
+            var world = worlds.Of(s.Transform);
+            var d = Vector3.Dot(world.Translation - camPos, camForward);
             if (!IsOpaque(s, color))
             {
                 transparent.Add(new Transparent(s, d));
                 continue;
             }
-            if (s.primitive != PrimitiveShape.Plane || !AddUncovered(s, color, d, camPos.Y))
-                batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * s.Transform.LocalToWorld, color, d);
+            if (s.primitive != PrimitiveShape.Plane || !AddUncovered(s, world, color, d, camPos.Y))
+                batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * world, color, d);
         }
         batches.Sort();
         merged.SetView(view * projection, camPos, camForward, cam.orthographic, width, height);
@@ -142,10 +145,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Adds the parts of a plain plane that no plane just above it hides; false when nothing hides it.</summary>
-    private bool AddUncovered(ShapeRenderer s, Engine.Color color, float depth, float cameraY)
+    private bool AddUncovered(ShapeRenderer s, in Matrix4x4 world, Engine.Color color, float depth, float cameraY)
     {
         if (levelPlanes.Count < 2 || !string.IsNullOrEmpty(s.material?.texture)) return false;
-        var world = s.Transform.LocalToWorld;
         if (!CoveredPlanes.IsLevel(world)) return false;
         Span<Matrix4x4> strips = stackalloc Matrix4x4[4];
         foreach (var (cover, coverWorld) in levelPlanes)
