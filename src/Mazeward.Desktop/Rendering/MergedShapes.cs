@@ -24,8 +24,10 @@ internal sealed unsafe class MergedShapes : IDisposable
 
     // The vertices are placed on a worker thread into a ring of staging chunks while this thread hands
     // the filled ones to the renderer, whose own work for a draw runs on the calling thread.
-    private const int StagingSlots = 3;
-    private readonly Staging[] staging = [new(), new(), new()];
+    // Room for a whole frame of a crowded level, so a view prepared early is placed while the renderer is
+    // still busy with the last frame.
+    private const int StagingSlots = 8;
+    private readonly Staging[] staging = Enumerable.Range(0, StagingSlots).Select(_ => new Staging()).ToArray();
     private readonly SemaphoreSlim filled = new(0, StagingSlots), free = new(StagingSlots, StagingSlots), start = new(0, 1);
     private Thread? worker;
     private bool workParticles;
@@ -77,18 +79,51 @@ internal sealed unsafe class MergedShapes : IDisposable
     /// </summary>
     public void Draw(InstanceBatches from, bool particles = false)
     {
-        var active = from.Active;
-        if (active.Count == 0) return;
-        Gather(active);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ActiveTextureSlot(0);
+        if (from.Active.Count == 0) return;
+        Start(from, particles, gather: null);
+        Finish();
+    }
+
+    /// <summary>
+    /// Has the worker fill <paramref name="from"/> with <paramref name="gather"/> and place its batches in
+    /// the view last set, while this thread goes on; <see cref="Finish"/> draws them. Until then the
+    /// caller leaves alone whatever the gathering reads.
+    /// </summary>
+    public void Prepare(InstanceBatches from, Action gather) => Start(from, particles: false, gather);
+
+    private void Start(InstanceBatches from, bool particles, Action? gather)
+    {
+        if (started) Finish(discard: true);
+        workFrom = from;
         workParticles = particles;
+        workGather = gather;
+        if (gather == null) Gather(from.Active, mayLoad: true);
         if (worker == null)
         {
             worker = new Thread(Work) { IsBackground = true, Name = "Shape merging" };
             worker.Start();
         }
+        started = true;
         start.Release();
+    }
+
+    /// <summary>Whether a draw was started and not yet finished.</summary>
+    public bool Started => started;
+
+    /// <summary>
+    /// Hands the chunks the worker fills to the renderer as they come, until the draw started last is
+    /// done; <paramref name="discard"/> lets the worker finish without drawing (a view prepared for nothing).
+    /// False when nothing was drawn because the worker met a texture this thread has to load first.
+    /// </summary>
+    public bool Finish(bool discard = false)
+    {
+        if (!started) return false;
+        started = false;
+        if (!discard)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ActiveTextureSlot(0);
+        }
         int bound = -1;
         bool ended = false;
         try
@@ -99,7 +134,7 @@ internal sealed unsafe class MergedShapes : IDisposable
                 var chunk = staging[consuming];
                 consuming = (consuming + 1) % StagingSlots;
                 ended = chunk.Group < 0;
-                if (!ended)
+                if (!ended && !discard)
                 {
                     if (chunk.Group != bound)
                     {
@@ -125,14 +160,18 @@ internal sealed unsafe class MergedShapes : IDisposable
                 free.Release();
             }
         }
+        var failure = workFailure;
+        workFailure = null;
+        if (discard) return false;
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        if (workFailure is { } failure)
-        {
-            workFailure = null;
-            throw new InvalidOperationException("Placing the shapes failed.", failure);
-        }
+        if (failure != null) throw new InvalidOperationException("Placing the shapes failed.", failure);
+        return !abandoned;
     }
+
+    private InstanceBatches workFrom = null!;
+    private Action? workGather;
+    private bool started, abandoned;
 
     private void Work()
     {
@@ -140,9 +179,15 @@ internal sealed unsafe class MergedShapes : IDisposable
         {
             start.Wait();
             if (stopping) return;
+            abandoned = false;
             try
             {
-                Produce(workParticles);
+                if (workGather != null)
+                {
+                    workGather();
+                    abandoned = !Gather(workFrom.Active, mayLoad: false);
+                }
+                if (!abandoned) Produce(workParticles);
             }
             catch (Exception e)
             {
@@ -225,14 +270,18 @@ internal sealed unsafe class MergedShapes : IDisposable
         filled.Release();
     }
 
-    /// <summary>Sorts the batches into surfaces, each surface where its nearest batch stands in the order.</summary>
-    private void Gather(IReadOnlyList<InstanceBatches.Batch> active)
+    /// <summary>
+    /// Sorts the batches into surfaces, each surface where its nearest batch stands in the order; false
+    /// (off the drawing thread, which alone may load a texture) when a texture was never looked up yet.
+    /// </summary>
+    private bool Gather(IReadOnlyList<InstanceBatches.Batch> active, bool mayLoad)
     {
         for (int g = 0; g < groupsUsed; g++) groups[g].Batches.Clear();
         groupsUsed = 0;
         for (int b = 0; b < active.Count; b++)
         {
             var batch = active[b];
+            if (!mayLoad && batch.Material is { } m && !textures.IsKnown(m.texture)) return false;
             var surface = SurfaceOf(batch.Material);
             int g = 0;
             while (g < groupsUsed && !groups[g].Surface.Equals(surface)) g++;
@@ -243,6 +292,7 @@ internal sealed unsafe class MergedShapes : IDisposable
             }
             groups[g].Batches.Add(batch);
         }
+        return true;
     }
 
     /// <summary>All untextured shapes share one surface: their emission and lighting go into the vertex colours.</summary>
@@ -370,6 +420,7 @@ internal sealed unsafe class MergedShapes : IDisposable
 
     public void Dispose()
     {
+        Finish(discard: true);
         stopping = true;
         if (worker != null) start.Release();
         foreach (var chunk in chunks) chunk.Dispose();

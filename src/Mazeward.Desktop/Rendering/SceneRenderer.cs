@@ -64,30 +64,91 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawView(RenderRegistry registry, Engine.Camera cam, int width, int height)
+    /// <summary>
+    /// Starts gathering and placing the first camera's opaque shapes on the worker, from the world as it
+    /// stands after its step: the window does this before it waits for the last frame to reach the screen,
+    /// and leaves the world alone until <see cref="Draw"/>.
+    /// </summary>
+    public void Prepare(World world, int width, int height)
+    {
+        if (merged.Started) merged.Finish(discard: true);
+        var registry = RenderRegistry.Of(world);
+        var cameras = registry.CamerasByDepth();
+        if (cameras.Count == 0) return;
+        var v = ViewOf(registry, cameras[0], width, height);
+        merged.SetLight(v.LightDirection, v.LightColor, v.Ambient);
+        merged.SetView(v.View * v.Projection, v.Position, v.Forward, v.Camera.orthographic, width, height);
+        prepared = v;
+        merged.Prepare(batches, gatherPrepared ??= () => Gather(prepared));
+    }
+
+    // The view the worker gathers: written before it starts and only read until it is done.
+    private ViewSetup prepared;
+    private Action? gatherPrepared;
+
+    /// <summary>What one camera's view is drawn with, worked out from the world without drawing anything.</summary>
+    private readonly record struct ViewSetup(
+        RenderRegistry Registry, Engine.Camera Camera, int Width, int Height, Matrix4x4 View, Matrix4x4 Projection,
+        Vector3 Position, Vector3 Forward, Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient);
+
+    private static ViewSetup ViewOf(RenderRegistry registry, Engine.Camera cam, int width, int height)
     {
         float aspect = Math.Max(1, width) / (float)Math.Max(1, height);
-        var view = cam.ViewMatrix;
-        var projection = cam.ProjectionMatrix(aspect);
-        var camPos = cam.Transform.Position;
-        var camForward = cam.Transform.Forward;
-
-        Raylib.BeginMode3D(placeholder);
-        // Raylib takes column-vector matrices; the engine's are row-vector, hence the transposes.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-
         var light = registry.MainLight;
         var (lightDirection, lightColor, ambient) = light != null
             ? (light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient))
             : (DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
-        shader.SetLight(lightDirection, lightColor, ambient);
-        merged.SetLight(lightDirection, lightColor, ambient);
+        return new ViewSetup(registry, cam, width, height, cam.ViewMatrix, cam.ProjectionMatrix(aspect),
+            cam.Transform.Position, cam.Transform.Forward, lightDirection, lightColor, ambient);
+    }
 
+    private void DrawView(RenderRegistry registry, Engine.Camera cam, int width, int height)
+    {
+        // The view prepared after the step, if it is still this one (the window may have changed size since).
+        bool ready = merged.Started && prepared.Camera == cam && prepared.Width == width && prepared.Height == height;
+        var v = ready ? prepared : ViewOf(registry, cam, width, height);
+
+        Raylib.BeginMode3D(placeholder);
+        // Raylib takes column-vector matrices; the engine's are row-vector, hence the transposes.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.View));
+        shader.SetLight(v.LightDirection, v.LightColor, v.Ambient);
+
+        if (!ready || !merged.Finish())
+        {
+            if (merged.Started) merged.Finish(discard: true);
+            merged.SetLight(v.LightDirection, v.LightColor, v.Ambient);
+            Gather(v);
+            merged.SetView(v.View * v.Projection, v.Position, v.Forward, cam.orthographic, width, height);
+            merged.Draw(batches);
+        }
+
+        DrawMeshes(registry, cam);
+
+        if (transparent.Count > 0)
+        {
+            CollectionsMarshal.AsSpan(transparent).Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            foreach (var t in transparent) DrawShape(t.Renderer, (t.Renderer.material?.color ?? Engine.Color.White) * t.Renderer.tint);
+            Rlgl.EnableDepthMask();
+        }
+
+        DrawParticles(registry, cam);
+        DrawLines(registry, cam, v.Position, v.Forward);
+        Raylib.EndMode3D();
+        DrawWorldTexts(registry, cam, width, height);
+    }
+
+    /// <summary>The view's opaque shapes into <see cref="batches"/>, nearest first, and its transparent ones aside.</summary>
+    private void Gather(in ViewSetup v)
+    {
+        var cam = v.Camera;
+        var camPos = v.Position;
+        var camForward = v.Forward;
         worlds.Clear();
         transparent.Clear();
         batches.Clear();
-        var shapes = registry.Shapes;
+        var shapes = v.Registry.Shapes;
         FindLevelPlanes(shapes, cam);
         for (int i = 0; i < shapes.Count; i++)
         {
@@ -104,23 +165,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * world, color, d);
         }
         batches.Sort();
-        merged.SetView(view * projection, camPos, camForward, cam.orthographic, width, height);
-        merged.Draw(batches);
-
-        DrawMeshes(registry, cam);
-
-        if (transparent.Count > 0)
-        {
-            CollectionsMarshal.AsSpan(transparent).Sort(FarthestFirst);
-            Rlgl.DisableDepthMask();
-            foreach (var t in transparent) DrawShape(t.Renderer, (t.Renderer.material?.color ?? Engine.Color.White) * t.Renderer.tint);
-            Rlgl.EnableDepthMask();
-        }
-
-        DrawParticles(registry, cam);
-        DrawLines(registry, cam, camPos, camForward);
-        Raylib.EndMode3D();
-        DrawWorldTexts(registry, cam, width, height);
     }
 
     private static bool Shown(Engine.Camera cam, ShapeRenderer s, out Engine.Color color)
@@ -314,6 +358,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        merged.Finish(discard: true);
         meshCache.Dispose();
         meshes.Dispose();
         shader.Dispose();
