@@ -30,8 +30,6 @@ internal sealed unsafe class MergedShapes : IDisposable
     private readonly Staging[] staging = Enumerable.Range(0, StagingSlots).Select(_ => new Staging()).ToArray();
     private readonly SemaphoreSlim filled = new(0, StagingSlots), free = new(StagingSlots, StagingSlots), start = new(0, 1);
     private Thread? worker;
-    private bool workParticles;
-    private Exception? workFailure;
     private int producing, consuming;
     private bool holding;
     private volatile bool stopping;
@@ -39,12 +37,18 @@ internal sealed unsafe class MergedShapes : IDisposable
     private ushort[] indices = null!;
     private int vertexCount, indexCount, producingGroup;
 
-    /// <summary>One filled staging chunk: its vertices and indices and the surface group they belong to; group -1 ends the draw.</summary>
+    /// <summary>
+    /// One filled staging chunk: its vertices and indices and the surface group they belong to; group -1
+    /// ends the draw, saying whether it was given up (a texture to load first) or failed.
+    /// </summary>
     private sealed class Staging
     {
         public readonly MergedVertex[] Vertices = new MergedVertex[MeshChunk.VertexCapacity];
         public readonly ushort[] Indices = new ushort[MeshChunk.IndexCapacity];
         public int VertexCount, IndexCount, Group;
+        public Surface Surface;
+        public bool Abandoned;
+        public Exception? Failure;
     }
 
     public MergedShapes(PrimitiveMeshes meshes, TextureCache textures, DrawStats stats, Texture2D white)
@@ -80,88 +84,103 @@ internal sealed unsafe class MergedShapes : IDisposable
     public void Draw(InstanceBatches from, bool particles = false)
     {
         if (from.Active.Count == 0) return;
-        Start(from, particles, gather: null);
+        DiscardPending();
+        Gather(from.Active, mayLoad: true);
+        parts[0] = new Part(from, particles, null);
+        Start(1);
         Finish();
     }
 
     /// <summary>
-    /// Has the worker fill <paramref name="from"/> with <paramref name="gather"/> and place its batches in
-    /// the view last set, while this thread goes on; <see cref="Finish"/> draws them. Until then the
-    /// caller leaves alone whatever the gathering reads.
+    /// Has the worker fill <paramref name="shapes"/> with <paramref name="gatherShapes"/> and then
+    /// <paramref name="particles"/> with <paramref name="gatherParticles"/>, placing each in the view last set,
+    /// while this thread goes on; each <see cref="Finish"/> draws the next of the two. Until both are drawn
+    /// the caller leaves alone whatever the gathering reads.
     /// </summary>
-    public void Prepare(InstanceBatches from, Action gather) => Start(from, particles: false, gather);
-
-    private void Start(InstanceBatches from, bool particles, Action? gather)
+    public void Prepare(InstanceBatches shapes, Action gatherShapes, InstanceBatches particles, Action gatherParticles)
     {
-        if (started) Finish(discard: true);
-        workFrom = from;
-        workParticles = particles;
-        workGather = gather;
-        if (gather == null) Gather(from.Active, mayLoad: true);
+        DiscardPending();
+        parts[0] = new Part(shapes, false, gatherShapes);
+        parts[1] = new Part(particles, true, gatherParticles);
+        Start(2);
+    }
+
+    private void Start(int count)
+    {
         if (worker == null)
         {
             worker = new Thread(Work) { IsBackground = true, Name = "Shape merging" };
             worker.Start();
         }
-        started = true;
+        partCount = pending = count;
         start.Release();
     }
 
-    /// <summary>Whether a draw was started and not yet finished.</summary>
-    public bool Started => started;
+    /// <summary>How many started draws are not drawn yet.</summary>
+    public int Pending => pending;
+
+    /// <summary>Lets the worker finish what was started without drawing it (a view prepared for nothing).</summary>
+    public void DiscardPending()
+    {
+        while (pending > 0) Finish(discard: true);
+    }
 
     /// <summary>
-    /// Hands the chunks the worker fills to the renderer as they come, until the draw started last is
-    /// done; <paramref name="discard"/> lets the worker finish without drawing (a view prepared for nothing).
-    /// False when nothing was drawn because the worker met a texture this thread has to load first.
+    /// Hands the chunks the worker fills to the renderer as they come, until the next started draw is done;
+    /// false when nothing was drawn because the worker met a texture this thread has to load first.
     /// </summary>
-    public bool Finish(bool discard = false)
+    public bool Finish() => Finish(discard: false);
+
+    private bool Finish(bool discard)
     {
-        if (!started) return false;
-        started = false;
+        if (pending == 0) return false;
+        pending--;
         if (!discard)
         {
             Rlgl.DrawRenderBatchActive();
             Rlgl.ActiveTextureSlot(0);
         }
         int bound = -1;
-        bool ended = false;
+        Staging? end = null;
+        Exception? failure = null;
+        bool abandoned = false;
         try
         {
-            while (!ended)
+            while (end == null)
             {
                 filled.Wait();
                 var chunk = staging[consuming];
                 consuming = (consuming + 1) % StagingSlots;
-                ended = chunk.Group < 0;
-                if (!ended && !discard)
+                if (chunk.Group < 0) end = chunk;
+                else if (!discard)
                 {
                     if (chunk.Group != bound)
                     {
                         bound = chunk.Group;
-                        var surface = groups[bound].Surface;
-                        Bind(surface, surface.Texture == white.Id ? plain : textured);
+                        Bind(chunk.Surface, chunk.Surface.Texture == white.Id ? plain : textured);
                     }
                     if (chunksUsed == chunks.Count) chunks.Add(new MeshChunk(textured.Attributes));
                     chunks[chunksUsed++].Draw(chunk.Vertices.AsSpan(0, chunk.VertexCount), chunk.Indices.AsSpan(0, chunk.IndexCount));
                     stats.Count(chunk.IndexCount / 3);
                 }
-                free.Release();
+                if (end == null) free.Release();
             }
         }
         finally
         {
             // Should drawing fail, the worker still finishes this draw, so the next one starts in step.
-            while (!ended)
+            while (end == null)
             {
                 filled.Wait();
-                ended = staging[consuming].Group < 0;
+                var chunk = staging[consuming];
                 consuming = (consuming + 1) % StagingSlots;
-                free.Release();
+                if (chunk.Group < 0) end = chunk;
+                else free.Release();
             }
+            (failure, abandoned) = (end.Failure, end.Abandoned);
+            end.Failure = null;
+            free.Release();
         }
-        var failure = workFailure;
-        workFailure = null;
         if (discard) return false;
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
@@ -169,9 +188,11 @@ internal sealed unsafe class MergedShapes : IDisposable
         return !abandoned;
     }
 
-    private InstanceBatches workFrom = null!;
-    private Action? workGather;
-    private bool started, abandoned;
+    /// <summary>One draw for the worker: the batches, whether they are particles, and what fills them first (if anything).</summary>
+    private readonly record struct Part(InstanceBatches From, bool Particles, Action? Gather);
+
+    private readonly Part[] parts = new Part[2];
+    private int partCount, pending;
 
     private void Work()
     {
@@ -179,23 +200,28 @@ internal sealed unsafe class MergedShapes : IDisposable
         {
             start.Wait();
             if (stopping) return;
-            abandoned = false;
-            try
+            for (int p = 0; p < partCount; p++)
             {
-                if (workGather != null)
+                var part = parts[p];
+                bool abandoned = false;
+                Exception? failure = null;
+                try
                 {
-                    workGather();
-                    abandoned = !Gather(workFrom.Active, mayLoad: false);
+                    if (part.Gather != null)
+                    {
+                        part.Gather();
+                        abandoned = !Gather(part.From.Active, mayLoad: false);
+                    }
+                    if (!abandoned) Produce(part.Particles);
                 }
-                if (!abandoned) Produce(workParticles);
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+                // The end of this draw: an empty chunk of no group.
+                TakeStaging();
+                Publish(-1, abandoned, failure);
             }
-            catch (Exception e)
-            {
-                workFailure = e;
-            }
-            // The end of this draw: an empty chunk of no group.
-            TakeStaging();
-            Publish(-1);
         }
     }
 
@@ -256,12 +282,15 @@ internal sealed unsafe class MergedShapes : IDisposable
         vertexCount = indexCount = 0;
     }
 
-    private void Publish(int group)
+    private void Publish(int group, bool abandoned = false, Exception? failure = null)
     {
         var chunk = staging[producing];
         chunk.VertexCount = vertexCount;
         chunk.IndexCount = indexCount;
         chunk.Group = group;
+        chunk.Surface = group >= 0 ? groups[group].Surface : default;
+        chunk.Abandoned = abandoned;
+        chunk.Failure = failure;
         producing = (producing + 1) % StagingSlots;
         holding = false;
         vertices = null!;
@@ -420,7 +449,7 @@ internal sealed unsafe class MergedShapes : IDisposable
 
     public void Dispose()
     {
-        Finish(discard: true);
+        DiscardPending();
         stopping = true;
         if (worker != null) start.Release();
         foreach (var chunk in chunks) chunk.Dispose();

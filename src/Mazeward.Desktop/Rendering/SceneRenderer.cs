@@ -71,7 +71,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// </summary>
     public void Prepare(World world, int width, int height)
     {
-        if (merged.Started) merged.Finish(discard: true);
+        merged.DiscardPending();
         var registry = RenderRegistry.Of(world);
         var cameras = registry.CamerasByDepth();
         if (cameras.Count == 0) return;
@@ -79,12 +79,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         merged.SetLight(v.LightDirection, v.LightColor, v.Ambient);
         merged.SetView(v.View * v.Projection, v.Position, v.Forward, v.Camera.orthographic, width, height);
         prepared = v;
-        merged.Prepare(batches, gatherPrepared ??= () => Gather(prepared));
+        merged.Prepare(batches, gatherPrepared ??= () => Gather(prepared), particleBatches, gatherParticles ??= () => GatherParticles(prepared.Registry, prepared.Camera));
     }
 
     // The view the worker gathers: written before it starts and only read until it is done.
     private ViewSetup prepared;
-    private Action? gatherPrepared;
+    private Action? gatherPrepared, gatherParticles;
 
     /// <summary>What one camera's view is drawn with, worked out from the world without drawing anything.</summary>
     private readonly record struct ViewSetup(
@@ -105,7 +105,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawView(RenderRegistry registry, Engine.Camera cam, int width, int height)
     {
         // The view prepared after the step, if it is still this one (the window may have changed size since).
-        bool ready = merged.Started && prepared.Camera == cam && prepared.Width == width && prepared.Height == height;
+        bool ready = merged.Pending == 2 && prepared.Camera == cam && prepared.Width == width && prepared.Height == height;
         var v = ready ? prepared : ViewOf(registry, cam, width, height);
 
         Raylib.BeginMode3D(placeholder);
@@ -116,7 +116,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         if (!ready || !merged.Finish())
         {
-            if (merged.Started) merged.Finish(discard: true);
+            merged.DiscardPending();
+            ready = false;
             merged.SetLight(v.LightDirection, v.LightColor, v.Ambient);
             Gather(v);
             merged.SetView(v.View * v.Projection, v.Position, v.Forward, cam.orthographic, width, height);
@@ -133,7 +134,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        DrawParticles(registry, cam);
+        DrawParticles(registry, cam, ready);
         DrawLines(registry, cam, v.Position, v.Forward);
         Raylib.EndMode3D();
         DrawWorldTexts(registry, cam, width, height);
@@ -253,12 +254,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.Count(mesh.TriangleCount);
     }
 
-    /// <summary>Particles are unlit copies of a primitive, merged for all effects together.</summary>
-    private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
+    /// <summary>
+    /// Particles are unlit copies of a primitive, merged for all effects together; <paramref name="prepared"/>
+    /// when the worker has gathered them after the view's shapes.
+    /// </summary>
+    private void DrawParticles(RenderRegistry registry, Engine.Camera cam, bool prepared)
     {
-        var effects = registry.Particles;
-        if (effects.Count == 0) return;
+        if (!prepared)
+        {
+            GatherParticles(registry, cam);
+            if (particleBatches.Active.Count == 0) return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (!prepared || !merged.Finish()) merged.Draw(particleBatches, particles: true);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void GatherParticles(RenderRegistry registry, Engine.Camera cam)
+    {
         particleBatches.Clear();
+        var effects = registry.Particles;
         for (int e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
@@ -273,11 +289,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 particleBatches.Add(null, fx.shape, world, fx.ColorAt(p), 0f);
             }
         }
-        if (particleBatches.Active.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        merged.Draw(particleBatches, particles: true);
-        Rlgl.EnableDepthMask();
     }
 
     private void DrawLines(RenderRegistry registry, Engine.Camera cam, Vector3 camPos, Vector3 camForward)
@@ -358,7 +369,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
-        merged.Finish(discard: true);
+        merged.DiscardPending();
         meshCache.Dispose();
         meshes.Dispose();
         shader.Dispose();
