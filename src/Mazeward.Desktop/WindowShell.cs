@@ -122,6 +122,7 @@ internal sealed class WindowShell : IDisposable
             // The frame drawn last is still being rasterised while this one steps; it goes on screen after.
             host.Frame(first ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime());
             HandleWindowKeys();
+            Prepare();
             if (submitted)
             {
                 Present();
@@ -190,6 +191,22 @@ internal sealed class WindowShell : IDisposable
         if (left > 0) Raylib.WaitTime(left);
         // A frame that ran late starts the next one's time from now, rather than rushing to catch up.
         nextFrameAt = Math.Max(nextFrameAt, now) + FrameSeconds;
+    }
+
+    /// <summary>
+    /// Has the scene's shapes gathered and placed on a worker while the last frame is still being
+    /// rasterised and put on screen: nothing touches the world between here and the drawing.
+    /// </summary>
+    private void Prepare()
+    {
+        try
+        {
+            scene.Prepare(host.World, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        }
+        catch (Exception e)
+        {
+            host.World.Log.Error($"Drawing failed: {e}");
+        }
     }
 
     /// <summary>Draws the world and hands the drawing to the renderer, saving it as a PNG when asked.</summary>

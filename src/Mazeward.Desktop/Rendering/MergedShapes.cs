@@ -24,12 +24,12 @@ internal sealed unsafe class MergedShapes : IDisposable
 
     // The vertices are placed on a worker thread into a ring of staging chunks while this thread hands
     // the filled ones to the renderer, whose own work for a draw runs on the calling thread.
-    private const int StagingSlots = 3;
-    private readonly Staging[] staging = [new(), new(), new()];
+    // Room for a whole frame of a crowded level, so a view prepared early is placed while the renderer is
+    // still busy with the last frame.
+    private const int StagingSlots = 8;
+    private readonly Staging[] staging = Enumerable.Range(0, StagingSlots).Select(_ => new Staging()).ToArray();
     private readonly SemaphoreSlim filled = new(0, StagingSlots), free = new(StagingSlots, StagingSlots), start = new(0, 1);
     private Thread? worker;
-    private bool workParticles;
-    private Exception? workFailure;
     private int producing, consuming;
     private bool holding;
     private volatile bool stopping;
@@ -37,12 +37,18 @@ internal sealed unsafe class MergedShapes : IDisposable
     private ushort[] indices = null!;
     private int vertexCount, indexCount, producingGroup;
 
-    /// <summary>One filled staging chunk: its vertices and indices and the surface group they belong to; group -1 ends the draw.</summary>
+    /// <summary>
+    /// One filled staging chunk: its vertices and indices and the surface group they belong to; group -1
+    /// ends the draw, saying whether it was given up (a texture to load first) or failed.
+    /// </summary>
     private sealed class Staging
     {
         public readonly MergedVertex[] Vertices = new MergedVertex[MeshChunk.VertexCapacity];
         public readonly ushort[] Indices = new ushort[MeshChunk.IndexCapacity];
         public int VertexCount, IndexCount, Group;
+        public Surface Surface;
+        public bool Abandoned;
+        public Exception? Failure;
     }
 
     public MergedShapes(PrimitiveMeshes meshes, TextureCache textures, DrawStats stats, Texture2D white)
@@ -77,62 +83,116 @@ internal sealed unsafe class MergedShapes : IDisposable
     /// </summary>
     public void Draw(InstanceBatches from, bool particles = false)
     {
-        var active = from.Active;
-        if (active.Count == 0) return;
-        Gather(active);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.ActiveTextureSlot(0);
-        workParticles = particles;
+        if (from.Active.Count == 0) return;
+        DiscardPending();
+        Gather(from.Active, mayLoad: true);
+        parts[0] = new Part(from, particles, null);
+        Start(1);
+        Finish();
+    }
+
+    /// <summary>
+    /// Has the worker fill <paramref name="shapes"/> with <paramref name="gatherShapes"/> and then
+    /// <paramref name="particles"/> with <paramref name="gatherParticles"/>, placing each in the view last set,
+    /// while this thread goes on; each <see cref="Finish"/> draws the next of the two. Until both are drawn
+    /// the caller leaves alone whatever the gathering reads.
+    /// </summary>
+    public void Prepare(InstanceBatches shapes, Action gatherShapes, InstanceBatches particles, Action gatherParticles)
+    {
+        DiscardPending();
+        parts[0] = new Part(shapes, false, gatherShapes);
+        parts[1] = new Part(particles, true, gatherParticles);
+        Start(2);
+    }
+
+    private void Start(int count)
+    {
         if (worker == null)
         {
             worker = new Thread(Work) { IsBackground = true, Name = "Shape merging" };
             worker.Start();
         }
+        partCount = pending = count;
         start.Release();
+    }
+
+    /// <summary>How many started draws are not drawn yet.</summary>
+    public int Pending => pending;
+
+    /// <summary>Lets the worker finish what was started without drawing it (a view prepared for nothing).</summary>
+    public void DiscardPending()
+    {
+        while (pending > 0) Finish(discard: true);
+    }
+
+    /// <summary>
+    /// Hands the chunks the worker fills to the renderer as they come, until the next started draw is done;
+    /// false when nothing was drawn because the worker met a texture this thread has to load first.
+    /// </summary>
+    public bool Finish() => Finish(discard: false);
+
+    private bool Finish(bool discard)
+    {
+        if (pending == 0) return false;
+        pending--;
+        if (!discard)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.ActiveTextureSlot(0);
+        }
         int bound = -1;
-        bool ended = false;
+        Staging? end = null;
+        Exception? failure = null;
+        bool abandoned = false;
         try
         {
-            while (!ended)
+            while (end == null)
             {
                 filled.Wait();
                 var chunk = staging[consuming];
                 consuming = (consuming + 1) % StagingSlots;
-                ended = chunk.Group < 0;
-                if (!ended)
+                if (chunk.Group < 0) end = chunk;
+                else if (!discard)
                 {
                     if (chunk.Group != bound)
                     {
                         bound = chunk.Group;
-                        var surface = groups[bound].Surface;
-                        Bind(surface, surface.Texture == white.Id ? plain : textured);
+                        Bind(chunk.Surface, chunk.Surface.Texture == white.Id ? plain : textured);
                     }
                     if (chunksUsed == chunks.Count) chunks.Add(new MeshChunk(textured.Attributes));
                     chunks[chunksUsed++].Draw(chunk.Vertices.AsSpan(0, chunk.VertexCount), chunk.Indices.AsSpan(0, chunk.IndexCount));
                     stats.Count(chunk.IndexCount / 3);
                 }
-                free.Release();
+                if (end == null) free.Release();
             }
         }
         finally
         {
             // Should drawing fail, the worker still finishes this draw, so the next one starts in step.
-            while (!ended)
+            while (end == null)
             {
                 filled.Wait();
-                ended = staging[consuming].Group < 0;
+                var chunk = staging[consuming];
                 consuming = (consuming + 1) % StagingSlots;
-                free.Release();
+                if (chunk.Group < 0) end = chunk;
+                else free.Release();
             }
+            (failure, abandoned) = (end.Failure, end.Abandoned);
+            end.Failure = null;
+            free.Release();
         }
+        if (discard) return false;
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
-        if (workFailure is { } failure)
-        {
-            workFailure = null;
-            throw new InvalidOperationException("Placing the shapes failed.", failure);
-        }
+        if (failure != null) throw new InvalidOperationException("Placing the shapes failed.", failure);
+        return !abandoned;
     }
+
+    /// <summary>One draw for the worker: the batches, whether they are particles, and what fills them first (if anything).</summary>
+    private readonly record struct Part(InstanceBatches From, bool Particles, Action? Gather);
+
+    private readonly Part[] parts = new Part[2];
+    private int partCount, pending;
 
     private void Work()
     {
@@ -140,23 +200,35 @@ internal sealed unsafe class MergedShapes : IDisposable
         {
             start.Wait();
             if (stopping) return;
-            try
+            for (int p = 0; p < partCount; p++)
             {
-                Produce(workParticles);
+                var part = parts[p];
+                bool abandoned = false;
+                Exception? failure = null;
+                try
+                {
+                    if (part.Gather != null)
+                    {
+                        part.Gather();
+                        abandoned = !Gather(part.From.Active, mayLoad: false);
+                    }
+                    if (!abandoned) Produce(part.Particles);
+                }
+                catch (Exception e)
+                {
+                    failure = e;
+                }
+                // The end of this draw: an empty chunk of no group.
+                TakeStaging();
+                Publish(-1, abandoned, failure);
             }
-            catch (Exception e)
-            {
-                workFailure = e;
-            }
-            // The end of this draw: an empty chunk of no group.
-            TakeStaging();
-            Publish(-1);
         }
     }
 
     /// <summary>Places every copy, group by group, publishing each staging chunk as it fills.</summary>
     private void Produce(bool particles)
     {
+        vertexLimit = FirstChunkVertices;
         for (int g = 0; g < groupsUsed; g++)
         {
             var group = groups[g];
@@ -165,14 +237,37 @@ internal sealed unsafe class MergedShapes : IDisposable
             TakeStaging();
             foreach (var batch in group.Batches)
             {
-                var mesh = meshes.SourceOf(batch.Shape, particles);
+                var shape = batch.Shape;
                 var m = batch.Material;
                 bool unlit = particles || (m?.unlit ?? false);
                 var emission = isPlain && m != null ? Colors.Rgb(m.emission) : Vector3.Zero;
-                for (int i = 0; i < batch.Count; i++) Append(mesh, batch.Transforms[i], unlit, emission);
+                if (!meshes.IsRound(shape))
+                {
+                    var mesh = meshes.SourceOf(shape, float.NaN);
+                    for (int i = 0; i < batch.Count; i++) Append(mesh, batch.Transforms[i], unlit, emission);
+                }
+                else
+                {
+                    for (int i = 0; i < batch.Count; i++)
+                    {
+                        ref readonly var t = ref batch.Transforms[i];
+                        float radius = PixelRadius(t);
+                        Append(particles ? meshes.ParticleSourceOf(shape, radius) : meshes.SourceOf(shape, radius), t, unlit, emission);
+                    }
+                }
             }
             Flush();
         }
+    }
+
+    /// <summary>
+    /// How many pixels a copy of a round unit shape (0.5 in radius about its Y axis) spans from its axis to
+    /// its side, at its centre's distance; <paramref name="t"/> as in <see cref="Append"/>.
+    /// </summary>
+    private float PixelRadius(in Matrix4x4 t)
+    {
+        float across = MathF.Max(new Vector3(t.M11, t.M21, t.M31).LengthSquared(), new Vector3(t.M13, t.M23, t.M33).LengthSquared());
+        return 0.5f * MathF.Sqrt(across) * view.PixelsPerUnit(new Vector3(t.M14, t.M24, t.M34));
     }
 
     /// <summary>Waits for a staging chunk the drawing thread is done with and starts filling it.</summary>
@@ -187,12 +282,15 @@ internal sealed unsafe class MergedShapes : IDisposable
         vertexCount = indexCount = 0;
     }
 
-    private void Publish(int group)
+    private void Publish(int group, bool abandoned = false, Exception? failure = null)
     {
         var chunk = staging[producing];
         chunk.VertexCount = vertexCount;
         chunk.IndexCount = indexCount;
         chunk.Group = group;
+        chunk.Surface = group >= 0 ? groups[group].Surface : default;
+        chunk.Abandoned = abandoned;
+        chunk.Failure = failure;
         producing = (producing + 1) % StagingSlots;
         holding = false;
         vertices = null!;
@@ -201,14 +299,18 @@ internal sealed unsafe class MergedShapes : IDisposable
         filled.Release();
     }
 
-    /// <summary>Sorts the batches into surfaces, each surface where its nearest batch stands in the order.</summary>
-    private void Gather(IReadOnlyList<InstanceBatches.Batch> active)
+    /// <summary>
+    /// Sorts the batches into surfaces, each surface where its nearest batch stands in the order; false
+    /// (off the drawing thread, which alone may load a texture) when a texture was never looked up yet.
+    /// </summary>
+    private bool Gather(IReadOnlyList<InstanceBatches.Batch> active, bool mayLoad)
     {
         for (int g = 0; g < groupsUsed; g++) groups[g].Batches.Clear();
         groupsUsed = 0;
         for (int b = 0; b < active.Count; b++)
         {
             var batch = active[b];
+            if (!mayLoad && batch.Material is { } m && !textures.IsKnown(m.texture)) return false;
             var surface = SurfaceOf(batch.Material);
             int g = 0;
             while (g < groupsUsed && !groups[g].Surface.Equals(surface)) g++;
@@ -219,6 +321,7 @@ internal sealed unsafe class MergedShapes : IDisposable
             }
             groups[g].Batches.Add(batch);
         }
+        return true;
     }
 
     /// <summary>All untextured shapes share one surface: their emission and lighting go into the vertex colours.</summary>
@@ -255,7 +358,7 @@ internal sealed unsafe class MergedShapes : IDisposable
     /// </summary>
     private void Append(PrimitiveMeshes.Source mesh, in Matrix4x4 t, bool unlit, Vector3 emission)
     {
-        if (vertexCount + mesh.Positions.Length > MeshChunk.VertexCapacity || indexCount + mesh.Indices.Length > MeshChunk.IndexCapacity)
+        if (vertexCount + mesh.Positions.Length > vertexLimit || indexCount + mesh.Indices.Length > vertexLimit * MeshChunk.IndicesPerVertex)
             Flush();
         var c0 = new Vector3(t.M11, t.M21, t.M31);
         var c1 = new Vector3(t.M12, t.M22, t.M32);
@@ -330,16 +433,23 @@ internal sealed unsafe class MergedShapes : IDisposable
 
     private static uint Pack(float channel) => (uint)(Math.Clamp(channel, 0f, 1f) * 255f + 0.5f);
 
+    // The drawing thread waits for the first chunk of a draw: it is kept small, and the next ones grow up to
+    // the full size, so handing over starts early without making many small draws.
+    private const int FirstChunkVertices = 2048;
+    private int vertexLimit = MeshChunk.VertexCapacity;
+
     /// <summary>Hands what has been added since the last flush to the drawing thread, to draw as one call.</summary>
     private void Flush()
     {
         if (indexCount == 0) return;
+        vertexLimit = Math.Min(vertexLimit * 2, MeshChunk.VertexCapacity);
         Publish(producingGroup);
         TakeStaging();
     }
 
     public void Dispose()
     {
+        DiscardPending();
         stopping = true;
         if (worker != null) start.Release();
         foreach (var chunk in chunks) chunk.Dispose();

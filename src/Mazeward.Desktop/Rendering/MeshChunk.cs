@@ -22,7 +22,8 @@ internal struct MergedVertex
 internal sealed unsafe class MeshChunk : IDisposable
 {
     public const int VertexCapacity = 16384;
-    public const int IndexCapacity = VertexCapacity * 5;
+    public const int IndicesPerVertex = 5;
+    public const int IndexCapacity = VertexCapacity * IndicesPerVertex;
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
 
     private readonly uint vao, vbo, ebo;

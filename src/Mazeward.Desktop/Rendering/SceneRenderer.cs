@@ -30,6 +30,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly DrawStats stats;
+    private readonly WorldMatrices worlds = new();
 
     public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log, DrawStats stats)
     {
@@ -63,46 +64,65 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawView(RenderRegistry registry, Engine.Camera cam, int width, int height)
+    /// <summary>
+    /// Starts gathering and placing the first camera's opaque shapes on the worker, from the world as it
+    /// stands after its step: the window does this before it waits for the last frame to reach the screen,
+    /// and leaves the world alone until <see cref="Draw"/>.
+    /// </summary>
+    public void Prepare(World world, int width, int height)
+    {
+        merged.DiscardPending();
+        var registry = RenderRegistry.Of(world);
+        var cameras = registry.CamerasByDepth();
+        if (cameras.Count == 0) return;
+        var v = ViewOf(registry, cameras[0], width, height);
+        merged.SetLight(v.LightDirection, v.LightColor, v.Ambient);
+        merged.SetView(v.View * v.Projection, v.Position, v.Forward, v.Camera.orthographic, width, height);
+        prepared = v;
+        merged.Prepare(batches, gatherPrepared ??= () => Gather(prepared), particleBatches, gatherParticles ??= () => GatherParticles(prepared.Registry, prepared.Camera));
+    }
+
+    // The view the worker gathers: written before it starts and only read until it is done.
+    private ViewSetup prepared;
+    private Action? gatherPrepared, gatherParticles;
+
+    /// <summary>What one camera's view is drawn with, worked out from the world without drawing anything.</summary>
+    private readonly record struct ViewSetup(
+        RenderRegistry Registry, Engine.Camera Camera, int Width, int Height, Matrix4x4 View, Matrix4x4 Projection,
+        Vector3 Position, Vector3 Forward, Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient);
+
+    private static ViewSetup ViewOf(RenderRegistry registry, Engine.Camera cam, int width, int height)
     {
         float aspect = Math.Max(1, width) / (float)Math.Max(1, height);
-        var view = cam.ViewMatrix;
-        var projection = cam.ProjectionMatrix(aspect);
-        var camPos = cam.Transform.Position;
-        var camForward = cam.Transform.Forward;
-
-        Raylib.BeginMode3D(placeholder);
-        // Raylib takes column-vector matrices; the engine's are row-vector, hence the transposes.
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-
         var light = registry.MainLight;
         var (lightDirection, lightColor, ambient) = light != null
             ? (light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient))
             : (DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
-        shader.SetLight(lightDirection, lightColor, ambient);
-        merged.SetLight(lightDirection, lightColor, ambient);
+        return new ViewSetup(registry, cam, width, height, cam.ViewMatrix, cam.ProjectionMatrix(aspect),
+            cam.Transform.Position, cam.Transform.Forward, lightDirection, lightColor, ambient);
+    }
 
-        transparent.Clear();
-        batches.Clear();
-        var shapes = registry.Shapes;
-        FindLevelPlanes(shapes, cam);
-        for (int i = 0; i < shapes.Count; i++)
+    private void DrawView(RenderRegistry registry, Engine.Camera cam, int width, int height)
+    {
+        // The view prepared after the step, if it is still this one (the window may have changed size since).
+        bool ready = merged.Pending == 2 && prepared.Camera == cam && prepared.Width == width && prepared.Height == height;
+        var v = ready ? prepared : ViewOf(registry, cam, width, height);
+
+        Raylib.BeginMode3D(placeholder);
+        // Raylib takes column-vector matrices; the engine's are row-vector, hence the transposes.
+        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(v.Projection));
+        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(v.View));
+        shader.SetLight(v.LightDirection, v.LightColor, v.Ambient);
+
+        if (!ready || !merged.Finish())
         {
-            var s = shapes[i];
-            if (!Shown(cam, s, out var color)) continue;
-            var d = Vector3.Dot(s.Transform.Position - camPos, camForward);
-            if (!IsOpaque(s, color))
-            {
-                transparent.Add(new Transparent(s, d));
-                continue;
-            }
-            if (s.primitive != PrimitiveShape.Plane || !AddUncovered(s, color, d, camPos.Y))
-                batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * s.Transform.LocalToWorld, color, d);
+            merged.DiscardPending();
+            ready = false;
+            merged.SetLight(v.LightDirection, v.LightColor, v.Ambient);
+            Gather(v);
+            merged.SetView(v.View * v.Projection, v.Position, v.Forward, cam.orthographic, width, height);
+            merged.Draw(batches);
         }
-        batches.Sort();
-        merged.SetView(view * projection, camPos, camForward, cam.orthographic, width, height);
-        merged.Draw(batches);
 
         DrawMeshes(registry, cam);
 
@@ -114,10 +134,38 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
 
-        DrawParticles(registry, cam);
-        DrawLines(registry, cam, camPos, camForward);
+        DrawParticles(registry, cam, ready);
+        DrawLines(registry, cam, v.Position, v.Forward);
         Raylib.EndMode3D();
         DrawWorldTexts(registry, cam, width, height);
+    }
+
+    /// <summary>The view's opaque shapes into <see cref="batches"/>, nearest first, and its transparent ones aside.</summary>
+    private void Gather(in ViewSetup v)
+    {
+        var cam = v.Camera;
+        var camPos = v.Position;
+        var camForward = v.Forward;
+        worlds.Clear();
+        transparent.Clear();
+        batches.Clear();
+        var shapes = v.Registry.Shapes;
+        FindLevelPlanes(shapes, cam);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
+            if (!Shown(cam, s, out var color)) continue;
+            var world = worlds.Of(s.Transform);
+            var d = Vector3.Dot(world.Translation - camPos, camForward);
+            if (!IsOpaque(s, color))
+            {
+                transparent.Add(new Transparent(s, d));
+                continue;
+            }
+            if (s.primitive != PrimitiveShape.Plane || !AddUncovered(s, world, color, d, camPos.Y))
+                batches.Add(s.material, s.primitive, PrimitiveMeshes.Mirror * world, color, d);
+        }
+        batches.Sort();
     }
 
     private static bool Shown(Engine.Camera cam, ShapeRenderer s, out Engine.Color color)
@@ -142,10 +190,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Adds the parts of a plain plane that no plane just above it hides; false when nothing hides it.</summary>
-    private bool AddUncovered(ShapeRenderer s, Engine.Color color, float depth, float cameraY)
+    private bool AddUncovered(ShapeRenderer s, in Matrix4x4 world, Engine.Color color, float depth, float cameraY)
     {
         if (levelPlanes.Count < 2 || !string.IsNullOrEmpty(s.material?.texture)) return false;
-        var world = s.Transform.LocalToWorld;
         if (!CoveredPlanes.IsLevel(world)) return false;
         Span<Matrix4x4> strips = stackalloc Matrix4x4[4];
         foreach (var (cover, coverWorld) in levelPlanes)
@@ -207,12 +254,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
         stats.Count(mesh.TriangleCount);
     }
 
-    /// <summary>Particles are unlit copies of a primitive, merged for all effects together.</summary>
-    private void DrawParticles(RenderRegistry registry, Engine.Camera cam)
+    /// <summary>
+    /// Particles are unlit copies of a primitive, merged for all effects together; <paramref name="prepared"/>
+    /// when the worker has gathered them after the view's shapes.
+    /// </summary>
+    private void DrawParticles(RenderRegistry registry, Engine.Camera cam, bool prepared)
     {
-        var effects = registry.Particles;
-        if (effects.Count == 0) return;
+        if (!prepared)
+        {
+            GatherParticles(registry, cam);
+            if (particleBatches.Active.Count == 0) return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        if (!prepared || !merged.Finish()) merged.Draw(particleBatches, particles: true);
+        Rlgl.EnableDepthMask();
+    }
+
+    private void GatherParticles(RenderRegistry registry, Engine.Camera cam)
+    {
         particleBatches.Clear();
+        var effects = registry.Particles;
         for (int e = 0; e < effects.Count; e++)
         {
             var fx = effects[e];
@@ -227,11 +289,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 particleBatches.Add(null, fx.shape, world, fx.ColorAt(p), 0f);
             }
         }
-        if (particleBatches.Active.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        merged.Draw(particleBatches, particles: true);
-        Rlgl.EnableDepthMask();
     }
 
     private void DrawLines(RenderRegistry registry, Engine.Camera cam, Vector3 camPos, Vector3 camForward)
@@ -312,6 +369,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        merged.DiscardPending();
         meshCache.Dispose();
         meshes.Dispose();
         shader.Dispose();

@@ -29,6 +29,9 @@ internal sealed class TextureCache : IDisposable
         return true;
     }
 
+    /// <summary>Whether looking <paramref name="path"/> up needs no loading (it was looked up before, or names nothing).</summary>
+    public bool IsKnown(string path) => string.IsNullOrEmpty(path) || loaded.ContainsKey(path);
+
     private Texture2D? Load(string path)
     {
         var full = Path.IsPathRooted(path) || contentRoot == null ? path : Path.Combine(contentRoot, path);

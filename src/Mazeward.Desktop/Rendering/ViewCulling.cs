@@ -36,6 +36,19 @@ internal readonly struct ViewCulling
         var (sa, sb, sc) = (ToPixels(a), ToPixels(b), ToPixels(c));
         float turn = (sb.X - sa.X) * (sc.Y - sa.Y) - (sb.Y - sa.Y) * (sc.X - sa.X);
         frontSign = (turn > 0f) == (facing > 0f) ? 1f : -1f;
+        // A step across the view keeps its distance from the camera: on screen it only scales with 1 / w.
+        var step = Vector4.Transform(new Vector4(side, 0f), viewProjection);
+        sidePixels = (new Vector2(step.X, step.Y) * halfSize).Length();
+    }
+
+    // The length on screen, times w, of one unit across the view.
+    private readonly float sidePixels;
+
+    /// <summary>How many pixels one world unit across the view spans at <paramref name="at"/>; NaN behind the camera.</summary>
+    public float PixelsPerUnit(Vector3 at)
+    {
+        float w = ViewProjection.M14 * at.X + ViewProjection.M24 * at.Y + ViewProjection.M34 * at.Z + ViewProjection.M44;
+        return w > 1e-5f ? sidePixels / w : float.NaN;
     }
 
     private Vector3 ToEye(Vector3 at) => orthographic ? -forward : eye - at;
