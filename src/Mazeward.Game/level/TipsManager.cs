@@ -6,7 +6,10 @@ using Mazeward.Game.Core;
 
 namespace Mazeward.Game.Level;
 
-/// <summary>Feedback of the lives counter, the marker of a refused placement, and a tip for each enemy kind a level introduces.</summary>
+/// <summary>
+/// Feedback of the lives counter, the marker of a refused placement, the level's own tip when it opens (what it
+/// brings that is new: a tower, a trap, an ability) and a tip for each enemy kind a level introduces.
+/// </summary>
 public sealed class TipsManager : Component, IBuildErrorMarker
 {
     public GameObject? quad;
@@ -16,6 +19,8 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     public Text? tipText;
     /// <summary>The kinds this level introduces; each tip shows once, when its kind first spawns.</summary>
     public List<KindTip> kindTips = new();
+    /// <summary>Shown as the level opens, when it has one.</summary>
+    public string startTip = "";
     public float tipSeconds = 8f;
     [NonSerialized] private readonly List<string> shownKinds = new();
     [NonSerialized] private float tipLeft;
@@ -42,6 +47,7 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     {
         quadAnimator = quad?.GetComponent<Animator>();
         audio = Audio();
+        if (startTip.Length > 0) ShowTip(startTip);
     }
 
     protected override void Update()
@@ -60,11 +66,16 @@ public sealed class TipsManager : Component, IBuildErrorMarker
         {
             if (kindTips[i].kind != kind) continue;
             shownKinds.Add(kind);
-            if (tipText != null) tipText.text = kindTips[i].text;
-            tipPanel?.SetActive(true);
-            tipLeft = tipSeconds;
+            ShowTip(kindTips[i].text);
             return;
         }
+    }
+
+    private void ShowTip(string text)
+    {
+        if (tipText != null) tipText.text = text;
+        tipPanel?.SetActive(true);
+        tipLeft = tipSeconds;
     }
 
     /// <summary>A leak: the lives icon shakes and the loss is heard.</summary>

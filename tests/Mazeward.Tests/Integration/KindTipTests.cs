@@ -4,7 +4,7 @@ using Mazeward.Game.Core;
 
 namespace Mazeward.Tests.Integration;
 
-/// <summary>A level's tips for the enemy kinds it introduces, headless (game time only).</summary>
+/// <summary>A level's tips: its own as it opens, and those for the enemy kinds it introduces, headless (game time only).</summary>
 public sealed class KindTipTests : IDisposable
 {
     private readonly UnattendedRuns runs = new();
@@ -34,6 +34,26 @@ public sealed class KindTipTests : IDisposable
             host.RunHeadless();
             Assert.Null(play.ScriptFailure);
             Assert.False(panel()!.ActiveSelf);
+            Assert.Equal(0, UnattendedRuns.Report(host).GetProperty("errors").GetInt32());
+        }
+    }
+
+    [Theory]
+    [InlineData("Level_C1_05", "Tar Pit")]
+    [InlineData("Level_C1_10", "Spear Trap")]
+    public void ALevelThatBringsSomethingNewSaysSoAsItOpens(string scene, string item)
+    {
+        var script = runs.Script($"""
+            wait-until "Tip Text"
+            expect "Tip Text" "{item}"
+            """);
+        var (host, play) = runs.Start(new CommandLineOptions { InputScript = script }, seconds: 30, scene: scene);
+        using (host)
+        {
+            host.RunHeadless();
+            Assert.Null(play.ScriptFailure);
+            // The loadout screen waits for the player meanwhile; the tip goes after its time all the same.
+            Assert.False(host.World.Find(SceneNames.MainCanvas)!.Transform.Find("Tip Panel")!.GameObject.ActiveSelf);
             Assert.Equal(0, UnattendedRuns.Report(host).GetProperty("errors").GetInt32());
         }
     }
