@@ -7,7 +7,7 @@ using Mazeward.Game.Core;
 namespace Mazeward.Game.Level;
 
 /// <summary>
-/// Feedback of the lives counter, the marker of a refused placement, the level's own tip when it opens (what it
+/// Feedback of the lives counter, the marker of a refused placement, the level's own tip when its waves begin (what it
 /// brings that is new: a tower, a trap, an ability) and a tip for each enemy kind a level introduces.
 /// </summary>
 public sealed class TipsManager : Component, IBuildErrorMarker
@@ -19,11 +19,13 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     public Text? tipText;
     /// <summary>The kinds this level introduces; each tip shows once, when its kind first spawns.</summary>
     public List<KindTip> kindTips = new();
-    /// <summary>Shown as the level opens, when it has one.</summary>
+    /// <summary>Shown once the loadout is confirmed and the waves begin (the loadout card would hide it before), when the level has one.</summary>
     public string startTip = "";
     public float tipSeconds = 8f;
     [NonSerialized] private readonly List<string> shownKinds = new();
     [NonSerialized] private float tipLeft;
+    [NonSerialized] private bool startTipShown;
+    [NonSerialized] private waveGenerator? waves;
     [NonSerialized] public Animator? quadAnimator;
     [NonSerialized] public AudioManager? audio;
     /// <summary>The lives counter; it flashes in <see cref="leakFlashColour"/> when an enemy gets through.</summary>
@@ -47,12 +49,17 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     {
         quadAnimator = quad?.GetComponent<Animator>();
         audio = Audio();
-        if (startTip.Length > 0) ShowTip(startTip);
+        waves = GetComponent<waveGenerator>();
     }
 
     protected override void Update()
     {
         EndLivesFlash();
+        if (!startTipShown && startTip.Length > 0 && waves is { wavesStarted: true })
+        {
+            startTipShown = true;
+            ShowTip(startTip);
+        }
         if (tipLeft <= 0f) return;
         tipLeft -= Time.DeltaTime;
         if (tipLeft <= 0f) tipPanel?.SetActive(false);

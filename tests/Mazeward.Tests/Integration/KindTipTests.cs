@@ -41,19 +41,25 @@ public sealed class KindTipTests : IDisposable
     [Theory]
     [InlineData("Level_C1_05", "Tar Pit")]
     [InlineData("Level_C1_10", "Spear Trap")]
-    public void ALevelThatBringsSomethingNewSaysSoAsItOpens(string scene, string item)
+    public void ALevelThatBringsSomethingNewSaysSoOnceTheLoadoutIsConfirmed(string scene, string item)
     {
         var script = runs.Script($"""
             wait-until "Tip Text"
             expect "Tip Text" "{item}"
             """);
-        var (host, play) = runs.Start(new CommandLineOptions { InputScript = script }, seconds: 30, scene: scene);
+        var (host, play) = runs.Start(new CommandLineOptions { AutoWaves = true, InputScript = script }, seconds: 30, scene: scene);
         using (host)
         {
+            var panel = () => host.World.Find(SceneNames.MainCanvas)?.Transform.Find("Tip Panel")?.GameObject;
+            // Not while the loadout card covers the field: the tip would be lost under it.
+            while (!host.Finished && Hubs.OnLevelHub<Game.Level.waveGenerator>(host.World)?.wavesStarted != true)
+            {
+                Assert.NotEqual(true, panel()?.ActiveSelf);
+                host.Frame(GameHost.HeadlessFrameTime);
+            }
             host.RunHeadless();
             Assert.Null(play.ScriptFailure);
-            // The loadout screen waits for the player meanwhile; the tip goes after its time all the same.
-            Assert.False(host.World.Find(SceneNames.MainCanvas)!.Transform.Find("Tip Panel")!.GameObject.ActiveSelf);
+            Assert.False(panel()!.ActiveSelf);
             Assert.Equal(0, UnattendedRuns.Report(host).GetProperty("errors").GetInt32());
         }
     }
