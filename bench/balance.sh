@@ -74,12 +74,19 @@ for level, strategy, seed, r in rows:
     print(f"| {level} | {strategy} | {seed} | {r.get('outcome', 'no report')} | {r.get('wave', '?')} / {r.get('waves', '?')} "
           f"| {r.get('lives', '?')} | {r.get('stars', '?')} | {r.get('money', '?')} |")
 levels = sorted({x[0] for x in rows})
-print("\n| level | maze wins | turrets wins |")
-print("|---|---|---|")
+print("\n## Per level\n")
+print("| level | maze wins | turrets wins | maze lives left | turrets waves reached |")
+print("|---|---|---|---|---|")
+def span(values):
+    values = sorted(v for v in values if isinstance(v, int))
+    return "?" if not values else f"{values[0]}" if values[0] == values[-1] else f"{values[0]} to {values[-1]}"
 for level in levels:
     wins = {s: sum(1 for l, st, _, r in rows if l == level and st == s and r.get("outcome") == "victory") for s in ("maze", "turrets")}
     total = {s: sum(1 for l, st, _, _ in rows if l == level and st == s) for s in ("maze", "turrets")}
-    print(f"| {level} | {wins['maze']} of {total['maze']} | {wins['turrets']} of {total['turrets']} |")
+    lives = span(r.get("lives") for l, st, _, r in rows if l == level and st == "maze")
+    reached = span(r.get("wave") for l, st, _, r in rows if l == level and st == "turrets")
+    waves = next((r.get("waves", "?") for l, _, _, r in rows if l == level), "?")
+    print(f"| {level} | {wins['maze']} of {total['maze']} | {wins['turrets']} of {total['turrets']} | {lives} | {reached} of {waves} |")
 print(f"\nErrors logged over all runs: {errors}.")
 PY
 cat docs/BALANCE.md | tail -n +1 | head -3 >/dev/null
