@@ -6,7 +6,7 @@
 # earlier levels' first wins buys in the store), given to the game with --owns.
 #   bench/balance.sh                 every campaign level
 #   LEVELS="Level_C1_04" bench/balance.sh   only those levels (the table then holds only them)
-#   SEEDS="1 2 3" JOBS=6 SECONDS_PER_RUN=2400   the defaults; SHOPPING changes the order things are bought in
+#   SEEDS="1 2 3" JOBS=6 SECONDS_PER_RUN=2400   the defaults; SHOPPING and STARS change the profiles (see campaign-profile.py)
 set -euo pipefail
 
 cd "$(dirname "$0")/.."
@@ -63,6 +63,8 @@ print("  at most 50). The first level is played with a new profile; after each w
 print("  order (Laser Turret, Tar Pit, Spear Trap, Bomb, Lightning Tower, Heat Tile, Airstrike, Needle Tower, Rail Gun,")
 print("  Cheese, Teleporter), saving up for the next before buying any later one. No timed rewards, tokens or replays.")
 print("  The runs get these items with `--owns`; the built-in player then takes everything owned into the level.")
+print("  Five stars is the most a player can have earned; with three on every earlier level (`STARS=3`) the Tar Pit")
+print("  comes a level later and the Spear Trap not at all, and the maze still wins levels 5 and 10 from those profiles.")
 print("- Each run is a fresh level: no token, the level's own money and lives, seeded with `--seed`.\n")
 print("| level | credits left after shopping | owned besides the gun turret and the tile |")
 print("|---|---|---|")

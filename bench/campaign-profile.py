@@ -4,7 +4,8 @@ earlier level's first win at five stars buy, in a fixed shopping order (an item 
 The first level is played with what a new profile owns: the player goes shopping once a level is won.
    bench/campaign-profile.py Level_C1_06     prints the items bought on top of what a new profile owns, comma-separated
    bench/campaign-profile.py --table         prints the whole campaign: credits before each level and what they bought
-SHOPPING (comma-separated template names) changes the order."""
+SHOPPING (comma-separated template names) changes the order; STARS (1 to 5, default 5) the stars of every earlier
+first win (the lives kept are taken as just enough for them)."""
 import os, re, sys
 
 root = os.path.join(os.path.dirname(os.path.abspath(__file__)), "..")
@@ -24,8 +25,10 @@ def campaign():
     return re.findall(r"\{ title: \"[^\"]*\", name: (Level_C1_\d+)", text)
 
 def first_win_gold(position):
-    # Five stars, a new best: every life left, G = 5 A + 5 with A the level's place in the campaign, at most 50.
-    return min(50, 5 * position + 5)
+    # A new best: G = L / N (5 A + 5) with A the level's place in the campaign, at most 50; five stars keep every
+    # life (L / N = 1), fewer stars keep at least that many fifths of them.
+    share = int(os.environ.get("STARS", "5")) / 5
+    return max(1, min(50, int(share * (5 * position + 5))))
 
 def plan():
     items, credits = catalogue()
