@@ -39,6 +39,8 @@ public sealed record CommandLineOptions
     public bool ShowVersion { get; init; }
     /// <summary>For testing the crash file: the frame loop throws once this much game time has passed.</summary>
     public double? CrashAfter { get; init; }
+    /// <summary>With <see cref="CrashAfter"/>: a worker thread fails instead of the frame loop.</summary>
+    public bool CrashOnWorker { get; init; }
 
     public const string Usage =
         """
@@ -59,7 +61,7 @@ public sealed record CommandLineOptions
           --owns A,B,...      for measuring: the profile also owns these store items (their names, comma-separated)
           --msaa on|off       4x anti-aliasing whatever the quality setting (default: the quality setting decides)
           --time-server URL   take the timed reward's clock from this web server (headless runs ask none without it)
-          --crash-after S     for testing: the frame loop fails after S seconds of game time, as a crash would
+          --crash-after S[,worker]  for testing: the frame loop (or a worker thread) fails after S seconds of game time, as a crash would
           --demo              show the built-in renderer demo scene instead of the game
           --version           print the game's version
           --help              show this text
@@ -167,10 +169,11 @@ public sealed record CommandLineOptions
                 options = options with { Seconds = s };
                 return true;
             case "--crash-after":
-                if (!double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var crash)
+                bool worker = value.EndsWith(",worker", StringComparison.Ordinal);
+                if (!double.TryParse(worker ? value[..^",worker".Length] : value, NumberStyles.Float, CultureInfo.InvariantCulture, out var crash)
                     || !double.IsFinite(crash) || crash < 0 || crash > MaxSeconds)
-                    return Fail(out error, $"--crash-after needs a number of seconds from 0 to {MaxSeconds}, not '{value}'.");
-                options = options with { CrashAfter = crash };
+                    return Fail(out error, $"--crash-after needs a number of seconds from 0 to {MaxSeconds}, optionally followed by ',worker', not '{value}'.");
+                options = options with { CrashAfter = crash, CrashOnWorker = worker };
                 return true;
             case "--seed":
                 if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var seed))

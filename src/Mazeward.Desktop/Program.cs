@@ -91,16 +91,18 @@ public static class Program
         GameHost? host = null;
         WindowShell? shell = null;
         StopSignals? signals = null;
+        WorkerCrashes? workerCrashes = null;
         try
         {
             host = new GameHost(settings, content);
+            workerCrashes = new WorkerCrashes(host);
             if (windowProblem != null) host.World.Log.Warning(windowProblem);
             InstallPlatform(host.World, options);
             // From here on a stop signal ends the run through the host, which saves as a quit does.
             signals = new StopSignals(host);
             if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window);
             play.AttachTo(host, shell != null ? shell.RequestScreenshot : null);
-            if (options.CrashAfter is { } crashAt) host.FrameEnded = CrashTestHook(host, crashAt);
+            if (options.CrashAfter is { } crashAt) host.FrameEnded = CrashTestHook(host, crashAt, options.CrashOnWorker);
             try
             {
                 host.Start();
@@ -146,6 +148,7 @@ public static class Program
             shell?.Dispose();
             host?.Dispose();
             signals?.Dispose();
+            workerCrashes?.Dispose();
             if (!options.Headless) WindowShell.Close();
         }
     }
@@ -156,20 +159,36 @@ public static class Program
     /// </summary>
     private static int Crashed(GameHost host, Exception crash, bool window, string? screenshotPath)
     {
-        host.World.Log.Error($"The game crashed: {crash.GetType().Name}: {crash.Message}");
-        var path = CrashFile.Write(host.World.Files, host.World.Log, crash, DateTime.UtcNow);
-        var notice = CrashFile.Notice(crash, path);
-        Console.Error.WriteLine(notice);
+        var path = ReportCrash(host, crash);
         if (window) CrashScreen.Show(CrashFile.Summary(crash), path, screenshotPath);
         return ExitCrashed;
     }
 
-    /// <summary>--crash-after: throws from the frame loop, outside the frame's own error handling, as a real crash would.</summary>
-    private static Action CrashTestHook(GameHost host, double seconds) => () =>
+    /// <summary>The crash in the log, the crash file and the line on standard error; returns the file's path, or null.</summary>
+    internal static string? ReportCrash(GameHost host, Exception crash)
     {
-        if (host.ElapsedSeconds >= seconds - 1e-9)
-            throw new InvalidOperationException($"Crash test: --crash-after {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} reached.");
-    };
+        host.World.Log.Error($"The game crashed: {crash.GetType().Name}: {crash.Message}");
+        var path = CrashFile.Write(host.World.Files, host.World.Log, crash, DateTime.UtcNow);
+        Console.Error.WriteLine(CrashFile.Notice(crash, path));
+        return path;
+    }
+
+    /// <summary>
+    /// --crash-after: throws from the frame loop, outside the frame's own error handling, as a real crash would;
+    /// with ",worker", once, from a thread of its own.
+    /// </summary>
+    private static Action CrashTestHook(GameHost host, double seconds, bool onWorker)
+    {
+        bool thrown = false;
+        return () =>
+        {
+            if (thrown || host.ElapsedSeconds < seconds - 1e-9) return;
+            var message = $"Crash test: --crash-after {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} reached.";
+            if (!onWorker) throw new InvalidOperationException(message);
+            thrown = true;
+            new Thread(() => throw new InvalidOperationException(message + " (on a worker thread)")) { IsBackground = true, Name = "Crash test" }.Start();
+        };
+    }
 
     /// <summary>
     /// The desktop's stand-ins for the platform's services: adverts of the game's own, analytics to a file, and

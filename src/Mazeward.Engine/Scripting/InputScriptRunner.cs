@@ -137,8 +137,10 @@ public sealed class InputScriptRunner : IInputDriver
                 return Outcome.Done;
             }
             case ScriptAction.Screenshot:
+                // The picture is of this frame: the next line waits for the next one, so no gesture of it (a
+                // click's hover, say) is in the picture or plays in the frame the window spends saving it.
                 ScreenshotRequested?.Invoke(line.Path);
-                return Outcome.Done;
+                return Outcome.Started;
         }
         return Fail(out reason, $"the action {line.Action} cannot be carried out");
     }

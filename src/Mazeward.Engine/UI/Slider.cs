@@ -24,6 +24,8 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     public float maxValue = 1f;
     public bool wholeNumbers;
     [SerializeField] private float valueField;
+    /// <summary>How far one arrow key press moves the value; 0: a tenth of the range (at least 1 with whole numbers).</summary>
+    public float keyStep;
     /// <summary>Content calls bound without an argument receive the new value.</summary>
     public EventList onValueChanged = new();
 
@@ -107,6 +109,23 @@ public sealed class Slider : Selectable, IDragHandler, IBeginDragHandler
     {
         if (axis == 0) v.X = value;
         else v.Y = value;
+    }
+
+    /// <summary>
+    /// An arrow key while the slider has the focus: the arrow pointing the way the value grows on screen raises it
+    /// by one step, the opposite one lowers it; arrows across the slider do nothing.
+    /// </summary>
+    public void MoveByKey(Key key)
+    {
+        if (!IsInteractable()) return;
+        int along = Vertical
+            ? key == Key.Up ? 1 : key == Key.Down ? -1 : 0
+            : key == Key.Right ? 1 : key == Key.Left ? -1 : 0;
+        if (along == 0) return;
+        if (Reversed) along = -along;
+        float step = keyStep > 0f ? keyStep : MathF.Abs(maxValue - minValue) / 10f;
+        if (wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        value += MathF.Sign(maxValue - minValue) * along * step;
     }
 
     public override void OnPointerDown(PointerEventData eventData)

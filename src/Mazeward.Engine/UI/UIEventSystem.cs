@@ -47,6 +47,9 @@ public sealed class UIEventSystem : IWorldSystem
     /// <summary>Screen pixels the pointer must travel with a button held before a drag begins.</summary>
     public float DragThreshold { get; set; } = 6f;
 
+    /// <summary>The widget the last press went to, while it stays interactable; arrow keys move a focused slider.</summary>
+    public Selectable? Focused { get; private set; }
+
     /// <summary>True when the pointer is over an interface widget that catches it this frame.</summary>
     public bool IsPointerOverUI() => hit != null;
 
@@ -92,7 +95,23 @@ public sealed class UIEventSystem : IWorldSystem
             touchesOver[i] = (t.fingerId, Raycast(t.position) != null);
         }
         ProcessPointer(input);
+        ProcessKeys(input);
     }
+
+    private void ProcessKeys(InputState input)
+    {
+        if (Focused == null) return;
+        if (Focused.IsDestroyed || !Focused.IsInteractable())
+        {
+            Focused = null;
+            return;
+        }
+        if (Focused is not Slider slider) return;
+        for (int i = 0; i < ArrowKeys.Length; i++)
+            if (input.GetKeyDown(ArrowKeys[i])) slider.MoveByKey(ArrowKeys[i]);
+    }
+
+    private static readonly Key[] ArrowKeys = [Key.Left, Key.Right, Key.Up, Key.Down];
 
     public void AfterLateUpdate(World w)
     {
@@ -292,6 +311,7 @@ public sealed class UIEventSystem : IWorldSystem
         pointer.pressPosition = pointer.position;
         pointer.dragging = false;
         var down = hit == null ? null : ExecuteUp<IPointerDownHandler>(hit, static (h, d) => h.OnPointerDown(d));
+        Focused = down?.GetComponent<Selectable>();
         pressClickTarget = FindHandler<IPointerClickHandler>(hit);
         pointer.pointerPress = down ?? pressClickTarget;
         dragTarget = FindHandler<IDragHandler>(hit) ?? FindHandler<IBeginDragHandler>(hit);

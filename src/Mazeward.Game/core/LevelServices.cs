@@ -25,6 +25,10 @@ public interface ILevelProgress
     bool Ended { get; }
     /// <summary>The player asks for the next wave (the play control while the waves wait).</summary>
     void AskForNextWave();
+    /// <summary>What an enemy spawned now has of health, beyond its kind's own scaling (1 until endless mode rises).</summary>
+    float EnemyHealthFactor { get; }
+    /// <summary>What an enemy spawned now pays, as a share of its kind's value (1 until endless mode rises).</summary>
+    float EnemyValueFactor { get; }
 }
 
 /// <summary>One price of the build bar.</summary>

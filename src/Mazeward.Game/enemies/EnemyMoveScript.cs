@@ -47,6 +47,8 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
     [NonSerialized] public float stunLeft;
 
     private readonly Action repeatingCall;
+    // The portals that sent this life back to "Start": each sends it once, so it always gets on.
+    private readonly List<GameObject> sentBackBy = new(4);
     private readonly NavPath trialPath = new();
     private readonly NavPath spawnPath = new();
     private Transform? buildingsRoot;
@@ -82,6 +84,7 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
     public void OnObjectSpawn()
     {
         Cheese = null;
+        sentBackBy.Clear();
         HideStateText();
         enemy = GetComponent<enemyValues>();
         roamCentre = Vector3.Zero;
@@ -110,6 +113,16 @@ public sealed partial class EnemyMoveScript : Component, IPooledObject
         // One schedule per enemy: a reused instance drops its old one.
         CancelInvoke(repeatingCall);
         InvokeRepeating(repeatingCall, 0f, RepathInterval);
+    }
+
+    /// <summary>True when <paramref name="portal"/> already sent this life back to "Start".</summary>
+    public bool WasSentBackBy(GameObject portal) => sentBackBy.Contains(portal);
+
+    /// <summary>The jump back to "Start" by <paramref name="portal"/>: no walking, and that portal lets this life pass from now on.</summary>
+    public void SentBackBy(GameObject portal, Vector3 start)
+    {
+        sentBackBy.Add(portal);
+        lastPosition = start;
     }
 
     /// <summary>Draws waypoints in the roaming square until one has a complete path.</summary>

@@ -182,7 +182,10 @@ public sealed partial class enemyValues : Component, IPooledObject
         movement = GetComponent<EnemyMoveScript>();
     }
 
-    /// <summary>Health, speed and regeneration grow with the buildings placed, the wave and the generated obstacles, by the kind's table.</summary>
+    /// <summary>
+    /// Health, speed and regeneration grow with the buildings placed, the wave and the generated obstacles, by the
+    /// kind's table; in endless mode health and value rise further with the waves past the table.
+    /// </summary>
     public void ScaleForSpawn()
     {
         float b = Hubs.ChildCount(buildingsRoot);
@@ -191,6 +194,10 @@ public sealed partial class enemyValues : Component, IPooledObject
         maxHealth = spawnScaling.Health(baseHealth, b, w, o);
         maxSpeed = spawnScaling.Speed(baseSpeed, b, w);
         regenRate = spawnScaling.Regeneration(b, w, o);
+        // Endless mode's rise, for split-offs and carried enemies as for those the waves send.
+        float health = generator?.EnemyHealthFactor ?? 1f, pays = generator?.EnemyValueFactor ?? 1f;
+        if (health != 1f) maxHealth *= health;
+        if (pays != 1f) value = Math.Max(1, (int)MathF.Round(value * pays));
     }
 
     /// <summary>Applies <see cref="mutagen"/>, shows its icon and re-ranges the bar.</summary>

@@ -49,9 +49,10 @@ public sealed class NextWavePreview : Component
             var g = groups[i];
             if (i > 0) words.Append(", ");
             // Random counts are drawn from [ammount, maxAmmount), the upper end left out.
+            int least = generator.UpcomingCount(g.ammount);
             if (g.randomAmmount && g.maxAmmount - 1 > g.ammount)
-                words.Append(g.ammount.ToString(CultureInfo.InvariantCulture)).Append('–').Append((g.maxAmmount - 1).ToString(CultureInfo.InvariantCulture));
-            else words.Append(g.ammount.ToString(CultureInfo.InvariantCulture));
+                words.Append(least.ToString(CultureInfo.InvariantCulture)).Append('–').Append(generator.UpcomingCount(g.maxAmmount - 1).ToString(CultureInfo.InvariantCulture));
+            else words.Append(least.ToString(CultureInfo.InvariantCulture));
             words.Append(' ').Append(KindsOf(g));
         }
         int m = (int)generator.UpcomingMutation();

@@ -56,6 +56,8 @@ public sealed partial class waveGenerator : Component, ILevelProgress
     public GameObject? WaveSign;
     /// <summary>The wave table as a content asset; used when <see cref="waves"/> is left empty in the scene.</summary>
     public WaveTable? waveTable;
+    /// <summary>How endless mode gets harder wave after wave.</summary>
+    public EndlessRise endlessRise = new();
 
     // Play state.
     [NonSerialized] public MutationKind mutation;
@@ -116,6 +118,14 @@ public sealed partial class waveGenerator : Component, ILevelProgress
     bool ILevelProgress.BetweenWaves => breakStatus;
     bool ILevelProgress.Ended => gameEnded;
     void ILevelProgress.AskForNextWave() => togStart = true;
+    float ILevelProgress.EnemyHealthFactor => endlessRise.HealthFactor(EndlessWaves);
+    float ILevelProgress.EnemyValueFactor => endlessRise.ValueFactor(EndlessWaves);
+
+    /// <summary>Waves played past the table in endless mode, the current one included.</summary>
+    public int EndlessWaves => isEndless ? Math.Max(0, currentWave - waves.Count) : 0;
+
+    /// <summary>A group's count in the upcoming wave, as the table gives it and endless mode raises it.</summary>
+    public int UpcomingCount(int tableCount) => endlessRise.Count(tableCount, isEndless ? Math.Max(0, currentWave + 1 - waves.Count) : 0);
 
     private void LoseLives(in EnemyLeaked e) => currentLives -= e.LivesLost;
 
@@ -371,6 +381,7 @@ public sealed partial class waveGenerator : Component, ILevelProgress
         }
         // Applied to this life, on top of the template's numbers.
         values?.AddWaveIncrease(currentHealthIncrease, currentValue);
+        if (values != null) CountSent(values.maxHealth);
     }
 
     /// <summary>
@@ -451,7 +462,8 @@ public sealed partial class waveGenerator : Component, ILevelProgress
 
     private int GroupCountOf(int wave) => wave >= 0 && wave < waves.Count ? waves[wave].enemies.Count : 0;
 
-    private int CountOf(Enemies group) => group.randomAmmount ? Random.Range(group.ammount, group.maxAmmount) : group.ammount;
+    private int CountOf(Enemies group)
+        => endlessRise.Count(group.randomAmmount ? Random.Range(group.ammount, group.maxAmmount) : group.ammount, EndlessWaves);
 
     private bool TokenNamed(string colour)
     {

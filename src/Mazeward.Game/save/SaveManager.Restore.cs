@@ -218,12 +218,15 @@ public sealed partial class SaveManager
         return (index, tableSize - index);
     }
 
-    /// <summary>The build bar: each known building once, no more than the loadout has slots.</summary>
+    /// <summary>
+    /// The build bar: each known building once, no more than the loadout has slots or, when more items are owned,
+    /// than there are owned items (an unattended start takes every owned item, past the slots).
+    /// </summary>
     private void restoreLoadout(buildManagerScript? buildBar, GameSetup? setup, SnapshotCorrections corrections)
     {
         if (buildBar == null) return;
         buildBar.buildings.Clear();
-        int slots = setup is { slotsAvailable: > 0 } ? setup.slotsAvailable : int.MaxValue;
+        int slots = setup is { slotsAvailable: > 0 } ? Math.Max(setup.slotsAvailable, OwnedItems()) : int.MaxValue;
         foreach (var name in gameState.int_bnames)
         {
             if (!templatesByName.TryGetValue(name, out var templates)) { corrections.Refuse("the build bar (int_bnames) names no known building", $"\"{name}\""); continue; }
@@ -233,6 +236,17 @@ public sealed partial class SaveManager
             if (buildBar.buildings.Count >= slots) { corrections.Refuse("the build bar (int_bnames) has no more slots", $"\"{name}\""); continue; }
             buildBar.buildings.AddRange(templates);
         }
+    }
+
+    private int OwnedItems()
+    {
+        var store = GetComponent<Store>();
+        if (store == null) return 0;
+        int owned = 0;
+        foreach (var t in store.Turrets) if (t.isOwned) owned++;
+        foreach (var t in store.Traps) if (t.isOwned) owned++;
+        foreach (var a in store.Abilities) if (a.isOwned) owned++;
+        return owned;
     }
 
     private void restoreTokenBonus(GameSetup? setup)

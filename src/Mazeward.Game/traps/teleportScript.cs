@@ -7,7 +7,8 @@ namespace Mazeward.Game.Traps;
 
 /// <summary>
 /// A portal on the path: the first enemy to step on it is sent back to "Start"; then the portal cools down
-/// and lets enemies walk over it until it is ready again.
+/// and lets enemies walk over it until it is ready again. It sends each enemy back once in its life, so an
+/// enemy that no tower stops still gets through instead of going round for ever.
 /// </summary>
 public sealed class teleportScript : TrapBuilding
 {
@@ -43,11 +44,13 @@ public sealed class teleportScript : TrapBuilding
     protected override void OnTriggerEnter(Collider other)
     {
         if (disabled || !other.CompareTag(Tags.Enemy) || onCooldown || !IsEnabled) return;
-        SendToStart(other.GameObject);
+        var movement = other.GameObject.GetComponent<EnemyMoveScript>();
+        if (movement != null && movement.WasSentBackBy(GameObject)) return;
+        SendToStart(other.GameObject, movement);
         StartCooldown();
     }
 
-    private void SendToStart(GameObject enemy)
+    private void SendToStart(GameObject enemy, EnemyMoveScript? movement)
     {
         if (start == null) return;
         var target = start.Transform.Position;
@@ -60,8 +63,7 @@ public sealed class teleportScript : TrapBuilding
             agent.Warp(target);
         }
         // The jump back is no walking: towers that pick the enemy that came furthest must not see it.
-        var movement = enemy.GetComponent<EnemyMoveScript>();
-        if (movement != null) movement.lastPosition = target;
+        movement?.SentBackBy(GameObject, target);
         departEffect?.Play();
         if (arriveEffect != null)
         {

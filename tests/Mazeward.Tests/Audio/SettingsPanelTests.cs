@@ -2,6 +2,7 @@ using System.Numerics;
 using Mazeward.Engine;
 using Mazeward.Game.Save;
 using Mazeward.Tests.Integration;
+using Mazeward.Tests.Menus;
 using Mazeward.Tests.Save;
 
 namespace Mazeward.Tests.Audio;
@@ -86,6 +87,36 @@ public class SettingsPanelTests
             Assert.InRange(Control(world, "Music Volume Slider").GetComponent<Slider>()!.value, -41f, -39f);
             Assert.Equal("QualityButtonChosen", Control(world, "Low Quality Button").GetComponent<Image>()!.sprite?.name);
         }
+    }
+
+    [Fact]
+    public void ASliderTakenWithThePointerMovesWithTheArrowKeysUntilSomethingElseIsPressed()
+    {
+        using var folder = new SaveFolder();
+        using var world = OpenMenu(folder);
+        Click(world, "Settings Button");
+        var music = Control(world, "Music Volume Slider");
+        var track = music.RectTransform!.GetScreenRect();
+        // A press at the middle of the track sets -40 dB of -80..0 and gives the slider the focus.
+        PointerScript.Click(world, new Vector2(track.x + track.width / 2, track.Center.Y));
+        Assert.InRange(Volume(world, "MusicVolume"), -41f, -39f);
+        float start = Volume(world, "MusicVolume");
+
+        // Each press is a tenth of the range along the track: Right raises it, Left lowers it, never past the ends;
+        // Up and Down go across this slider and leave it.
+        foreach (var (key, expected) in new[] { (Key.Right, start + 8f), (Key.Right, start + 16f), (Key.Up, start + 16f), (Key.Left, start + 8f), (Key.Down, start + 8f), (Key.Left, start) })
+        {
+            MenuPlay.PressKey(world, key);
+            Assert.Equal(expected, Volume(world, "MusicVolume"), 2);
+        }
+        for (int i = 0; i < 8; i++) MenuPlay.PressKey(world, Key.Right);
+        Assert.Equal(0f, Volume(world, "MusicVolume"), 2);
+        Assert.Equal(0f, Volume(world, "MainVolume"));
+
+        // A press elsewhere takes the focus away: the arrows leave the volume alone.
+        Click(world, "Low Quality Button");
+        MenuPlay.PressKey(world, Key.Left);
+        Assert.Equal(0f, Volume(world, "MusicVolume"), 2);
     }
 
     [Theory]

@@ -64,4 +64,25 @@ public class VersionAndCrashTests
         Assert.Contains("Error: The game crashed", File.ReadAllText(Path.Combine(data, "log.txt")));
         Assert.Empty(Directory.GetFiles(data, "*" + DataFolder.TemporarySuffix));
     }
+
+    [Fact]
+    public void ACrashOnAWorkerThreadWritesTheSameCrashFileAndExitCode()
+    {
+        using var folder = new TempFolder("data");
+        var data = Path.Combine(folder.Root, "data");
+        var crashFile = Path.Combine(data, "crash.txt");
+
+        var (exitCode, _, errors) = ProgramProcess.Run(ProgramProcess.BesideTests, folder.Root,
+            "--headless", "--crash-after", "0.5,worker", "--seconds", "30", "--data-dir", data);
+
+        Assert.Equal(5, exitCode);
+        var lastLine = errors.TrimEnd().Split('\n')[^1].TrimEnd('\r');
+        Assert.Equal("Mazeward crashed (InvalidOperationException: Crash test: --crash-after 0.5 reached. (on a worker thread)). "
+            + $"The details are in {crashFile}", lastLine);
+        var crash = File.ReadAllText(crashFile);
+        Assert.StartsWith($"Mazeward {VersionInBuildFile()} crashed at ", crash);
+        Assert.Contains("System.InvalidOperationException: Crash test", crash);
+        Assert.EndsWith("Error: The game crashed: InvalidOperationException: Crash test: --crash-after 0.5 reached. (on a worker thread)", crash.TrimEnd());
+        Assert.Contains("Error: The game crashed", File.ReadAllText(Path.Combine(data, "log.txt")));
+    }
 }

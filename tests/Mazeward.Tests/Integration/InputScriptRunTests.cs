@@ -48,6 +48,35 @@ public sealed class InputScriptRunTests : IDisposable
     }
 
     [Fact]
+    public void AScreenshotTakesItsFrameAndTheClickAfterItBeginsInTheNext()
+    {
+        // A click on a map cell starts at once (a control's click waits for its layout anyway).
+        var script = runs.Script("""
+            wait-until "Start Button"
+            click "Start Button"
+            wait 1
+            screenshot start.png
+            click-cell 3 3
+            """);
+        Assert.True(UnattendedPlay.TryCreate(new CommandLineOptions { InputScript = script, SceneName = "Level_C1_01" }, out var play, out var error), error?.ToString());
+        using var host = ContentWorlds.Host("Level_C1_01", Path.Combine(runs.Folder, "data"), 10);
+        long shotFrame = -1;
+        play.AttachTo(host, _ => shotFrame = host.Frames);
+        host.Start();
+        host.World.Scenes.BackgroundWork = InlineWork.Instance;
+        while (shotFrame < 0 && !host.Finished) host.Frame(GameHost.HeadlessFrameTime);
+        Assert.True(shotFrame >= 0, "no screenshot was asked for");
+
+        // The pictured frame has the pointer where the last click left it, not yet on the cell.
+        Assert.True(new LevelScriptTargets().TryCellClickPoint(host.World, 3, 3, out var cell, out var reason), reason);
+        Assert.NotEqual(cell, host.World.Input.PointerPosition);
+        host.Frame(GameHost.HeadlessFrameTime);
+        Assert.Equal(cell, host.World.Input.PointerPosition);
+        while (!host.Finished) host.Frame(GameHost.HeadlessFrameTime);
+        Assert.Null(play.ScriptFailure);
+    }
+
+    [Fact]
     public void AControlClickedTheFrameItShowsIsClickedWhereItIsLaidOut()
     {
         // From the start scene: the menu's buttons are placed by its layout only once they are shown, so a click

@@ -121,4 +121,30 @@ public sealed class EndlessModeTests : IDisposable
         PlayEndlessWave(again, 9, 1, 100);
         Assert.Equal(0, again.World.Log.ErrorCount);
     }
+
+    [Fact]
+    public void FarIntoEndlessModeTheBreakShowsTheLargerGroupsThatThenCome()
+    {
+        // Continued in the break after wave 105: a hundred waves past the table of five, so groups are half as large again.
+        var record = new Mazeward.Game.Save.SaveStateGame
+        {
+            GameName = "Level_C1_01", currentWave = 105, waveList = 1, lives = 20, money = 500, isEndless = 1,
+            int_bnames = ["Gun Turret", "Tile 2.5x2.5"], bTimers = [0f, 0f],
+        };
+        File.WriteAllText(folder.PathOf("game.dat"), Mazeward.Game.Save.SaveCodec.ToFileText(record));
+        using var s = new PlaySession(folder, "Level_C1_01", 1);
+        Assert.Equal((105, true), (s.Waves.currentWave, s.Waves.isEndless));
+        s.Idle(2);
+
+        // The table's first wave is six walkers; 101 waves past the table make it nine.
+        var control = InterfaceControls.FindVisible(s.World, "Next Wave Text", out var reason);
+        Assert.True(control != null, reason);
+        Assert.StartsWith("Next: 9 Standard", InterfaceControls.TextOf(control!));
+        s.PressPlay();
+        var (killed, leaked, _) = s.PlayToBreak();
+        Assert.Equal(9, killed + leaked);
+        Assert.Equal(9, s.Waves.SentCount[105]);
+        Assert.Equal(0, s.World.Log.ErrorCount);
+    }
 }
+

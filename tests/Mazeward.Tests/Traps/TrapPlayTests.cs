@@ -19,7 +19,7 @@ public sealed class TrapPlayTests : IDisposable
     // The enemies cross the upper wall in cells 14 to 16 of line 6, keeping to the corner at cell 13, and the
     // lower wall in cells 1 to 3 of line 12, keeping to the corner at cell 4. Spikes, tar and heat stand in
     // turn at the upper corner, so every enemy meets them; the portal waits at the lower one, behind the
-    // turret (one in front of all towers would send the last enemy of a wave round and round for ever).
+    // turret.
     private static readonly (string Trap, Vector3 Cell)[] FirstBuy = [("Teleporter", Cell(3, 12)), ("Tar Pit", Cell(14, 6))];
     private static readonly (string Trap, Vector3 Cell)[] SecondBuy = [("Spear Trap", Cell(14, 5))];
     private static readonly (string Trap, Vector3 Cell)[] ThirdBuy = [("Heat Tile", Cell(14, 7))];
@@ -46,7 +46,6 @@ public sealed class TrapPlayTests : IDisposable
             var sounds = Listen(first);
             first.Press("Start Panel/Start Button");
             foreach (var (trap, cell) in FirstBuy) Assert.True(first.Build(trap, cell), trap);
-            // Traps alone never clear a wave: the teleporter keeps sending the last enemy back.
             Assert.Equal(1, first.BuildDefence(40));
             first.PlayToBreak();
             Assert.Superset(new HashSet<string> { "Teleport_01", "Mud_01" }, Heard(sounds));
@@ -78,5 +77,20 @@ public sealed class TrapPlayTests : IDisposable
         Assert.Superset(new HashSet<string> { "Mud_01", "Stab_01" }, Heard(heard));
         int heatKills = buildings.Find("Heat Tile")!.GameObject.GetComponent<buildingValues>()!.kills;
         Assert.True(heatKills > saved.Single(b => b.Item1 == "Heat Tile").Item3, "the heat tile burnt nobody to death");
+    }
+
+    [Fact]
+    public void APortalWithNoTowerSendsEachEnemyBackOnceAndTheWaveStillEnds()
+    {
+        using var s = new PlaySession(folder, "Level_C1_01", 1);
+        var sounds = Listen(s);
+        s.Press("Start Panel/Start Button");
+        Assert.True(s.Build("Teleporter", FirstBuy[0].Cell));
+        var (killed, leaked, _) = s.PlayToBreak(maxSeconds: 240);
+
+        Assert.Equal(1, s.Waves.currentWave);
+        Assert.Equal((0, 6), (killed, leaked));
+        Assert.Contains("Teleport_01", Heard(sounds));
+        Assert.False(s.Waves.gameEnded);
     }
 }

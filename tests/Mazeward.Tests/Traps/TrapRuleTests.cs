@@ -166,6 +166,8 @@ public class TrapRuleTests
         { "the end of a wave makes it ready at once", "enter A; wave-cleared; enter B", true, true },
         { "a powered-down portal lets enemies pass", "power-down; enter A", false, false },
         { "back from the power-down it sends again", "power-down; wait 5.1; enter A", true, false },
+        { "an enemy it sent once walks over it, cooled down or not", "enter A; wait 8.1; leave A; wait 0.1; enter A", false, false },
+        { "and does not spend the cooldown on it", "enter A; wait 8.1; leave A; wait 0.1; enter A; enter B", false, true },
     };
 
     [Theory]
