@@ -29,6 +29,8 @@ public sealed record CommandLineOptions
     public (int Enemies, int Turrets)? Stress { get; init; }
     /// <summary>For testing: every level opened starts with this much level money.</summary>
     public int? Money { get; init; }
+    /// <summary>For measuring: store items the profile owns as well (template names).</summary>
+    public IReadOnlyList<string>? Owns { get; init; }
     /// <summary>Anti-aliasing asked for: on, off, or null to let the graphics renderer decide.</summary>
     public bool? Msaa { get; init; }
     /// <summary>The web server whose date the timed reward goes by, instead of the one the content names.</summary>
@@ -56,6 +58,7 @@ public sealed record CommandLineOptions
           --input-script FILE play the actions of a script file through the input layer
           --stress E,T        for measuring: keep the level at E enemies (lives never run out), with T turrets
           --money N           for testing: every level opened starts with N money (0 <= N <= 1000000)
+          --owns A,B,...      for measuring: the profile also owns these store items (their names, comma-separated)
           --msaa on|off       4x anti-aliasing whatever the quality setting (default: the quality setting decides)
           --time-server URL   take the timed reward's clock from this web server (headless runs ask none without it)
           --crash-after S[,worker]  for testing: the frame loop (or a worker thread) fails after S seconds of game time, as a crash would
@@ -141,7 +144,7 @@ public sealed record CommandLineOptions
 
     private static bool IsKnown(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--scene" or "--seconds" or "--screenshot" or "--data-dir" or "--seed"
-        or "--autoplay" or "--strategy" or "--input-script" or "--stress" or "--money" or "--msaa" or "--time-server" or "--version" or "--crash-after";
+        or "--autoplay" or "--strategy" or "--input-script" or "--stress" or "--money" or "--owns" or "--msaa" or "--time-server" or "--version" or "--crash-after";
 
     private static bool IsFlag(string name) => name is "--headless" or "--report" or "--help" or "--demo" or "--auto-waves"
         or "--autoplay" or "--version";
@@ -195,6 +198,11 @@ public sealed record CommandLineOptions
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var money) || money > MaxMoney)
                     return Fail(out error, $"--money needs a whole number from 0 to {MaxMoney}, not '{value}'.");
                 options = options with { Money = money };
+                return true;
+            case "--owns":
+                var owns = value.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+                if (owns.Length == 0) return Fail(out error, "--owns needs store item names separated by commas, such as \"Laser Turret,Tar Pit\".");
+                options = options with { Owns = owns };
                 return true;
             case "--msaa":
                 if (value is not ("on" or "off")) return Fail(out error, $"--msaa needs on or off, not '{value}'.");

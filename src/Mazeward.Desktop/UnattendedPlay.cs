@@ -1,5 +1,6 @@
 using Mazeward.Engine;
 using Mazeward.Game.Level;
+using Mazeward.Game.Stores;
 
 namespace Mazeward.Desktop;
 
@@ -59,6 +60,7 @@ internal sealed class UnattendedPlay
         }
         if (options.Stress is { } stress) world.AddSystem(new StressFill(stress.Enemies, stress.Turrets));
         if (options.Money is { } money) world.AddSystem(new TestingMoney(money));
+        if (options.Owns is { } owns) world.AddSystem(new TestingOwnership(owns));
         if (options.AutoPlay) world.Input.Drivers.Add(new AutoPlayer(world, gestures, options.Strategy));
         else if (options.AutoWaves) world.Input.Drivers.Add(new AutoWavePresser(world, gestures));
         if (world.Input.Drivers.Count > 0) world.Input.Drivers.Add(gestures);

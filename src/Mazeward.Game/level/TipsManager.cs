@@ -6,7 +6,10 @@ using Mazeward.Game.Core;
 
 namespace Mazeward.Game.Level;
 
-/// <summary>Feedback of the lives counter, the marker of a refused placement, and a tip for each enemy kind a level introduces.</summary>
+/// <summary>
+/// Feedback of the lives counter, the marker of a refused placement, the level's own tip when its waves begin (what it
+/// brings that is new: a tower, a trap, an ability) and a tip for each enemy kind a level introduces.
+/// </summary>
 public sealed class TipsManager : Component, IBuildErrorMarker
 {
     public GameObject? quad;
@@ -16,9 +19,13 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     public Text? tipText;
     /// <summary>The kinds this level introduces; each tip shows once, when its kind first spawns.</summary>
     public List<KindTip> kindTips = new();
+    /// <summary>Shown once the loadout is confirmed and the waves begin (the loadout card would hide it before), when the level has one.</summary>
+    public string startTip = "";
     public float tipSeconds = 8f;
     [NonSerialized] private readonly List<string> shownKinds = new();
     [NonSerialized] private float tipLeft;
+    [NonSerialized] private bool startTipShown;
+    [NonSerialized] private waveGenerator? waves;
     [NonSerialized] public Animator? quadAnimator;
     [NonSerialized] public AudioManager? audio;
     /// <summary>The lives counter; it flashes in <see cref="leakFlashColour"/> when an enemy gets through.</summary>
@@ -42,11 +49,17 @@ public sealed class TipsManager : Component, IBuildErrorMarker
     {
         quadAnimator = quad?.GetComponent<Animator>();
         audio = Audio();
+        waves = GetComponent<waveGenerator>();
     }
 
     protected override void Update()
     {
         EndLivesFlash();
+        if (!startTipShown && startTip.Length > 0 && waves is { wavesStarted: true })
+        {
+            startTipShown = true;
+            ShowTip(startTip);
+        }
         if (tipLeft <= 0f) return;
         tipLeft -= Time.DeltaTime;
         if (tipLeft <= 0f) tipPanel?.SetActive(false);
@@ -60,11 +73,16 @@ public sealed class TipsManager : Component, IBuildErrorMarker
         {
             if (kindTips[i].kind != kind) continue;
             shownKinds.Add(kind);
-            if (tipText != null) tipText.text = kindTips[i].text;
-            tipPanel?.SetActive(true);
-            tipLeft = tipSeconds;
+            ShowTip(kindTips[i].text);
             return;
         }
+    }
+
+    private void ShowTip(string text)
+    {
+        if (tipText != null) tipText.text = text;
+        tipPanel?.SetActive(true);
+        tipLeft = tipSeconds;
     }
 
     /// <summary>A leak: the lives icon shakes and the loss is heard.</summary>

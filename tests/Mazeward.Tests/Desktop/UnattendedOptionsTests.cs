@@ -36,7 +36,15 @@ public class UnattendedOptionsTests
         Assert.Equal((enemies, turrets), o.Stress);
     }
 
+    [Fact]
+    public void OwnsTakesStoreItemNames()
+    {
+        Assert.True(CommandLineOptions.TryParse(["--owns", "Laser Turret, Tar Pit,"], out var o, out var error), error);
+        Assert.Equal(["Laser Turret", "Tar Pit"], o.Owns);
+    }
+
     [Theory]
+    [InlineData("--owns", ",")]
     [InlineData("--stress")]
     [InlineData("--stress", "500")]
     [InlineData("--stress", "500,")]
@@ -66,5 +74,6 @@ public class UnattendedOptionsTests
         Assert.Contains("--input-script FILE", CommandLineOptions.Usage);
         Assert.Contains("--stress E,T", CommandLineOptions.Usage);
         Assert.Contains("--money N", CommandLineOptions.Usage);
+        Assert.Contains("--owns A,B,...", CommandLineOptions.Usage);
     }
 }

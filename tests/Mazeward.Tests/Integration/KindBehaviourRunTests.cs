@@ -75,11 +75,12 @@ public sealed class KindBehaviourRunTests : IDisposable
                         if (e.enmyType == EnemyKind.Minor && level.Start != null
                             && System.Numerics.Vector3.Distance(e.Transform.Position, level.Start.Position) > 3f) behaviours.Add("carried");
                     }
-                // A slower enemy well inside a booster's aura (radius 3) must walk at the booster's speed.
+                // A slower enemy well inside a booster's aura (radius 3) must walk at the booster's speed; one whose
+                // own top speed is already higher (a hasted wave) has nothing to gain from it.
                 foreach (var booster in nowAlive)
                     if (booster.enmyType == EnemyKind.Booster)
                         foreach (var other in nowAlive)
-                            if (other.baseSpeed < booster.baseSpeed && other.speedMod.Count == 0
+                            if (other.baseSpeed < booster.baseSpeed && other.maxSpeed < booster.baseSpeed && other.speedMod.Count == 0
                                 && System.Numerics.Vector3.Distance(other.Transform.Position, booster.Transform.Position) < 2f)
                                 behaviours.Add("met a booster");
                 alive.Clear();
