@@ -24,16 +24,6 @@ public sealed class RenderRegistry : IWorldSystem
     public IReadOnlyList<WorldText> Texts => texts.Items;
     public IReadOnlyList<ParticleEffect> Particles => particles.Items;
 
-    /// <summary>Once a frame the lists let go of what left them, so that a headless world, which never reads them, keeps them short too.</summary>
-    public void AfterLateUpdate(World world)
-    {
-        shapes.Tidy();
-        meshes.Tidy();
-        lines.Tidy();
-        texts.Tidy();
-        particles.Tidy();
-    }
-
     /// <summary>
     /// The interface layer's commands for this frame, drawn over the 3D views; the interface event
     /// system sets it. More lists (debug overlays) can be added to <see cref="Overlays"/>.
@@ -137,66 +127,63 @@ public sealed class RenderRegistry : IWorldSystem
 
     /// <summary>
     /// A list in enabling order whose leavers are only marked at once and taken out together when the list is
-    /// next read or tidied: a crowd of pooled enemies switching their renderers off would otherwise search
-    /// and shift a list as long as the crowd for each one. Every component has at most one entry, so the list
-    /// never holds more than the components there are.
+    /// read, is full or is half left-overs: a crowd of pooled enemies switching their renderers off and on
+    /// would otherwise search and shift a list as long as the crowd for each one. A component that comes back
+    /// is listed anew at the end; its old entry, of an earlier listing, is a left-over.
     /// </summary>
     private sealed class TidyList<T>(int capacity) where T : Component
     {
         private readonly List<T> list = new(capacity);
-        private int leavers;
+        private readonly List<int> listings = new(capacity); // per entry: the listing it was made for
+        private int leftOvers;
 
         public List<T> Items
         {
             get
             {
-                Tidy();
+                if (leftOvers > 0) Tidy();
                 return list;
             }
         }
 
         public void EnsureCapacity(int count)
         {
-            if (list.Capacity < count) list.Capacity = Math.Max(count, list.Capacity * 2);
+            if (list.Capacity >= count) return;
+            list.Capacity = Math.Max(count, list.Capacity * 2);
+            listings.Capacity = list.Capacity;
         }
 
         public void Add(T item)
         {
             if (item.inRenderRegistry) return;
-            // Back before its old entry was taken out: that entry goes now, so the item comes last as if new.
-            if (item.renderEntry) RemoveEntry(item);
             item.inRenderRegistry = true;
-            item.renderEntry = true;
+            item.renderListing++;
+            if (list.Count == list.Capacity && leftOvers > 0) Tidy(); // room from left-overs before growing
             list.Add(item);
+            listings.Add(item.renderListing);
         }
 
         public void Remove(T item)
         {
             if (!item.inRenderRegistry) return;
             item.inRenderRegistry = false;
-            leavers++;
+            if (++leftOvers * 2 > list.Count) Tidy();
         }
 
-        public void Tidy()
+        private void Tidy()
         {
-            if (leavers == 0) return;
             int kept = 0;
             for (int i = 0; i < list.Count; i++)
             {
                 var item = list[i];
-                if (item.inRenderRegistry) list[kept++] = item;
-                else item.renderEntry = false;
+                if (!item.inRenderRegistry || listings[i] != item.renderListing) continue;
+                list[kept] = item;
+                listings[kept] = listings[i];
+                kept++;
             }
             list.RemoveRange(kept, list.Count - kept);
-            leavers = 0;
-        }
-
-        private void RemoveEntry(T item)
-        {
-            int at = list.LastIndexOf(item);
-            if (at >= 0) list.RemoveAt(at);
-            item.renderEntry = false;
-            leavers--;
+            listings.RemoveRange(kept, listings.Count - kept);
+            leftOvers = 0;
         }
     }
 }
