@@ -99,13 +99,14 @@ public sealed class RenderRegistry : IWorldSystem
     private int particlesMade;
 
     /// <summary>
-    /// An effect came into being: the list keeps room for every effect there is, enabled or not, so switching
-    /// on a pooled enemy's effects in the middle of a wave never grows it.
+    /// An effect came into being: the list keeps room for every effect there is, enabled or not, and as many
+    /// left-over entries again (it is tidied before they outnumber the rest), so switching on a pooled enemy's
+    /// effects in the middle of a wave never grows it.
     /// </summary>
     internal void Made(ParticleEffect p)
     {
         particlesMade++;
-        particles.EnsureCapacity(particlesMade);
+        particles.EnsureCapacity(2 * particlesMade);
     }
 
     internal void Unmade(ParticleEffect p) => particlesMade--;
@@ -158,7 +159,8 @@ public sealed class RenderRegistry : IWorldSystem
             if (item.inRenderRegistry) return;
             item.inRenderRegistry = true;
             item.renderListing++;
-            if (list.Count == list.Capacity && leftOvers > 0) Tidy(); // room from left-overs before growing
+            // Full: left-overs make room if there are enough of them that tidying is not done again at once.
+            if (list.Count == list.Capacity && leftOvers * 8 >= list.Count) Tidy();
             list.Add(item);
             listings.Add(item.renderListing);
         }
