@@ -20,6 +20,7 @@ public abstract class Component
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal InvokeScheduler.Entry? firstInvoke; // its scheduled calls, newest first
     internal bool inRenderRegistry; // listed in its world's render registry
+    internal int renderListing;     // counts its listings in the registry: an entry of an older one is left over
     internal LifecycleFlags flags;
 
     public GameObject GameObject { get; private set; } = null!;

@@ -139,6 +139,25 @@ public class Transform : Component
         return parent == null ? v : parent.TransformPoint(v);
     }
 
+    /// <summary>
+    /// <see cref="TransformPoint"/> of <paramref name="p"/>, <see cref="Rotation"/> and <see cref="LossyScale"/> in
+    /// one walk up the parents, each worked out step for step as those do (so to the last bit the same).
+    /// </summary>
+    internal void WorldFrame(Vector3 p, out Vector3 point, out Quaternion rotation, out Vector3 scale)
+    {
+        var v = Vector3.Transform(p * localScale, localRotation) + localPosition;
+        if (parent == null)
+        {
+            point = v;
+            rotation = localRotation;
+            scale = localScale;
+            return;
+        }
+        parent.WorldFrame(v, out point, out var parentRotation, out var parentScale);
+        rotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, parentRotation));
+        scale = localScale * parentScale;
+    }
+
     public Vector3 InverseTransformPoint(Vector3 p)
     {
         if (parent != null) p = parent.InverseTransformPoint(p);

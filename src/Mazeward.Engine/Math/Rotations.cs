@@ -39,6 +39,18 @@ public static class Rotations
         return new Vector3(Wrap(pitch * Mathf.Rad2Deg), Wrap(yaw * Mathf.Rad2Deg), Wrap(roll * Mathf.Rad2Deg));
     }
 
+    /// <summary>The yaw of <see cref="ToEuler"/> alone, worked out the same way (the same number to the last bit),
+    /// for a frame call that turns many walkers about the vertical only.</summary>
+    public static float Yaw(Quaternion q)
+    {
+        q = Quaternion.Normalize(q);
+        float sinPitch = 2f * (q.W * q.X - q.Y * q.Z);
+        float yaw = MathF.Abs(sinPitch) >= 0.99999f
+            ? MathF.Atan2(-2f * (q.X * q.Z - q.W * q.Y), 1f - 2f * (q.Y * q.Y + q.Z * q.Z))
+            : MathF.Atan2(2f * (q.X * q.Z + q.W * q.Y), 1f - 2f * (q.X * q.X + q.Y * q.Y));
+        return Wrap(yaw * Mathf.Rad2Deg);
+    }
+
     private static float Wrap(float deg)
     {
         var d = deg % 360f;

@@ -12,17 +12,23 @@ namespace Mazeward.Engine;
 /// </remarks>
 public sealed class IndexedMinHeap<TPriority> where TPriority : struct, IComparable<TPriority>
 {
-    private readonly int[] heap;
+    // Each heap place holds its node's priority beside the node, so the comparisons of a sift read the heap
+    // in order instead of jumping about a table by node.
+    private struct Entry
+    {
+        public TPriority Priority;
+        public int Node;
+    }
+
+    private readonly Entry[] heap;
     private readonly int[] place;          // each node's position in the heap, -1 while it is not in it
-    private readonly TPriority[] priority; // by node
     private int count;
 
     public IndexedMinHeap(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(capacity);
-        heap = new int[capacity];
+        heap = new Entry[capacity];
         place = new int[capacity];
-        priority = new TPriority[capacity];
         Array.Fill(place, -1);
     }
 
@@ -37,17 +43,15 @@ public sealed class IndexedMinHeap<TPriority> where TPriority : struct, ICompara
     /// <summary>The priority of a node in the heap.</summary>
     public TPriority PriorityOf(int node)
     {
-        if (place[node] < 0) throw new InvalidOperationException($"Node {node} is not in the heap.");
-        return priority[node];
+        int i = place[node];
+        if (i < 0) throw new InvalidOperationException($"Node {node} is not in the heap.");
+        return heap[i].Priority;
     }
 
     public void Push(int node, TPriority value)
     {
         if (place[node] >= 0) throw new InvalidOperationException($"Node {node} is already in the heap.");
-        priority[node] = value;
-        heap[count] = node;
-        place[node] = count;
-        SiftUp(count++);
+        SiftUp(count++, new Entry { Priority = value, Node = node });
     }
 
     /// <summary>
@@ -58,67 +62,60 @@ public sealed class IndexedMinHeap<TPriority> where TPriority : struct, ICompara
     {
         int i = place[node];
         if (i < 0) throw new InvalidOperationException($"Node {node} is not in the heap.");
-        bool lower = value.CompareTo(priority[node]) < 0;
-        priority[node] = value;
-        if (lower) SiftUp(i);
-        else SiftDown(i);
+        bool lower = value.CompareTo(heap[i].Priority) < 0;
+        var entry = new Entry { Priority = value, Node = node };
+        if (lower) SiftUp(i, entry);
+        else SiftDown(i, entry);
     }
 
     /// <summary>Takes out the node with the lowest priority.</summary>
     public int Pop()
     {
         if (count == 0) throw new InvalidOperationException("The heap is empty.");
-        int top = heap[0];
+        int top = heap[0].Node;
         place[top] = -1;
         count--;
-        if (count > 0)
-        {
-            heap[0] = heap[count];
-            place[heap[0]] = 0;
-            SiftDown(0);
-        }
+        if (count > 0) SiftDown(0, heap[count]);
         return top;
     }
 
     /// <summary>Empties the heap; costs one step per node still in it.</summary>
     public void Clear()
     {
-        for (int i = 0; i < count; i++) place[heap[i]] = -1;
+        for (int i = 0; i < count; i++) place[heap[i].Node] = -1;
         count = 0;
     }
 
-    private bool Before(int a, int b) => priority[a].CompareTo(priority[b]) < 0;
-
-    private void SiftUp(int i)
+    /// <summary>Moves the hole at <paramref name="i"/> up until <paramref name="entry"/> fits there.</summary>
+    private void SiftUp(int i, Entry entry)
     {
-        int node = heap[i];
         while (i > 0)
         {
             int parent = (i - 1) >> 1;
-            if (!Before(node, heap[parent])) break;
+            if (entry.Priority.CompareTo(heap[parent].Priority) >= 0) break;
             heap[i] = heap[parent];
-            place[heap[i]] = i;
+            place[heap[i].Node] = i;
             i = parent;
         }
-        heap[i] = node;
-        place[node] = i;
+        heap[i] = entry;
+        place[entry.Node] = i;
     }
 
-    private void SiftDown(int i)
+    /// <summary>Moves the hole at <paramref name="i"/> down until <paramref name="entry"/> fits there.</summary>
+    private void SiftDown(int i, Entry entry)
     {
-        int node = heap[i];
         while (true)
         {
             int left = 2 * i + 1;
             if (left >= count) break;
             int right = left + 1;
-            int child = right < count && Before(heap[right], heap[left]) ? right : left;
-            if (!Before(heap[child], node)) break;
+            int child = right < count && heap[right].Priority.CompareTo(heap[left].Priority) < 0 ? right : left;
+            if (heap[child].Priority.CompareTo(entry.Priority) >= 0) break;
             heap[i] = heap[child];
-            place[heap[i]] = i;
+            place[heap[i].Node] = i;
             i = child;
         }
-        heap[i] = node;
-        place[node] = i;
+        heap[i] = entry;
+        place[entry.Node] = i;
     }
 }

@@ -175,7 +175,7 @@ public class NavAgent : Component
 
     private void Turn(Vector3 heading, float dt)
     {
-        var currentYaw = Transform.EulerAngles.Y;
+        var currentYaw = Rotations.Yaw(Transform.Rotation);
         var targetYaw = MathF.Atan2(heading.X, heading.Z) * (180f / MathF.PI);
         var yaw = Mathf.MoveTowardsAngle(currentYaw, targetYaw, MathF.Max(0f, angularSpeed) * dt) * (MathF.PI / 180f);
         Transform.Rotation = Rotations.LookRotation(new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)));

@@ -18,6 +18,7 @@ internal sealed class NavSearch
     private readonly int[] route;       // cells of the last route, start first
     private readonly NavRouteCache found = new();
     private int searchId;
+    private int breaksAt = -1; // where the last route's sight breaks are kept, -1: nowhere
 
     public NavSearch(NavGrid grid)
     {
@@ -35,9 +36,9 @@ internal sealed class NavSearch
     /// <summary>Finds a cheapest route between two cells of one connected area; returns its cell count.</summary>
     public int FindRoute(int start, int goal)
     {
-        if (found.TryGet(grid.Version, start, goal, route, out int known)) return known;
+        if (found.TryGet(grid.Version, start, goal, route, out int known, out breaksAt)) return known;
         int count = Search(start, goal);
-        found.Put(start, goal, route, count);
+        breaksAt = found.Put(start, goal, route, count);
         return count;
     }
 
@@ -85,8 +86,8 @@ internal sealed class NavSearch
 
     public int RouteCell(int i) => route[i];
 
-    /// <summary>Cuts a route down to its turning points: from each corner, the farthest route point still in
-    /// straight sight becomes the next corner. Corners are written at the surface's height.</summary>
+    /// <summary>Cuts the last route found down to its turning points: from each corner, the farthest route point
+    /// still in straight sight becomes the next corner. Corners are written at the surface's height.</summary>
     public void Smooth(int count, Vector2 from, Vector2 to, List<Vector3> corners)
     {
         var y = grid.Height;
@@ -102,10 +103,47 @@ internal sealed class NavSearch
             {
                 anchor = previous;
                 corners.Add(new Vector3(anchor.X, y, anchor.Y));
+                // From here on every corner is a cell centre of the route, and where the sight from one breaks
+                // is kept with the route: the rest needs no more looking but at the end point.
+                if (breaksAt >= 0)
+                {
+                    SmoothFromCell(count, i - 1, to, corners);
+                    return;
+                }
             }
             previous = p;
         }
         corners.Add(new Vector3(to.X, y, to.Y));
+    }
+
+    /// <summary>The rest of <see cref="Smooth"/> once a corner stands on the centre of route cell <paramref name="j"/>:
+    /// the same corners, with the inner cells' sight breaks taken from the cache.</summary>
+    private void SmoothFromCell(int count, int j, Vector2 to, List<Vector3> corners)
+    {
+        var y = grid.Height;
+        while (j + 2 <= count - 1)
+        {
+            int k = SightBreak(count, j);
+            if (k == count - 1 && grid.LineOfSight(grid.CellCentre(route[j]), to)) break;
+            j = k - 1;
+            var corner = grid.CellCentre(route[j]);
+            corners.Add(new Vector3(corner.X, y, corner.Y));
+        }
+        corners.Add(new Vector3(to.X, y, to.Y));
+    }
+
+    /// <summary>The first inner route point after cell <paramref name="j"/>'s neighbour that the centre of cell j
+    /// cannot see, or the last point (the end, which the caller looks at itself) when it sees them all.</summary>
+    private int SightBreak(int count, int j)
+    {
+        var breaks = found.Store;
+        int known = breaks[breaksAt + j];
+        if (known != 0) return known;
+        var anchor = grid.CellCentre(route[j]);
+        int k = j + 2;
+        while (k < count - 1 && grid.LineOfSight(anchor, grid.CellCentre(route[k]))) k++;
+        breaks[breaksAt + j] = k;
+        return k;
     }
 
     private void Open(int cell, int from, float cost, float heuristic)

@@ -208,10 +208,9 @@ public sealed class PhysicsWorld : IPairSink
     /// <summary>Called by the broad phase for two slots whose step bounds meet.</summary>
     void IPairSink.ConsiderPair(int slotA, int slotB)
     {
+        // The broad phase passes only pairs of groups that meet: layers the matrix lets meet, one a trigger.
         var a = colliders[slotA];
         var b = colliders[slotB];
-        if (!a.isTrigger && !b.isTrigger) return;
-        if ((layerMeets[a.GameObject.Layer & 31] >> (b.GameObject.Layer & 31) & 1) == 0) return;
         if (a.GameObject == b.GameObject) return;
         if (a.body != null && a.body == b.body) return; // parts of one body do not trigger each other
         if (!Touched(a, b)) return;

@@ -11,9 +11,9 @@ public sealed class BoxCollider : Collider
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;
-        var scale = t.LossyScale;
+        t.WorldFrame(center, out var c, out var rotation, out var scale);
         var half = Vector3.Abs(size * scale) * 0.5f;
-        return WorldShape.Box(t.TransformPoint(center), t.Rotation, half);
+        return WorldShape.Box(c, rotation, half);
     }
 
     private Vector3 keptCenter, keptSize;
@@ -30,9 +30,9 @@ public sealed class SphereCollider : Collider
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;
-        var s = t.LossyScale;
+        t.WorldFrame(center, out var c, out _, out var s);
         var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
-        return WorldShape.Sphere(t.TransformPoint(center), MathF.Abs(radius) * scale);
+        return WorldShape.Sphere(c, MathF.Abs(radius) * scale);
     }
 
     private Vector3 keptCenter;
@@ -62,7 +62,7 @@ public sealed class CapsuleCollider : Collider
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;
-        var s = t.LossyScale;
+        t.WorldFrame(center, out var c, out var rotation, out var s);
         float axisScale, sideScale;
         Vector3 axis;
         switch (direction)
@@ -73,8 +73,7 @@ public sealed class CapsuleCollider : Collider
         }
         var r = MathF.Abs(radius) * sideScale;
         var halfCore = MathF.Max(0f, MathF.Abs(height) * axisScale * 0.5f - r);
-        var c = t.TransformPoint(center);
-        var along = Vector3.Transform(axis, t.Rotation) * halfCore;
+        var along = Vector3.Transform(axis, rotation) * halfCore;
         return WorldShape.Capsule(c - along, c + along, r);
     }
 

@@ -108,8 +108,11 @@ internal sealed class TriggerPairs
     {
         if (c.pairCount > 0)
         {
-            int kept = 0;
-            for (int i = 0; i < count; i++)
+            // Pairs before the collider's first one stay where they are; only those after it move up.
+            int first = 0;
+            while (first < count && pairs[first].A != c && pairs[first].B != c) first++;
+            int kept = first;
+            for (int i = first; i < count; i++)
             {
                 var p = pairs[i];
                 if (p.A != c && p.B != c)

@@ -10,19 +10,19 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly List<Camera> cameras = new(4);
     private readonly List<Camera> camerasByDepth = new(4);
     private readonly List<Light> lights = new(2);
-    private readonly List<ShapeRenderer> shapes = new(512);
-    private readonly List<MeshRenderer> meshes = new(64);
-    private readonly List<LineRenderer> lines = new(32);
-    private readonly List<WorldText> texts = new(32);
-    private readonly List<ParticleEffect> particles = new(64);
+    private readonly TidyList<ShapeRenderer> shapes = new(512);
+    private readonly TidyList<MeshRenderer> meshes = new(64);
+    private readonly TidyList<LineRenderer> lines = new(32);
+    private readonly TidyList<WorldText> texts = new(32);
+    private readonly TidyList<ParticleEffect> particles = new(64);
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
-    public IReadOnlyList<ShapeRenderer> Shapes => shapes;
-    public IReadOnlyList<MeshRenderer> Meshes => meshes;
-    public IReadOnlyList<LineRenderer> Lines => lines;
-    public IReadOnlyList<WorldText> Texts => texts;
-    public IReadOnlyList<ParticleEffect> Particles => particles;
+    public IReadOnlyList<ShapeRenderer> Shapes => shapes.Items;
+    public IReadOnlyList<MeshRenderer> Meshes => meshes.Items;
+    public IReadOnlyList<LineRenderer> Lines => lines.Items;
+    public IReadOnlyList<WorldText> Texts => texts.Items;
+    public IReadOnlyList<ParticleEffect> Particles => particles.Items;
 
     /// <summary>
     /// The interface layer's commands for this frame, drawn over the 3D views; the interface event
@@ -85,40 +85,36 @@ public sealed class RenderRegistry : IWorldSystem
     internal void Remove(Camera c) => RemoveOnce(cameras, c);
     internal void Add(Light l) => AddOnce(lights, l);
     internal void Remove(Light l) => RemoveOnce(lights, l);
-    internal void Add(ShapeRenderer s) => AddOnce(shapes, s);
-    internal void Remove(ShapeRenderer s) => RemoveOnce(shapes, s);
-    internal void Add(MeshRenderer m) => AddOnce(meshes, m);
-    internal void Remove(MeshRenderer m) => RemoveOnce(meshes, m);
-    internal void Add(LineRenderer l) => AddOnce(lines, l);
-    internal void Remove(LineRenderer l) => RemoveOnce(lines, l);
-    internal void Add(WorldText t) => AddOnce(texts, t);
-    internal void Remove(WorldText t) => RemoveOnce(texts, t);
-    internal void Add(ParticleEffect p) => AddOnce(particles, p);
-    internal void Remove(ParticleEffect p) => RemoveOnce(particles, p);
+    internal void Add(ShapeRenderer s) => shapes.Add(s);
+    internal void Remove(ShapeRenderer s) => shapes.Remove(s);
+    internal void Add(MeshRenderer m) => meshes.Add(m);
+    internal void Remove(MeshRenderer m) => meshes.Remove(m);
+    internal void Add(LineRenderer l) => lines.Add(l);
+    internal void Remove(LineRenderer l) => lines.Remove(l);
+    internal void Add(WorldText t) => texts.Add(t);
+    internal void Remove(WorldText t) => texts.Remove(t);
+    internal void Add(ParticleEffect p) => particles.Add(p);
+    internal void Remove(ParticleEffect p) => particles.Remove(p);
 
     private int particlesMade;
 
     /// <summary>
-    /// An effect came into being: the list keeps room for every effect there is, enabled or not, so switching
-    /// on a pooled enemy's effects in the middle of a wave never grows it.
+    /// An effect came into being: the list keeps room for every effect there is, enabled or not, and as many
+    /// left-over entries again (it is tidied before they outnumber the rest), so switching on a pooled enemy's
+    /// effects in the middle of a wave never grows it.
     /// </summary>
     internal void Made(ParticleEffect p)
     {
         particlesMade++;
-        if (particles.Capacity < particlesMade) particles.Capacity = Math.Max(particlesMade, particles.Capacity * 2);
+        particles.EnsureCapacity(2 * particlesMade);
     }
 
     internal void Unmade(ParticleEffect p) => particlesMade--;
 
     /// <summary>Room ahead of need for <paramref name="count"/> more effects than are made now (copies made ahead, woken later).</summary>
-    internal void ExpectParticles(int count)
-    {
-        int expected = particlesMade + count;
-        if (particles.Capacity < expected) particles.Capacity = Math.Max(expected, particles.Capacity * 2);
-    }
+    internal void ExpectParticles(int count) => particles.EnsureCapacity(2 * (particlesMade + count));
 
-    // Each component knows whether it is listed, so enabling thousands of renderers (a restored level)
-    // does not search a list that grows with them.
+    // Cameras and lights are few: they leave their lists at once.
     private static void AddOnce<T>(List<T> list, T item) where T : Component
     {
         if (item.inRenderRegistry) return;
@@ -126,12 +122,73 @@ public sealed class RenderRegistry : IWorldSystem
         list.Add(item);
     }
 
-    /// <summary>Keeps the order of the others; the newest are found first, as they are the likeliest to leave.</summary>
     private static void RemoveOnce<T>(List<T> list, T item) where T : Component
     {
         if (!item.inRenderRegistry) return;
         item.inRenderRegistry = false;
-        int at = list.LastIndexOf(item);
-        if (at >= 0) list.RemoveAt(at);
+        list.Remove(item);
+    }
+
+    /// <summary>
+    /// A list in enabling order whose leavers are only marked at once and taken out together when the list is
+    /// read, is full or is half left-overs: a crowd of pooled enemies switching their renderers off and on
+    /// would otherwise search and shift a list as long as the crowd for each one. A component that comes back
+    /// is listed anew at the end; its old entry, of an earlier listing, is a left-over.
+    /// </summary>
+    private sealed class TidyList<T>(int capacity) where T : Component
+    {
+        private readonly List<T> list = new(capacity);
+        private readonly List<int> listings = new(capacity); // per entry: the listing it was made for
+        private int leftOvers;
+
+        public List<T> Items
+        {
+            get
+            {
+                if (leftOvers > 0) Tidy();
+                return list;
+            }
+        }
+
+        public void EnsureCapacity(int count)
+        {
+            if (list.Capacity >= count) return;
+            list.Capacity = Math.Max(count, list.Capacity * 2);
+            listings.Capacity = list.Capacity;
+        }
+
+        public void Add(T item)
+        {
+            if (item.inRenderRegistry) return;
+            item.inRenderRegistry = true;
+            item.renderListing++;
+            // Full: left-overs make room if there are enough of them that tidying is not done again at once.
+            if (list.Count == list.Capacity && leftOvers * 8 >= list.Count) Tidy();
+            list.Add(item);
+            listings.Add(item.renderListing);
+        }
+
+        public void Remove(T item)
+        {
+            if (!item.inRenderRegistry) return;
+            item.inRenderRegistry = false;
+            if (++leftOvers * 2 > list.Count) Tidy();
+        }
+
+        private void Tidy()
+        {
+            int kept = 0;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var item = list[i];
+                if (!item.inRenderRegistry || listings[i] != item.renderListing) continue;
+                list[kept] = item;
+                listings[kept] = listings[i];
+                kept++;
+            }
+            list.RemoveRange(kept, list.Count - kept);
+            listings.RemoveRange(kept, listings.Count - kept);
+            leftOvers = 0;
+        }
     }
 }

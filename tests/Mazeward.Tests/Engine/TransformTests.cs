@@ -32,6 +32,43 @@ public class TransformTests
         Assert.True(Rotations.Angle(q, back) < 0.01f);
     }
 
+    // Turns about all three axes, and pitches at and near straight up and down, where yaw is read another way.
+    [Theory]
+    [InlineData(10, 20, 30)]
+    [InlineData(0, 270, 0)]
+    [InlineData(-33, 181, 77)]
+    [InlineData(90, 40, 0)]
+    [InlineData(-90, 300, 10)]
+    [InlineData(89.9f, 123, -5)]
+    public void TheYawAloneIsTheEulerYawToTheBit(float x, float y, float z)
+    {
+        var q = Rotations.Euler(x, y, z);
+        Assert.Equal(BitConverter.SingleToInt32Bits(Rotations.ToEuler(q).Y), BitConverter.SingleToInt32Bits(Rotations.Yaw(q)));
+    }
+
+    [Fact]
+    public void TheWorldFrameOfAPointIsItsPointRotationAndScaleToTheBit()
+    {
+        var root = new GameObject("root").Transform;
+        var middle = new GameObject("middle").Transform;
+        var leaf = new GameObject("leaf").Transform;
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        root.LocalPosition = new Vector3(3.3f, -1.7f, 12.9f);
+        root.LocalRotation = Rotations.Euler(12, 37, -8);
+        root.LocalScale = new Vector3(1.5f, 0.7f, 2.2f);
+        middle.LocalPosition = new Vector3(-0.3f, 4.1f, 0.01f);
+        middle.LocalRotation = Rotations.Euler(-71, 5, 33);
+        leaf.LocalPosition = new Vector3(0.45f, 0.9f, -2.5f);
+        leaf.LocalRotation = Rotations.Euler(0, 211, 0);
+        leaf.LocalScale = new Vector3(0.8f, 1.9f, 0.8f);
+        var p = new Vector3(0.1f, 0.45f, -0.3f);
+        leaf.WorldFrame(p, out var point, out var rotation, out var scale);
+        Assert.Equal(leaf.TransformPoint(p), point);
+        Assert.Equal(leaf.Rotation, rotation);
+        Assert.Equal(leaf.LossyScale, scale);
+    }
+
     [Fact]
     public void ChildrenFollowTheirParentsPose()
     {

@@ -234,4 +234,38 @@ public class NavigationPathTests
         wall.carving = false;
         Assert.Equal(2, f.Path(from, to).Corners.Count);
     }
+
+    // Points a little apart within the same start and end cells (0.5 units): the second and later queries of
+    // each group reuse the first one's route and what was seen along it, and must still turn where a
+    // query on a fresh grid turns.
+    public static TheoryData<float, float, float, float> NearbyEnds => new()
+    {
+        { 0f, 0f, 0f, 0f },
+        { 0.2f, 0.1f, 0f, 0f },
+        { 0f, 0f, 0.2f, -0.15f },
+        { -0.1f, 0.2f, 0.1f, 0.2f },
+    };
+
+    [Theory]
+    [MemberData(nameof(NearbyEnds))]
+    public void ARouteReusedFromNearbyPointsTurnsWhereAFreshSearchTurns(float fromDx, float fromDz, float toDx, float toDz)
+    {
+        static void Maze(NavFixture f)
+        {
+            // A slalom: walls open at the far side in turn, one with a notch.
+            for (int i = 0; i < 6; i++) f.Box(-12 + i * 5, (i % 2 == 0 ? 5 : -5), 2.5f, 35f);
+            f.Box(5.5f, -16, 2.5f, 2.5f);
+        }
+        var from = new Vector3(-20.1f + fromDx, 0, 0.1f + fromDz);
+        var to = new Vector3(20.1f + toDx, 0, 3.1f + toDz);
+        using var warm = new NavFixture();
+        Maze(warm);
+        warm.Path(new Vector3(-20.1f, 0, 0.1f), new Vector3(20.1f, 0, 3.1f));
+        var reused = warm.Path(from, to);
+        using var fresh = new NavFixture();
+        Maze(fresh);
+        var expected = fresh.Path(from, to);
+        Assert.True(expected.Corners.Count > 8, $"{expected.Corners.Count} corners, {expected.Status}");
+        Assert.Equal(expected.Corners, reused.Corners);
+    }
 }

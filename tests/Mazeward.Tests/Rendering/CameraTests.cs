@@ -138,4 +138,24 @@ public sealed class CameraTests : IDisposable
         Assert.Empty(registry.Shapes);
         Assert.Empty(registry.Lines);
     }
+
+    [Fact]
+    public void RenderersKeepTheirEnablingOrderThroughLeavingAndComingBack()
+    {
+        var registry = RenderRegistry.Of(world);
+        var shapes = new ShapeRenderer[5];
+        for (int i = 0; i < shapes.Length; i++) shapes[i] = world.CreateObject("Shape " + i).AddComponent<ShapeRenderer>();
+        // Several leave within one frame; one of them comes back before the list is next read, and goes last.
+        shapes[1].Enabled = false;
+        shapes[3].GameObject.SetActive(false);
+        shapes[0].Enabled = false;
+        shapes[1].Enabled = true;
+        Assert.Equal(new[] { shapes[2], shapes[4], shapes[1] }, registry.Shapes);
+        shapes[2].Enabled = false;
+        world.Step(1f / 60f);
+        shapes[3].GameObject.SetActive(true);
+        shapes[4].Enabled = false;
+        shapes[4].Enabled = true;
+        Assert.Equal(new[] { shapes[1], shapes[3], shapes[4] }, registry.Shapes);
+    }
 }
