@@ -20,6 +20,7 @@ public abstract class Component
     internal int updateSlot = -1, lateSlot = -1, fixedSlot = -1;
     internal InvokeScheduler.Entry? firstInvoke; // its scheduled calls, newest first
     internal bool inRenderRegistry; // listed in its world's render registry
+    internal int renderSlot = -1;   // and where in its list
     internal bool updateResting;    // its Update has nothing to do until it wakes
     internal LifecycleFlags flags;
 

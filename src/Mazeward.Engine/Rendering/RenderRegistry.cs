@@ -7,14 +7,14 @@ namespace Mazeward.Engine;
 /// </summary>
 public sealed class RenderRegistry : IWorldSystem
 {
-    private readonly List<Camera> cameras = new(4);
+    private readonly RegistryList<Camera> cameras = new(4);
     private readonly List<Camera> camerasByDepth = new(4);
-    private readonly List<Light> lights = new(2);
-    private readonly List<ShapeRenderer> shapes = new(512);
-    private readonly List<MeshRenderer> meshes = new(64);
-    private readonly List<LineRenderer> lines = new(32);
-    private readonly List<WorldText> texts = new(32);
-    private readonly List<ParticleEffect> particles = new(64);
+    private readonly RegistryList<Light> lights = new(2);
+    private readonly RegistryList<ShapeRenderer> shapes = new(512);
+    private readonly RegistryList<MeshRenderer> meshes = new(64);
+    private readonly RegistryList<LineRenderer> lines = new(32);
+    private readonly RegistryList<WorldText> texts = new(32);
+    private readonly RegistryList<ParticleEffect> particles = new(64);
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
@@ -81,20 +81,20 @@ public sealed class RenderRegistry : IWorldSystem
     /// <summary>The first enabled light, the one that shades the scene.</summary>
     public Light? MainLight => lights.Count > 0 ? lights[0] : null;
 
-    internal void Add(Camera c) => AddOnce(cameras, c);
-    internal void Remove(Camera c) => RemoveOnce(cameras, c);
-    internal void Add(Light l) => AddOnce(lights, l);
-    internal void Remove(Light l) => RemoveOnce(lights, l);
-    internal void Add(ShapeRenderer s) => AddOnce(shapes, s);
-    internal void Remove(ShapeRenderer s) => RemoveOnce(shapes, s);
-    internal void Add(MeshRenderer m) => AddOnce(meshes, m);
-    internal void Remove(MeshRenderer m) => RemoveOnce(meshes, m);
-    internal void Add(LineRenderer l) => AddOnce(lines, l);
-    internal void Remove(LineRenderer l) => RemoveOnce(lines, l);
-    internal void Add(WorldText t) => AddOnce(texts, t);
-    internal void Remove(WorldText t) => RemoveOnce(texts, t);
-    internal void Add(ParticleEffect p) => AddOnce(particles, p);
-    internal void Remove(ParticleEffect p) => RemoveOnce(particles, p);
+    internal void Add(Camera c) => cameras.Add(c);
+    internal void Remove(Camera c) => cameras.Remove(c);
+    internal void Add(Light l) => lights.Add(l);
+    internal void Remove(Light l) => lights.Remove(l);
+    internal void Add(ShapeRenderer s) => shapes.Add(s);
+    internal void Remove(ShapeRenderer s) => shapes.Remove(s);
+    internal void Add(MeshRenderer m) => meshes.Add(m);
+    internal void Remove(MeshRenderer m) => meshes.Remove(m);
+    internal void Add(LineRenderer l) => lines.Add(l);
+    internal void Remove(LineRenderer l) => lines.Remove(l);
+    internal void Add(WorldText t) => texts.Add(t);
+    internal void Remove(WorldText t) => texts.Remove(t);
+    internal void Add(ParticleEffect p) => particles.Add(p);
+    internal void Remove(ParticleEffect p) => particles.Remove(p);
 
     private int particlesMade;
 
@@ -109,22 +109,4 @@ public sealed class RenderRegistry : IWorldSystem
     }
 
     internal void Unmade(ParticleEffect p) => particlesMade--;
-
-    // Each component knows whether it is listed, so enabling thousands of renderers (a restored level)
-    // does not search a list that grows with them.
-    private static void AddOnce<T>(List<T> list, T item) where T : Component
-    {
-        if (item.inRenderRegistry) return;
-        item.inRenderRegistry = true;
-        list.Add(item);
-    }
-
-    /// <summary>Keeps the order of the others; the newest are found first, as they are the likeliest to leave.</summary>
-    private static void RemoveOnce<T>(List<T> list, T item) where T : Component
-    {
-        if (!item.inRenderRegistry) return;
-        item.inRenderRegistry = false;
-        int at = list.LastIndexOf(item);
-        if (at >= 0) list.RemoveAt(at);
-    }
 }
