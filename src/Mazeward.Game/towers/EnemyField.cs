@@ -31,6 +31,7 @@ public sealed class EnemyField
     private Vector3[] positions = new Vector3[256];
     private int[] cellOf = new int[256];
     private int[] byCell = new int[256];
+    private Vector3[] cellPositions = new Vector3[256]; // positions in the order of byCell, read straight through
     private int[] cellStart = new int[2];
     private int[] loose = new int[16];       // children outside the cells
     private int looseCount;
@@ -69,6 +70,7 @@ public sealed class EnemyField
         int words = (count + 63) >> 6;
         if (bits.Length < words) bits = new ulong[Math.Max(words, bits.Length * 2)];
         Array.Clear(bits, 0, words);
+        var near = new Band(range);
         float reach = range + Margin;
         int x0 = Math.Max(0, Cell(origin.X - reach) - minX), x1 = Math.Min(width - 1, Cell(origin.X + reach) - minX);
         int z0 = Math.Max(0, Cell(origin.Z - reach) - minZ), z1 = Math.Min(depth - 1, Cell(origin.Z + reach) - minZ);
@@ -76,17 +78,45 @@ public sealed class EnemyField
         {
             int row = z * width;
             // A row's cells are next to each other in the table.
-            for (int k = cellStart[row + x0]; k < cellStart[row + x1 + 1]; k++) Mark(bits, byCell[k], origin, range);
+            for (int k = cellStart[row + x0]; k < cellStart[row + x1 + 1]; k++)
+            {
+                if (near.Holds(cellPositions[k], origin)) Mark(bits, byCell[k]);
+            }
         }
-        for (int k = 0; k < looseCount; k++) Mark(bits, loose[k], origin, range);
+        for (int k = 0; k < looseCount; k++)
+        {
+            if (near.Holds(positions[loose[k]], origin)) Mark(bits, loose[k]);
+        }
         return words;
     }
 
-    // The same measure, in the same arithmetic, as a walk over the children makes.
-    private void Mark(ulong[] bits, int child, Vector3 origin, float range)
+    private static void Mark(ulong[] bits, int child) => bits[child >> 6] |= 1UL << child;
+
+    /// <summary>
+    /// Whether a distance is not above the range, decided as a walk over the children decides it (the distance
+    /// itself against the range); squared distances clearly inside or outside settle it without the root.
+    /// </summary>
+    private readonly struct Band
     {
-        if (Vector3.Distance(positions[child], origin) > range) return;
-        bits[child >> 6] |= 1UL << child;
+        private readonly float range, surelyIn, surelyOut;
+
+        public Band(float range)
+        {
+            this.range = range;
+            // A hundred-thousandth either side is far more than the rounding of a square and its root; a range
+            // so short that its square loses precision is always measured.
+            bool banded = range >= 1e-15f;
+            surelyIn = banded ? range * range * (1f - 1e-5f) : -1f;
+            surelyOut = banded ? range * range * (1f + 1e-5f) : float.PositiveInfinity;
+        }
+
+        public bool Holds(Vector3 p, Vector3 origin)
+        {
+            float squared = Vector3.DistanceSquared(p, origin);
+            if (squared < surelyIn) return true;
+            if (squared > surelyOut) return false;
+            return !(Vector3.Distance(p, origin) > range);
+        }
     }
 
     private void Read(EnemyPositions positionsOf)
@@ -101,6 +131,7 @@ public sealed class EnemyField
             positions = new Vector3[size];
             cellOf = new int[size];
             byCell = new int[size];
+            cellPositions = new Vector3[size];
             Array.Resize(ref children, size);   // still the last read's order
             Array.Resize(ref states, size);
             lastChildren = new Transform?[size];
@@ -195,7 +226,11 @@ public sealed class EnemyField
         for (int j = 0; j < count; j++)
         {
             int c = cellOf[j];
-            if (c >= 0) byCell[cellStart[c]++] = j;
+            if (c >= 0)
+            {
+                cellPositions[cellStart[c]] = positions[j];
+                byCell[cellStart[c]++] = j;
+            }
         }
         // The fill moved each start to the next cell's; shift them back.
         for (int c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];
