@@ -57,8 +57,7 @@ public sealed partial class enemyValues : Component, IPooledObject
     public GameObject[] enemies = [];
     [NonSerialized] public bool isDead;
     // Where the towers' table of the enemy container last found this enemy among its children (see EnemyField).
-    [NonSerialized] internal int fieldIndex;
-    [NonSerialized] internal long fieldRead;
+    [NonSerialized] internal int fieldIndex = -1;
     [NonSerialized] public Quaternion barRotation = Quaternion.Identity;
     /// <summary>The level's score; it counts this enemy's kill itself, from the level's kill event.</summary>
     [NonSerialized] public ILevelScore? scoreManager;

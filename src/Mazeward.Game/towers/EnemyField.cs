@@ -9,8 +9,8 @@ namespace Mazeward.Game.Towers;
 /// The children of the enemy container, sorted into ground cells, shared by every tower that looks for enemies
 /// in range. It is read again whenever the container's children stamp changes (an enemy moved, came or went),
 /// so a tower finds exactly the children, in their order, that walking all of them and measuring each would
-/// find, while measuring only those in the cells its range covers. Each read also writes into every child's
-/// <see cref="enemyValues"/> its place among the children and the read's number, so a tower that keeps an
+/// find, while measuring only those in the cells its range covers. Each read also keeps every child's
+/// <see cref="enemyValues"/> and writes into it its place among the children, so a tower that keeps an
 /// enemy's state knows at once whether it is still a child, and which, without measuring or hashing it.
 /// </summary>
 public sealed class EnemyField
@@ -21,7 +21,6 @@ public sealed class EnemyField
     private const float Margin = 0.05f;      // beyond the range: rounding never drops an enemy at its edge
 
     private static readonly ConditionalWeakTable<Transform, EnemyField> Fields = new();
-    private static long reads; // numbers the reads of every field, so a number met on an enemy names one read
 
     private readonly Transform root;
     private bool read;
@@ -45,8 +44,12 @@ public sealed class EnemyField
     /// <summary>The field of one container, made on first use and kept while the container lives.</summary>
     public static EnemyField Of(Transform enemiesRoot) => Fields.GetValue(enemiesRoot, static r => new EnemyField(r));
 
-    /// <summary>The number of the latest read; an enemy whose <c>fieldRead</c> equals it is the child at its <c>fieldIndex</c>.</summary>
-    public long ReadNumber { get; private set; }
+    /// <summary>Whether the enemy with this state is a child at the latest read, and which.</summary>
+    public bool PlaceOf(enemyValues state, out int place)
+    {
+        place = state.fieldIndex;
+        return (uint)place < (uint)count && ReferenceEquals(states[place], state);
+    }
 
     /// <summary>Whether every child at the latest read has an <see cref="enemyValues"/> (so each carries its place).</summary>
     public bool Indexed { get; private set; }
@@ -166,13 +169,12 @@ public sealed class EnemyField
 
     /// <summary>
     /// Finds each child's state, mostly from the last read (children leave a few at a time, so the old order is
-    /// followed with a short look ahead), and writes into it its place and this read's number.
+    /// followed with a short look ahead), and writes into it its place.
     /// </summary>
     private void NumberChildren()
     {
         (children, lastChildren) = (lastChildren, children);
         (states, lastStates) = (lastStates, states);
-        ReadNumber = ++reads;
         bool indexed = true;
         int old = 0;
         for (int j = 0; j < count; j++)
@@ -191,11 +193,8 @@ public sealed class EnemyField
             children[j] = child;
             states[j] = state;
             if (state == null) indexed = false;
-            else
-            {
-                state.fieldIndex = j;
-                state.fieldRead = ReadNumber;
-            }
+            // Written only when it moved: most keep their place from read to read.
+            else if (state.fieldIndex != j) state.fieldIndex = j;
         }
         // The old order is done with: its buffer keeps no enemy.
         Array.Clear(lastStates, 0, lastCount);

@@ -87,7 +87,7 @@ public sealed class FurthestEnemyTargeting
         {
             ref var e = ref span[i];
             var state = e.state;
-            if (state == null || state.fieldRead != field.ReadNumber)
+            if (state == null || !field.PlaceOf(state, out int place))
             {
                 if (IsGone(e)) e.status = Status.Gone;
                 else if (e.transform.Parent != enemiesRoot) e.status = Status.Elsewhere;
@@ -95,7 +95,6 @@ public sealed class FurthestEnemyTargeting
                 continue;
             }
             // A child: not destroyed while its container is not.
-            int place = state.fieldIndex;
             ulong bit = 1UL << place;
             listed[place >> 6] |= bit;
             if (state.isDead) e.status = Status.Gone;
