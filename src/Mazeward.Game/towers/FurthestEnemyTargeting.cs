@@ -51,12 +51,14 @@ public sealed class FurthestEnemyTargeting
         SyncWithListed();
         int n = enemiesRoot.ChildCount;
         if (n == 0) return null;
-        // Room for every enemy at once, made when the crowd grows rather than bit by bit as more come in range.
+        // Room for every enemy at once, made when the crowd grows rather than bit by bit as more come in range,
+        // and doubled, so a crowd growing one by one does not make it anew each time.
         if (fresh.Capacity < n)
         {
-            fresh.Capacity = n;
-            entries.Capacity = Math.Max(entries.Capacity, n);
-            members.EnsureCapacity(n);
+            int room = Math.Max(n, fresh.Capacity * 2);
+            fresh.Capacity = room;
+            entries.Capacity = Math.Max(entries.Capacity, room);
+            members.EnsureCapacity(room);
         }
 
         var field = EnemyField.Of(enemiesRoot);
