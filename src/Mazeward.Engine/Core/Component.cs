@@ -21,6 +21,7 @@ public abstract class Component
     internal InvokeScheduler.Entry? firstInvoke; // its scheduled calls, newest first
     internal bool inRenderRegistry; // listed in its world's render registry
     internal int renderListing;     // counts its listings in the registry: an entry of an older one is left over
+    internal bool updateResting;    // its Update has nothing to do until it wakes
     internal LifecycleFlags flags;
 
     public GameObject GameObject { get; private set; } = null!;
@@ -48,6 +49,22 @@ public abstract class Component
             enabled = value;
             GameObject.World?.HandleEnabledChange(this);
         }
+    }
+
+    /// <summary>
+    /// Skips this component's <see cref="Update"/> until <see cref="WakeUpdate"/>: for one whose Update would
+    /// do nothing for a while (an effect with nothing to show). It keeps its turn in the frame's order.
+    /// </summary>
+    protected void RestUpdate() => SetUpdateResting(true);
+
+    /// <summary>Update is called again from now on, this frame included if its turn has not passed.</summary>
+    protected void WakeUpdate() => SetUpdateResting(false);
+
+    private void SetUpdateResting(bool resting)
+    {
+        if (updateResting == resting) return;
+        updateResting = resting;
+        GameObject.World?.FrameCallsChanged(this);
     }
 
     public bool IsActiveAndEnabled => enabled && !destroyed && GameObject.ActiveInHierarchy;

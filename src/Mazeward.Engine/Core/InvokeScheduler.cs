@@ -13,16 +13,20 @@ public sealed class InvokeScheduler
         // The owner's other entries, so cancelling one enemy's calls does not walk everyone's.
         public Entry? previousOfOwner, nextOfOwner;
         public int slot = -1; // its place in the step's order, -1 while pending or spare
+        public bool noted;    // in the list of those cancelled since the last step
     }
 
     private readonly World world;
     // The scheduled calls in order, with beside each what the step looks at first (its due time, and whether
     // it is neither cancelled nor waiting for its owner to come back), so that passing over a call that is
-    // not due, or a pooled enemy's while it lies idle, reads only these arrays.
+    // not due, a pooled enemy's while it lies idle, or the place of one done with, reads only these arrays.
     private Entry?[] slots = new Entry?[16];
     private float[] dues = new float[16];
     private bool[] ready = new bool[16];
     private int count;
+    private int holes; // places of calls done with, closed once they are a quarter of the list
+    // Listed calls cancelled since the last step: the step's end lets them go without passing over the others.
+    private readonly List<Entry> cancelledListed = new(16);
     private readonly List<Entry> pending = new(8);
     private readonly Stack<Entry> spare = new(16); // entries done with, for the next schedule: spawning allocates nothing
     private bool stepping;
@@ -93,6 +97,14 @@ public sealed class InvokeScheduler
         dues[count] = e.due;
         ready[count] = !e.cancelled && e.owner.enabledLive;
         e.slot = count++;
+        if (e.cancelled) NoteCancelled(e);
+    }
+
+    private void NoteCancelled(Entry e)
+    {
+        if (e.noted) return;
+        e.noted = true;
+        cancelledListed.Add(e);
     }
 
     /// <summary>The owner's frame calls began or ended (it was switched on or off, or its object was).</summary>
@@ -105,13 +117,16 @@ public sealed class InvokeScheduler
     private void MarkCancelled(Entry e)
     {
         e.cancelled = true;
-        if (e.slot >= 0) ready[e.slot] = false;
+        if (e.slot < 0) return;
+        ready[e.slot] = false;
+        NoteCancelled(e);
     }
 
-    /// <summary>For the step's sweep: true for a cancelled entry, which is kept for reuse.</summary>
-    private bool Release(Entry e)
+    /// <summary>A cancelled entry leaves its owner's calls and its place, and is kept for reuse.</summary>
+    private void Release(Entry e)
     {
-        if (!e.cancelled) return false;
+        slots[e.slot] = null;
+        holes++;
         if (e.previousOfOwner != null) e.previousOfOwner.nextOfOwner = e.nextOfOwner;
         else e.owner.firstInvoke = e.nextOfOwner;
         if (e.nextOfOwner != null) e.nextOfOwner.previousOfOwner = e.previousOfOwner;
@@ -120,7 +135,6 @@ public sealed class InvokeScheduler
         e.call = null!;
         e.slot = -1;
         spare.Push(e);
-        return true;
     }
 
     internal void Cancel(Component owner, Action? call)
@@ -161,7 +175,14 @@ public sealed class InvokeScheduler
             else MarkCancelled(e);
         }
         stepping = false;
-        RemoveCancelled();
+        // One taken back since it was cancelled stays.
+        foreach (var e in cancelledListed)
+        {
+            e.noted = false;
+            if (e.cancelled) Release(e);
+        }
+        cancelledListed.Clear();
+        if (holes > 0 && holes * 4 >= count) CloseHoles();
         if (pending.Count > 0)
         {
             foreach (var e in pending) Append(e);
@@ -170,13 +191,13 @@ public sealed class InvokeScheduler
     }
 
     // In order, so the calls that stay keep their turn.
-    private void RemoveCancelled()
+    private void CloseHoles()
     {
         int write = 0;
         for (int i = 0; i < count; i++)
         {
-            var e = slots[i]!;
-            if (Release(e)) continue;
+            var e = slots[i];
+            if (e == null) continue;
             slots[write] = e;
             dues[write] = dues[i];
             ready[write] = ready[i];
@@ -184,5 +205,6 @@ public sealed class InvokeScheduler
         }
         Array.Clear(slots, write, count - write);
         count = write;
+        holes = 0;
     }
 }

@@ -163,6 +163,7 @@ public sealed partial class World : IDisposable
             {
                 if (c.started || !c.enabledLive || c.destroyed) continue;
                 c.started = true;
+                FrameCallsChanged(c);
                 Call(c, static x => x.Start());
             }
             startBatch.Clear();
@@ -486,6 +487,14 @@ public sealed partial class World : IDisposable
         if (!c.started) pendingStarts.Add(c);
         if (c.firstInvoke != null) Invokes.OwnerLiveChanged(c);
         Call(c, static x => x.OnEnable());
+    }
+
+    /// <summary>The component started, or began or ended a rest from its Update.</summary>
+    internal void FrameCallsChanged(Component c)
+    {
+        updates.Refresh(c, c.updateSlot);
+        lateUpdates.Refresh(c, c.lateSlot);
+        fixedUpdates.Refresh(c, c.fixedSlot);
     }
 
     private void Deaden(Component c)

@@ -74,6 +74,7 @@ public sealed class ParticleEffect : Component
     {
         RenderRegistry.Of(World).Add(this);
         if (playOnAwake) Play();
+        if (!IsPlaying) RestUpdate();
     }
 
     protected internal override void OnDisable()
@@ -87,6 +88,7 @@ public sealed class ParticleEffect : Component
     public void Play()
     {
         EnsureCapacity();
+        WakeUpdate();
         emitting = true;
         elapsed = 0f;
         rateCarry = 0f;
@@ -148,7 +150,12 @@ public sealed class ParticleEffect : Component
         }
     }
 
-    protected internal override void Update() => Simulate(World.Time.DeltaTime);
+    // An effect with nothing emitting or alive rests until it plays again: a crowd's idle effects cost nothing.
+    protected internal override void Update()
+    {
+        Simulate(World.Time.DeltaTime);
+        if (!IsPlaying) RestUpdate();
+    }
 
     public Color ColorAt(in Particle p) => Color.Lerp(color, endColor, p.LifeFraction);
     public float SizeAt(in Particle p) => size + (endSize - size) * p.LifeFraction;

@@ -44,11 +44,20 @@ public sealed class HealthBar : Component
             fillRenderer = fill.GameObject.GetComponent<ShapeRenderer>();
         }
         float f = Fraction;
+        // Set only when it changes: a crowd's bars mostly stand still, and a set tells every cache that the bar moved.
         var s = fill.LocalScale;
-        fill.LocalScale = new Vector3(fullWidth * f, s.Y, s.Z);
+        var scale = new Vector3(fullWidth * f, s.Y, s.Z);
+        if (!Same(scale, s)) fill.LocalScale = scale;
         // Keep the left edge in place while the bar shrinks.
         var p = fill.LocalPosition;
-        fill.LocalPosition = new Vector3(-fullWidth * (1f - f) * 0.5f, p.Y, p.Z);
+        var position = new Vector3(-fullWidth * (1f - f) * 0.5f, p.Y, p.Z);
+        if (!Same(position, p)) fill.LocalPosition = position;
         if (fillRenderer != null) fillRenderer.tint = fillColour;
     }
+
+    // Bit for bit, so a set is skipped only when it would leave the value exactly as it is (signed zeros too).
+    private static bool Same(Vector3 a, Vector3 b)
+        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+           && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

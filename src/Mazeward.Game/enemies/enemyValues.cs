@@ -56,6 +56,8 @@ public sealed partial class enemyValues : Component, IPooledObject
     [NonSerialized] public Vector3 leapStart;
     public GameObject[] enemies = [];
     [NonSerialized] public bool isDead;
+    // Where the towers' table of the enemy container last found this enemy among its children (see EnemyField).
+    [NonSerialized] internal int fieldIndex = -1;
     [NonSerialized] public Quaternion barRotation = Quaternion.Identity;
     /// <summary>The level's score; it counts this enemy's kill itself, from the level's kill event.</summary>
     [NonSerialized] public ILevelScore? scoreManager;

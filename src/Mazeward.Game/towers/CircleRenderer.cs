@@ -23,6 +23,9 @@ public sealed class CircleRenderer : Component
     public float discHeight = 1.7f;
     /// <summary>The disc (the "Disc" child), shown whenever the circle is.</summary>
     [NonSerialized] public ShapeRenderer? disc;
+    // What the points were last made for: the frame's call makes them again only when the circle changed.
+    [NonSerialized] private float pointsRadius = float.NaN;
+    [NonSerialized] private int pointsSegments = -1;
 
     protected override void Start()
     {
@@ -37,7 +40,8 @@ public sealed class CircleRenderer : Component
 
     protected override void Update()
     {
-        CreatePoints();
+        if (line != null && (radius != pointsRadius || segments != pointsSegments || line.points.Count != (segments < 1 ? 0 : segments + 1)))
+            CreatePoints();
         var parent = Transform.Parent;
         if (parent == null) return;
         var p = parent.Position;
@@ -61,6 +65,8 @@ public sealed class CircleRenderer : Component
     {
         if (line == null) return;
         var points = line.points;
+        pointsRadius = radius;
+        pointsSegments = segments;
         if (segments < 1)
         {
             points.Clear();

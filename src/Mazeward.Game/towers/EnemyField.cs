@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Mazeward.Engine;
+using Mazeward.Game.Enemies;
 
 namespace Mazeward.Game.Towers;
 
@@ -8,7 +9,9 @@ namespace Mazeward.Game.Towers;
 /// The children of the enemy container, sorted into ground cells, shared by every tower that looks for enemies
 /// in range. It is read again whenever the container's children stamp changes (an enemy moved, came or went),
 /// so a tower finds exactly the children, in their order, that walking all of them and measuring each would
-/// find, while measuring only those in the cells its range covers.
+/// find, while measuring only those in the cells its range covers. Each read also keeps every child's
+/// <see cref="enemyValues"/> and writes into it its place among the children, so a tower that keeps an
+/// enemy's state knows at once whether it is still a child, and which, without measuring or hashing it.
 /// </summary>
 public sealed class EnemyField
 {
@@ -27,24 +30,40 @@ public sealed class EnemyField
     private Vector3[] positions = new Vector3[256];
     private int[] cellOf = new int[256];
     private int[] byCell = new int[256];
+    private Vector3[] cellPositions = new Vector3[256]; // positions in the order of byCell, read straight through
     private int[] cellStart = new int[2];
     private int[] loose = new int[16];       // children outside the cells
     private int looseCount;
     private int minX, minZ, width, depth;
-    private ulong[] marks = new ulong[4];
+    private Transform?[] children = new Transform?[256], lastChildren = new Transform?[256];
+    private enemyValues?[] states = new enemyValues?[256], lastStates = new enemyValues?[256];
+    private int lastCount;
 
     private EnemyField(Transform root) => this.root = root;
 
     /// <summary>The field of one container, made on first use and kept while the container lives.</summary>
     public static EnemyField Of(Transform enemiesRoot) => Fields.GetValue(enemiesRoot, static r => new EnemyField(r));
 
+    /// <summary>Whether the enemy with this state is a child at the latest read, and which.</summary>
+    public bool PlaceOf(enemyValues state, out int place)
+    {
+        place = state.fieldIndex;
+        return (uint)place < (uint)count && ReferenceEquals(states[place], state);
+    }
+
+    /// <summary>Whether every child at the latest read has an <see cref="enemyValues"/> (so each carries its place).</summary>
+    public bool Indexed { get; private set; }
+
+    /// <summary>The <see cref="enemyValues"/> of the child at <paramref name="index"/> at the latest read.</summary>
+    public enemyValues? StateAt(int index) => states[index];
+
     /// <summary>
-    /// Writes the indices of the children whose distance to <paramref name="origin"/> is not above
-    /// <paramref name="range"/>, lowest first, into <paramref name="found"/> (grown when too short) and returns how
-    /// many; -1 when the field cannot answer (a container that is moved, turned or scaled, or an odd range), and
-    /// the caller walks the children itself.
+    /// Sets, in <paramref name="bits"/> (grown when too short), the bit of each child whose distance to
+    /// <paramref name="origin"/> is not above <paramref name="range"/> and clears the others; returns the number
+    /// of 64-bit words that cover the children, or -1 when the field cannot answer (a container that is moved,
+    /// turned or scaled, or an odd range), and the caller walks the children itself.
     /// </summary>
-    public int InRange(Vector3 origin, float range, ref int[] found)
+    public int InRange(Vector3 origin, float range, ref ulong[] bits)
     {
         if (!(range >= 0f) || !(MathF.Abs(origin.X) <= Reach) || !(MathF.Abs(origin.Z) <= Reach)) return -1;
         var positionsOf = new EnemyPositions(root);
@@ -52,40 +71,55 @@ public sealed class EnemyField
         if (!read || stamp != root.ChildrenStamp || offset != root.LocalPosition) Read(positionsOf);
 
         int words = (count + 63) >> 6;
+        if (bits.Length < words) bits = new ulong[Math.Max(words, bits.Length * 2)];
+        Array.Clear(bits, 0, words);
+        var near = new Band(range);
         float reach = range + Margin;
         int x0 = Math.Max(0, Cell(origin.X - reach) - minX), x1 = Math.Min(width - 1, Cell(origin.X + reach) - minX);
         int z0 = Math.Max(0, Cell(origin.Z - reach) - minZ), z1 = Math.Min(depth - 1, Cell(origin.Z + reach) - minZ);
-        for (int z = z0; z <= z1; z++)
+        for (int z = z0; x0 <= x1 && z <= z1; z++)
         {
             int row = z * width;
-            for (int c = row + x0; c <= row + x1; c++)
+            // A row's cells are next to each other in the table.
+            for (int k = cellStart[row + x0]; k < cellStart[row + x1 + 1]; k++)
             {
-                for (int k = cellStart[c]; k < cellStart[c + 1]; k++) Mark(byCell[k], origin, range);
+                if (near.Holds(cellPositions[k], origin)) Mark(bits, byCell[k]);
             }
         }
-        for (int k = 0; k < looseCount; k++) Mark(loose[k], origin, range);
-
-        int n = 0;
-        for (int w = 0; w < words; w++)
+        for (int k = 0; k < looseCount; k++)
         {
-            ulong bits = marks[w];
-            if (bits == 0) continue;
-            marks[w] = 0;
-            while (bits != 0)
-            {
-                if (n == found.Length) Array.Resize(ref found, Math.Max(16, found.Length * 2));
-                found[n++] = (w << 6) + BitOperations.TrailingZeroCount(bits);
-                bits &= bits - 1;
-            }
+            if (near.Holds(positions[loose[k]], origin)) Mark(bits, loose[k]);
         }
-        return n;
+        return words;
     }
 
-    // The same measure, in the same arithmetic, as a walk over the children makes.
-    private void Mark(int child, Vector3 origin, float range)
+    private static void Mark(ulong[] bits, int child) => bits[child >> 6] |= 1UL << child;
+
+    /// <summary>
+    /// Whether a distance is not above the range, decided as a walk over the children decides it (the distance
+    /// itself against the range); squared distances clearly inside or outside settle it without the root.
+    /// </summary>
+    private readonly struct Band
     {
-        if (Vector3.Distance(positions[child], origin) > range) return;
-        marks[child >> 6] |= 1UL << child;
+        private readonly float range, surelyIn, surelyOut;
+
+        public Band(float range)
+        {
+            this.range = range;
+            // A hundred-thousandth either side is far more than the rounding of a square and its root; a range
+            // so short that its square loses precision is always measured.
+            bool banded = range >= 1e-15f;
+            surelyIn = banded ? range * range * (1f - 1e-5f) : -1f;
+            surelyOut = banded ? range * range * (1f + 1e-5f) : float.PositiveInfinity;
+        }
+
+        public bool Holds(Vector3 p, Vector3 origin)
+        {
+            float squared = Vector3.DistanceSquared(p, origin);
+            if (squared < surelyIn) return true;
+            if (squared > surelyOut) return false;
+            return !(Vector3.Distance(p, origin) > range);
+        }
     }
 
     private void Read(EnemyPositions positionsOf)
@@ -100,13 +134,18 @@ public sealed class EnemyField
             positions = new Vector3[size];
             cellOf = new int[size];
             byCell = new int[size];
+            cellPositions = new Vector3[size];
+            Array.Resize(ref children, size);   // still the last read's order
+            Array.Resize(ref states, size);
+            lastChildren = new Transform?[size];
+            lastStates = new enemyValues?[size];
         }
-        if (marks.Length < (count + 63) >> 6) marks = new ulong[Math.Max((count + 63) >> 6, marks.Length * 2)];
+        NumberChildren();
 
         int loX = int.MaxValue, loZ = int.MaxValue, hiX = int.MinValue, hiZ = int.MinValue;
         for (int j = 0; j < count; j++)
         {
-            var p = positionsOf.Of(root.GetChild(j));
+            var p = positionsOf.Of(children[j]!);
             positions[j] = p;
             if (!Inside(p)) continue;
             int cx = Cell(p.X), cz = Cell(p.Z);
@@ -126,6 +165,42 @@ public sealed class EnemyField
             width = hiX - loX + 1; depth = hiZ - loZ + 1;
         }
         SortIntoCells();
+    }
+
+    /// <summary>
+    /// Finds each child's state, mostly from the last read (children leave a few at a time, so the old order is
+    /// followed with a short look ahead), and writes into it its place.
+    /// </summary>
+    private void NumberChildren()
+    {
+        (children, lastChildren) = (lastChildren, children);
+        (states, lastStates) = (lastStates, states);
+        bool indexed = true;
+        int old = 0;
+        for (int j = 0; j < count; j++)
+        {
+            var child = root.GetChild(j);
+            enemyValues? state = null;
+            for (int k = old; k < lastCount && k < old + 4; k++)
+            {
+                if (!ReferenceEquals(lastChildren[k], child)) continue;
+                old = k + 1;
+                var kept = lastStates[k];
+                if (kept != null && !kept.IsDestroyed && ReferenceEquals(kept.GameObject, child.GameObject)) state = kept;
+                break;
+            }
+            state ??= child.GameObject.GetComponent<enemyValues>();
+            children[j] = child;
+            states[j] = state;
+            if (state == null) indexed = false;
+            // Written only when it moved: most keep their place from read to read.
+            else if (state.fieldIndex != j) state.fieldIndex = j;
+        }
+        // The old order is done with: its buffer keeps no enemy.
+        Array.Clear(lastStates, 0, lastCount);
+        Array.Clear(lastChildren, 0, lastCount);
+        lastCount = count;
+        Indexed = indexed;
     }
 
     private void SortIntoCells()
@@ -150,7 +225,11 @@ public sealed class EnemyField
         for (int j = 0; j < count; j++)
         {
             int c = cellOf[j];
-            if (c >= 0) byCell[cellStart[c]++] = j;
+            if (c >= 0)
+            {
+                cellPositions[cellStart[c]] = positions[j];
+                byCell[cellStart[c]++] = j;
+            }
         }
         // The fill moved each start to the next cell's; shift them back.
         for (int c = cells; c > 0; c--) cellStart[c] = cellStart[c - 1];

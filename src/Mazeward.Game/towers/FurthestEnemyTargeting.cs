@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Mazeward.Engine;
 using Mazeward.Game.Enemies;
 
@@ -17,7 +18,8 @@ namespace Mazeward.Game.Towers;
 /// </summary>
 public sealed class FurthestEnemyTargeting
 {
-    private enum Status : byte { InRange, Elsewhere, Leaving, Gone }
+    // Leaving: a child that has just left the range and is still a candidate; Dropped: one that is not.
+    private enum Status : byte { InRange, Elsewhere, Leaving, Dropped, Gone }
 
     private struct Entry
     {
@@ -31,7 +33,9 @@ public sealed class FurthestEnemyTargeting
     private readonly List<Entry> fresh = new();
     private readonly HashSet<Transform> members = new();
     private readonly HashSet<Transform> leaving = new();
-    private int[] inRange = new int[64];
+    private bool membersStale;           // the set is kept by the walk only; the table's way marks places instead
+    private ulong[] near = new ulong[4];  // children in range, by place
+    private ulong[] listed = new ulong[4]; // listed children, by place
 
     /// <param name="listed">the tower's list of enemies in range; kept in step with the entries here</param>
     public FurthestEnemyTargeting(List<Transform> listed) => Listed = listed;
@@ -47,9 +51,8 @@ public sealed class FurthestEnemyTargeting
         SyncWithListed();
         int n = enemiesRoot.ChildCount;
         if (n == 0) return null;
-        // Room for every enemy at once in every list, made when the crowd grows rather than bit by bit as more
-        // come in range or leave it; doubled, so a crowd that keeps its count (a few more while its dead are
-        // replaced) or grows wave by wave makes the lists anew only a few times.
+        // Room for every enemy at once, made when the crowd grows rather than bit by bit as more come in range,
+        // and doubled, so a crowd growing one by one does not make it anew each time.
         if (fresh.Capacity < n)
         {
             int room = Math.Max(n, fresh.Capacity * 2);
@@ -58,16 +61,98 @@ public sealed class FurthestEnemyTargeting
             members.EnsureCapacity(room);
             leaving.EnsureCapacity(room);
             if (Listed.Capacity < room) Listed.Capacity = room;
-            if (inRange.Length < room) inRange = new int[room];
         }
 
+        var field = EnemyField.Of(enemiesRoot);
+        int words = field.InRange(origin, range, ref near);
+        // A destroyed container may still hold destroyed children, which only the walk tells apart.
+        if (words >= 0 && field.Indexed && !enemiesRoot.GameObject.IsDestroyed && MarkByPlace(field, enemiesRoot, words, out int first))
+            return ChooseByPlace(field, enemiesRoot, words, first);
+        return PickByWalking(enemiesRoot, origin, range, words);
+    }
+
+    /// <summary>
+    /// The listed enemies' statuses from the places the field wrote into their states: no measuring and no
+    /// hashing. False for a listed child the field does not know: then the walk decides.
+    /// </summary>
+    private bool MarkByPlace(EnemyField field, Transform enemiesRoot, int words, out int firstInRange)
+    {
+        firstInRange = -1;
+        for (int w = 0; w < words; w++)
+        {
+            if (near[w] == 0) continue;
+            firstInRange = (w << 6) + BitOperations.TrailingZeroCount(near[w]);
+            break;
+        }
+        if (listed.Length < words) listed = new ulong[Math.Max(words, listed.Length * 2)];
+        Array.Clear(listed, 0, words);
+        var span = CollectionsMarshal.AsSpan(entries);
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var e = ref span[i];
+            var state = e.state;
+            if (state == null || !field.PlaceOf(state, out int place))
+            {
+                if (IsGone(e)) e.status = Status.Gone;
+                else if (e.transform.Parent != enemiesRoot) e.status = Status.Elsewhere;
+                else return false; // statuses are worked out anew by the walk
+                continue;
+            }
+            // A child: not destroyed while its container is not.
+            ulong bit = 1UL << place;
+            listed[place >> 6] |= bit;
+            if (state.isDead) e.status = Status.Gone;
+            else if ((near[place >> 6] & bit) != 0) e.status = Status.InRange;
+            // One that has just left was still a candidate if an in-range child came before it among the children.
+            else e.status = place > firstInRange ? Status.Leaving : Status.Dropped;
+        }
+        membersStale = true;
+        return true;
+    }
+
+    private Transform? ChooseByPlace(EnemyField field, Transform enemiesRoot, int words, int firstInRange)
+    {
+        float best = 0f;
+        var chosen = KeepAndChoose(firstInRange, ref best);
+        // Newly seen enemies join the end of the list in the order of the children.
+        for (int w = 0; w < words; w++)
+        {
+            ulong bits = near[w] & ~listed[w];
+            while (bits != 0)
+            {
+                int place = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                var child = enemiesRoot.GetChild(place);
+                Join(new Entry { transform = child, state = field.StateAt(place), movement = child.GameObject.GetComponent<EnemyMoveScript>() },
+                    ref best, ref chosen);
+            }
+        }
+        CopyToListed();
+        return chosen;
+    }
+
+    /// <summary>The same choice by walking: the children in range in order, and the listed ones measured.</summary>
+    private Transform? PickByWalking(Transform enemiesRoot, Vector3 origin, float range, int words)
+    {
+        if (membersStale)
+        {
+            members.Clear();
+            foreach (var e in entries) members.Add(e.transform);
+            membersStale = false;
+        }
         // Children in order: the first one in range, and those in range that are not listed yet.
         int firstInRange = -1;
         fresh.Clear();
         var positions = new EnemyPositions(enemiesRoot);
-        int near = EnemyField.Of(enemiesRoot).InRange(origin, range, ref inRange);
-        for (int k = 0; k < near; k++) Meet(enemiesRoot.GetChild(inRange[k]), inRange[k], ref firstInRange);
-        for (int j = 0; near < 0 && j < n; j++)
+        for (int w = 0; w < words; w++)
+        {
+            for (ulong bits = near[w]; bits != 0; bits &= bits - 1)
+            {
+                int j = (w << 6) + BitOperations.TrailingZeroCount(bits);
+                Meet(enemiesRoot.GetChild(j), j, ref firstInRange);
+            }
+        }
+        for (int j = 0; words < 0 && j < enemiesRoot.ChildCount; j++)
         {
             var child = enemiesRoot.GetChild(j);
             if (!(Vector3.Distance(positions.Of(child), origin) > range)) Meet(child, j, ref firstInRange);
@@ -75,9 +160,10 @@ public sealed class FurthestEnemyTargeting
 
         // Listed enemies: which are gone, which stay, which are children that have just left the range.
         leaving.Clear();
-        for (int i = 0; i < entries.Count; i++)
+        var span = CollectionsMarshal.AsSpan(entries);
+        for (int i = 0; i < span.Length; i++)
         {
-            var e = entries[i];
+            ref var e = ref span[i];
             if (IsGone(e)) e.status = Status.Gone;
             else if (e.transform.Parent != enemiesRoot) e.status = Status.Elsewhere;
             else if (Vector3.Distance(positions.Of(e.transform), origin) <= range) e.status = Status.InRange;
@@ -86,27 +172,45 @@ public sealed class FurthestEnemyTargeting
                 e.status = Status.Leaving;
                 leaving.Add(e.transform);
             }
-            entries[i] = e;
         }
         // One that has just left was still a candidate if an in-range child came before it among the children;
         // those before the first in-range child are dropped unseen. Only a frame in which some leave pays for this.
-        if (leaving.Count > 0 && firstInRange > 0)
+        if (leaving.Count > 0)
         {
-            for (int j = 0; j < firstInRange; j++) leaving.Remove(enemiesRoot.GetChild(j));
+            for (int j = 0; firstInRange > 0 && j < firstInRange; j++) leaving.Remove(enemiesRoot.GetChild(j));
+            for (int i = 0; i < span.Length; i++)
+                if (span[i].status == Status.Leaving && !leaving.Contains(span[i].transform)) span[i].status = Status.Dropped;
+            leaving.Clear();
         }
 
         float best = 0f;
-        Transform? chosen = null;
-        int write = 0;
-        for (int i = 0; i < entries.Count; i++)
+        var chosen = KeepAndChoose(firstInRange, ref best);
+        for (int i = 0; i < fresh.Count; i++)
         {
-            var e = entries[i];
-            bool candidate = firstInRange >= 0 && e.status switch
-            {
-                Status.InRange or Status.Elsewhere => true,
-                Status.Leaving => leaving.Contains(e.transform),
-                _ => false,
-            };
+            var e = fresh[i];
+            e.state = e.transform.GameObject.GetComponent<enemyValues>();
+            e.movement = e.transform.GameObject.GetComponent<EnemyMoveScript>();
+            if (Join(e, ref best, ref chosen)) members.Add(e.transform);
+        }
+        fresh.Clear();
+
+        CopyToListed();
+        return chosen;
+    }
+
+    /// <summary>
+    /// The furthest candidate among the listed enemies, in list order, with no candidate at all while no child
+    /// is in range; keeps those in range or elsewhere, drops the rest.
+    /// </summary>
+    private Transform? KeepAndChoose(int firstInRange, ref float best)
+    {
+        Transform? chosen = null;
+        var span = CollectionsMarshal.AsSpan(entries);
+        int write = 0;
+        for (int i = 0; i < span.Length; i++)
+        {
+            ref var e = ref span[i];
+            bool candidate = firstInRange >= 0 && e.status is Status.InRange or Status.Elsewhere or Status.Leaving;
             if (candidate)
             {
                 float travelled = Travelled(e);
@@ -116,32 +220,25 @@ public sealed class FurthestEnemyTargeting
                     chosen = e.transform;
                 }
             }
-            if (e.status is Status.InRange or Status.Elsewhere) entries[write++] = e;
-            else members.Remove(e.transform);
+            if (e.status is Status.InRange or Status.Elsewhere) span[write++] = e;
+            else if (!membersStale) members.Remove(e.transform);
         }
-        if (write < entries.Count) entries.RemoveRange(write, entries.Count - write);
-        leaving.Clear();
-
-        // Newly seen enemies join the end of the list in the order of the children.
-        for (int i = 0; i < fresh.Count; i++)
-        {
-            var e = fresh[i];
-            e.state = e.transform.GameObject.GetComponent<enemyValues>();
-            e.movement = e.transform.GameObject.GetComponent<EnemyMoveScript>();
-            if (IsGone(e)) continue;
-            float travelled = Travelled(e);
-            if (travelled > best)
-            {
-                best = travelled;
-                chosen = e.transform;
-            }
-            entries.Add(e);
-            members.Add(e.transform);
-        }
-        fresh.Clear();
-
-        CopyToListed();
+        if (write < span.Length) entries.RemoveRange(write, span.Length - write);
         return chosen;
+    }
+
+    /// <summary>A newly seen enemy: unless it is gone, a candidate and the list's last entry.</summary>
+    private bool Join(Entry e, ref float best, ref Transform? chosen)
+    {
+        if (IsGone(e)) return false;
+        float travelled = Travelled(e);
+        if (travelled > best)
+        {
+            best = travelled;
+            chosen = e.transform;
+        }
+        entries.Add(e);
+        return true;
     }
 
     /// <summary>A child in range, met in the order of the children.</summary>
@@ -159,11 +256,14 @@ public sealed class FurthestEnemyTargeting
     /// <summary>Rebuilds the entries when someone else changed the list (a reset, a restore).</summary>
     private void SyncWithListed()
     {
-        bool same = Listed.Count == entries.Count;
-        for (int i = 0; same && i < entries.Count; i++) same = ReferenceEquals(entries[i].transform, Listed[i]);
+        var span = CollectionsMarshal.AsSpan(entries);
+        var listedSpan = CollectionsMarshal.AsSpan(Listed);
+        bool same = listedSpan.Length == span.Length;
+        for (int i = 0; same && i < span.Length; i++) same = ReferenceEquals(span[i].transform, listedSpan[i]);
         if (same) return;
         entries.Clear();
         members.Clear();
+        membersStale = false;
         for (int i = 0; i < Listed.Count; i++)
         {
             var t = Listed[i];

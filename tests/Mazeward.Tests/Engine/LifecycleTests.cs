@@ -88,6 +88,60 @@ public class LifecycleTests
         Assert.Equal(["p6", "p8", "p9", "p10", "p11", "p1", "p7"], Updates());
     }
 
+    /// <summary>Rests after every Update; a waker earlier in the order wakes the ones it is given.</summary>
+    private sealed class Sleeper : Component
+    {
+        public List<string> journal = new();
+        public string label = "";
+        public List<Sleeper> wakes = new();
+        protected internal override void Update()
+        {
+            journal.Add(label);
+            foreach (var s in wakes) s.Wake();
+            wakes.Clear();
+            if (label != "waker") RestUpdate();
+        }
+        protected internal override void LateUpdate() => journal.Add(label + ".Late");
+        public void Wake() => WakeUpdate();
+    }
+
+    [Fact]
+    public void ARestingUpdateKeepsItsTurnAndWakesWithinTheFrameIfItsTurnIsStillToCome()
+    {
+        using var world = TestWorlds.Create();
+        var journal = new List<string>();
+        Sleeper Make(string label)
+        {
+            var go = new GameObject(label);
+            var s = go.AddComponent<Sleeper>();
+            s.journal = journal;
+            s.label = label;
+            world.Add(go);
+            return s;
+        }
+        var before = Make("before");
+        var waker = Make("waker");
+        var after = Make("after");
+        List<string> Frame(params Sleeper[] wake)
+        {
+            journal.Clear();
+            waker.wakes.AddRange(wake);
+            world.Step(0.02f);
+            return journal;
+        }
+
+        Assert.Equal(["before", "waker", "after", "before.Late", "waker.Late", "after.Late"], Frame());
+        // Resting skips only Update; woken from an earlier turn it runs at once, from a later one next frame.
+        Assert.Equal(["waker", "after", "before.Late", "waker.Late", "after.Late"], Frame(before, after));
+        Assert.Equal(["before", "waker", "before.Late", "waker.Late", "after.Late"], Frame());
+        // Switched off and on again it still rests until something wakes it.
+        after.Enabled = false;
+        after.Enabled = true;
+        Assert.Equal(["waker", "before.Late", "waker.Late", "after.Late"], Frame());
+        before.Wake();
+        Assert.Equal(["before", "waker", "before.Late", "waker.Late", "after.Late"], Frame());
+    }
+
     [Fact]
     public void CreationWakesAtOnceAndStartPrecedesTheFirstFrameCall()
     {

@@ -158,4 +158,29 @@ public sealed class CameraTests : IDisposable
         shapes[4].Enabled = true;
         Assert.Equal(new[] { shapes[1], shapes[3], shapes[4] }, registry.Shapes);
     }
+
+    [Fact]
+    public void RenderersKeepTheOrderOfEnablingWhileManyLeaveAndComeBack()
+    {
+        var registry = RenderRegistry.Of(world);
+        var shapes = new List<ShapeRenderer>();
+        for (int i = 0; i < 40; i++) shapes.Add(world.CreateObject($"S{i}").AddComponent<ShapeRenderer>());
+        var expected = new List<ShapeRenderer>(shapes);
+
+        // Some leave (a few at a time, then enough to close the gaps), some come back at the end, between reads.
+        var rng = new System.Random(3);
+        for (int round = 0; round < 30; round++)
+        {
+            for (int k = rng.Next(1, 8); k > 0; k--)
+            {
+                var s = shapes[rng.Next(shapes.Count)];
+                s.Enabled = !s.Enabled;
+                expected.Remove(s);
+                if (s.Enabled) expected.Add(s);
+            }
+            if (round % 3 == 0) Assert.Equal(expected, registry.Shapes);
+        }
+        Assert.Equal(expected, registry.Shapes);
+        Assert.Equal(expected.Count, registry.Shapes.Count);
+    }
 }

@@ -67,8 +67,9 @@ public class TargetingTests
     [InlineData(3)]
     public void MatchesTheOriginalRuleOverManyFrames(int seed)
     {
-        // Enemies wander in and out of range, die, leave for the pool and come back, with many equal distances;
-        // a few stand far off the field, and one moves between two towers' looks.
+        // Enemies wander in and out of range, die, leave for the pool and come back, change places among the
+        // children, with many equal distances; a few stand far off the field, one moves between two towers'
+        // looks, and now and then a child that is no enemy (no state of its own) stands among them.
         var rng = new System.Random(seed);
         var root = new GameObject("Enemies").Transform;
         var pool = new GameObject("EnemyPool").Transform;
@@ -81,6 +82,7 @@ public class TargetingTests
         var otherSlow = new List<Transform>();
         var other = new FurthestEnemyTargeting(otherFast);
         var otherTower = new Vector3(2.5f, 0f, 1f);
+        var stranger = new GameObject("Stranger").Transform;
 
         for (int frame = 0; frame < 300; frame++)
         {
@@ -103,7 +105,9 @@ public class TargetingTests
                     state.isDead = false;
                     e.SetParent(root, false);
                 }
+                else if (roll < 16 && e.Parent == root) e.SetSiblingIndex(rng.Next(root.ChildCount));
             }
+            if (rng.Next(10) == 0) stranger.SetParent(stranger.Parent == root ? null : root, false);
             var slow = TargetingOracle.Pick(slowList, root, Vector3.Zero, Range);
             var fast = targeting.Pick(root, Vector3.Zero, Range);
             Assert.Same(slow, fast);

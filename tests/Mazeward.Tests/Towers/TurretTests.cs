@@ -40,6 +40,14 @@ public class TurretTests
         Assert.Equal(7f, w.Circle.radius);
         Assert.Null(w.Script.target);
         Assert.Equal(0, w.Script.shotsFired);
+        // The circle is drawn at the range, and follows a change of it in the next frame.
+        var points = w.Circle.GetComponent<LineRenderer>()!.points;
+        Assert.Equal(w.Circle.segments + 1, points.Count);
+        Assert.All(points, p => Assert.Equal(7f, p.Length(), 3));
+        w.Values.range = 4f;
+        w.Step();
+        Assert.All(points, p => Assert.Equal(4f, p.Length(), 3));
+        w.Values.range = 7f;
 
         // An empty magazine still reloads.
         w.Script.currentAmmo = 0f;
