@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Mazeward: {error}");
@@ -82,6 +83,7 @@ public static class Program
         string? windowProblem = null;
         if (!options.Headless)
             window = WindowSettingsFile.Read(new DataFolder(options.DataDir ?? DataFolder.DefaultRoot()), out windowProblem);
+        StartupTimeline.Mark("window: opening");
         if (!options.Headless && !WindowShell.TryOpen(window, out var windowError))
         {
             Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
@@ -93,12 +95,15 @@ public static class Program
         StopSignals? signals = null;
         try
         {
+            StartupTimeline.Mark("window: open");
             host = new GameHost(settings, content);
+            StartupTimeline.Mark("host made");
             if (windowProblem != null) host.World.Log.Warning(windowProblem);
             InstallPlatform(host.World, options);
             // From here on a stop signal ends the run through the host, which saves as a quit does.
             signals = new StopSignals(host);
             if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window);
+            StartupTimeline.Mark("shell made");
             play.AttachTo(host, shell != null ? shell.RequestScreenshot : null);
             if (options.CrashAfter is { } crashAt) host.FrameEnded = CrashTestHook(host, crashAt);
             try

@@ -43,13 +43,16 @@ internal sealed class WindowShell : IDisposable
         softwareRenderer = GraphicsRenderer.IsSoftware(GraphicsRenderer.CurrentName());
         multisample = new MultisampleTarget(host.World.Log);
         fonts = new FontSet();
+        StartupTimeline.Mark("shell: fonts");
         textures = new TextureCache(contentRoot, host.World.Log);
         scene = new SceneRenderer(textures, fonts, host.World.Log, stats);
         ui = new InterfaceRenderer(textures, fonts);
         host.World.TextMeasurer = fonts;
         host.Interface.TextMeasurer = fonts;
         // Without a sound device the world keeps its silent back end.
+        StartupTimeline.Mark("shell: renderers");
         audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log);
+        StartupTimeline.Mark("shell: audio device");
         if (audio != null) host.World.Audio.SetBackend(audio);
     }
 
@@ -121,6 +124,7 @@ internal sealed class WindowShell : IDisposable
             }
             // The frame drawn last is still being rasterised while this one steps; it goes on screen after.
             host.Frame(first ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime());
+            if (first) StartupTimeline.Mark("first frame stepped");
             HandleWindowKeys();
             if (submitted)
             {
@@ -137,6 +141,7 @@ internal sealed class WindowShell : IDisposable
             }
             Submit(last ? screenshotPath : null);
             // The first picture goes on screen at once, the last before the run ends.
+            if (first) StartupTimeline.Mark("first frame drawn");
             if (first || last) Present();
             first = false;
             if (firstFrameMs < 0) NoteFirstFrame();
@@ -157,7 +162,9 @@ internal sealed class WindowShell : IDisposable
     private void NoteFirstFrame()
     {
         firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+        StartupTimeline.Mark("first frame shown");
         host.World.Log.Info($"First frame shown {firstFrameMs:F0} ms after the process started.");
+        StartupTimeline.WriteTo(host.World.Log);
     }
 
     /// <summary>F11 or Alt+Enter switch between the window and full screen; the choice is kept for next time.</summary>

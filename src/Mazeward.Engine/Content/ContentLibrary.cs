@@ -29,7 +29,9 @@ public sealed partial class ContentLibrary : ISceneSource
         layers["Ignore Raycast"] = 2;
         layers["UI"] = 5;
         reader = new ValueReader(this);
+        StartupTimeline.Mark("content: parsing");
         yaml = new YamlPrefetch(root);
+        StartupTimeline.Mark("content: parsed");
     }
 
     /// <summary>

@@ -74,6 +74,7 @@ public sealed class GameHost : IDisposable
         if (Started) throw new InvalidOperationException("The game has already started.");
         Started = true;
         var scenes = content.Load(World);
+        StartupTimeline.Mark("content taken");
         World.Scenes.SetSource(scenes);
         if (scenes.SceneNames.Count == 0) throw new InvalidOperationException("The content has no scenes.");
         var target = Settings.SceneName;
@@ -90,6 +91,7 @@ public sealed class GameHost : IDisposable
             World.Scenes.SceneLoaded += Redirect;
         }
         World.Scenes.LoadSceneNow(first);
+        StartupTimeline.Mark("start scene loaded");
     }
 
     private void Redirect(string loaded)
