@@ -84,6 +84,7 @@ public static class Program
         if (!options.Headless)
             window = WindowSettingsFile.Read(new DataFolder(options.DataDir ?? DataFolder.DefaultRoot()), out windowProblem);
         StartupTimeline.Mark("window: opening");
+        var soundOpening = options.Headless ? null : Audio.RaylibAudioBackend.StartOpening();
         if (!options.Headless && !WindowShell.TryOpen(window, out var windowError))
         {
             Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
@@ -93,16 +94,18 @@ public static class Program
         GameHost? host = null;
         WindowShell? shell = null;
         StopSignals? signals = null;
+        WorkerFaults? faults = null;
         try
         {
             StartupTimeline.Mark("window: open");
             host = new GameHost(settings, content);
             StartupTimeline.Mark("host made");
             if (windowProblem != null) host.World.Log.Warning(windowProblem);
+            faults = new WorkerFaults(host, (h, e) => Crashed(h, e, window: false, null));
             InstallPlatform(host.World, options);
             // From here on a stop signal ends the run through the host, which saves as a quit does.
             signals = new StopSignals(host);
-            if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window);
+            if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window, soundOpening!);
             StartupTimeline.Mark("shell made");
             play.AttachTo(host, shell != null ? shell.RequestScreenshot : null);
             if (options.CrashAfter is { } crashAt) host.FrameEnded = CrashTestHook(host, crashAt);
@@ -151,6 +154,7 @@ public static class Program
             shell?.Dispose();
             host?.Dispose();
             signals?.Dispose();
+            faults?.Dispose();
             if (!options.Headless) WindowShell.Close();
         }
     }
@@ -190,5 +194,5 @@ public static class Program
 
     /// <summary>The game's content, or the built-in renderer demo (with --demo, which passes no folder).</summary>
     internal static IGameContent CreateContent(string? contentRoot)
-        => contentRoot != null ? new LibraryContent(contentRoot) : new DemoContent();
+        => contentRoot != null ? new LibraryContent(contentRoot, ContentCacheFile.For(contentRoot)) : new DemoContent();
 }

@@ -32,9 +32,10 @@ internal sealed class WindowShell : IDisposable
 
     /// <summary>
     /// Needs an open window. Gives the world the real font's text measurer from here on.
-    /// <paramref name="forcedAntiAliasing"/> (the command line's choice) overrides the quality level's.
+    /// <paramref name="forcedAntiAliasing"/> (the command line's choice) overrides the quality level's;
+    /// <paramref name="soundOpening"/> is <see cref="Audio.RaylibAudioBackend.StartOpening"/>'s.
     /// </summary>
-    public WindowShell(GameHost host, string? contentRoot, string? screenshotPath, bool? forcedAntiAliasing, WindowSettings window)
+    public WindowShell(GameHost host, string? contentRoot, string? screenshotPath, bool? forcedAntiAliasing, WindowSettings window, Task<string?> soundOpening)
     {
         this.host = host;
         this.screenshotPath = screenshotPath;
@@ -51,7 +52,7 @@ internal sealed class WindowShell : IDisposable
         host.Interface.TextMeasurer = fonts;
         // Without a sound device the world keeps its silent back end.
         StartupTimeline.Mark("shell: renderers");
-        audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log);
+        audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log, soundOpening);
         StartupTimeline.Mark("shell: audio device");
         if (audio != null) host.World.Audio.SetBackend(audio);
     }

@@ -35,7 +35,9 @@ public sealed partial class ContentLibrary
         StartupTimeline.Mark("content: placements checked");
         ReadScenes();
         StartupTimeline.Mark("content: scenes read");
-        // Building each scene once checks it now rather than when the player first opens it.
+        // Building each scene once checks it now rather than when the player first opens it; content from the
+        // cache passed that check when the cache was written.
+        if (cache is { Used: true }) return;
         foreach (var s in scenes.Values)
         {
             if (s.IsAbstract) continue;
