@@ -13,7 +13,7 @@ namespace Mazeward.Engine;
 public sealed class ContentCache
 {
     private static readonly byte[] Magic = "MZWC"u8.ToArray();
-    private const int FormatVersion = 1;
+    private const int FormatVersion = 2;
 
     public ContentCache(string file) => FilePath = Path.GetFullPath(file);
 
@@ -37,7 +37,7 @@ public sealed class ContentCache
     public string Note { get; private set; } = "";
 
     /// <summary>Each YAML file's events (by its path in the folder), or null when the cache cannot be used for <paramref name="key"/>.</summary>
-    internal Dictionary<string, ParsingEvent[]>? TryRead(ulong key)
+    internal CachedYaml? TryRead(ulong key)
     {
         Used = false;
         byte[] bytes;
@@ -64,13 +64,13 @@ public sealed class ContentCache
         }
     }
 
-    private Dictionary<string, ParsingEvent[]>? Miss(string why)
+    private CachedYaml? Miss(string why)
     {
         Note = $"Content cache '{FilePath}' not used: {why}.";
         return null;
     }
 
-    private static Dictionary<string, ParsingEvent[]>? Decode(byte[] bytes, ulong key, out string problem)
+    private static CachedYaml? Decode(byte[] bytes, ulong key, out string problem)
     {
         problem = "";
         using var reader = new BinaryReader(new MemoryStream(bytes, writable: false), Encoding.UTF8);
@@ -86,40 +86,60 @@ public sealed class ContentCache
         hash.Add(bytes.AsSpan(start));
         if (hash.Value != payloadHash) { problem = "it is damaged"; return null; }
 
+        var strings = new string[reader.ReadInt32()];
+        for (int i = 0; i < strings.Length; i++) strings[i] = reader.ReadString();
         int count = reader.ReadInt32();
-        var files = new Dictionary<string, ParsingEvent[]>(count, StringComparer.Ordinal);
+        var files = new Dictionary<string, (int, int)>(count, StringComparer.Ordinal);
         for (int i = 0; i < count; i++)
         {
             var relative = reader.ReadString();
-            files[relative] = YamlEventCodec.Read(reader);
+            int length = reader.ReadInt32();
+            int offset = (int)reader.BaseStream.Position;
+            if (length < 0 || length > bytes.Length - offset) { problem = "it is damaged"; return null; }
+            files[relative] = (offset, length);
+            reader.BaseStream.Position = offset + length;
         }
         if (reader.BaseStream.Position != bytes.Length) { problem = "it is damaged"; return null; }
-        return files;
+        return new CachedYaml(bytes, new YamlEventCodec(strings), files);
     }
 
     /// <summary>Writes the cache for <paramref name="key"/>: each YAML file's events by its path in the folder.</summary>
     internal void Write(ulong key, IEnumerable<KeyValuePair<string, List<ParsingEvent>>> files)
     {
-        var payload = new MemoryStream();
-        using (var writer = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true))
+        var codec = new YamlEventCodec();
+        var encoded = new List<(string Relative, byte[] Events)>();
+        foreach (var (relative, events) in files.OrderBy(f => f.Key, StringComparer.Ordinal))
         {
-            var list = files.OrderBy(f => f.Key, StringComparer.Ordinal).ToList();
-            writer.Write(list.Count);
-            foreach (var (relative, events) in list)
+            var one = new MemoryStream();
+            using (var writer = new BinaryWriter(one, Encoding.UTF8, leaveOpen: true))
             {
-                writer.Write(relative);
-                if (!YamlEventCodec.TryWrite(writer, events))
+                if (!codec.TryWrite(writer, events))
                 {
                     Note += $" Not written: '{relative}' uses YAML this cache does not hold.";
                     return;
                 }
+            }
+            encoded.Add((relative, one.ToArray()));
+        }
+        var payload = new MemoryStream();
+        using (var writer = new BinaryWriter(payload, Encoding.UTF8, leaveOpen: true))
+        {
+            writer.Write(codec.Strings.Count);
+            foreach (var text in codec.Strings) writer.Write(text);
+            writer.Write(encoded.Count);
+            foreach (var (relative, events) in encoded)
+            {
+                writer.Write(relative);
+                writer.Write(events.Length);
+                writer.Write(events);
             }
         }
         var body = payload.GetBuffer().AsSpan(0, (int)payload.Length);
         var hash = new Fnv64();
         hash.Add(body);
 
-        var temp = $"{FilePath}.{Environment.ProcessId}.tmp";
+        // Two games starting at once may both write it; each writes its own file and the last swap wins.
+        var temp = $"{FilePath}.{Guid.NewGuid():N}.tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
@@ -141,5 +161,20 @@ public sealed class ContentCache
             Note += $" It could not be written ({e.Message}).";
             try { File.Delete(temp); } catch (Exception) { /* nothing left to tidy, or nothing more to do */ }
         }
+    }
+}
+
+/// <summary>The cache's files, each read into events only when asked for (on the thread that asks).</summary>
+internal sealed class CachedYaml(byte[] bytes, YamlEventCodec codec, Dictionary<string, (int Offset, int Length)> files)
+{
+    /// <summary>The file's events; throws when they are damaged.</summary>
+    public bool TryEvents(string relative, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out ParsingEvent[]? events)
+    {
+        events = null;
+        if (!files.TryGetValue(relative, out var at)) return false;
+        using var reader = new BinaryReader(new MemoryStream(bytes, at.Offset, at.Length, writable: false), Encoding.UTF8);
+        events = codec.Read(reader);
+        if (reader.BaseStream.Position != at.Length) throw new InvalidDataException($"'{relative}' is longer than its events");
+        return true;
     }
 }

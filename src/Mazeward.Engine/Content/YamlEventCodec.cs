@@ -5,19 +5,31 @@ using TagDirective = YamlDotNet.Core.Tokens.TagDirective;
 namespace Mazeward.Engine;
 
 /// <summary>
-/// A file's YAML events in a compact binary form, positions included, so that the nodes built from them again
-/// are the ones the parser would build and errors still name the line. Reading the events back is many times
-/// quicker than scanning the text.
+/// YAML events in a compact binary form, positions included, so that the nodes built from them again are the
+/// ones the parser would build and errors still name the line. Reading the events back is many times quicker
+/// than scanning the text. Texts are numbers in a table shared by every file the codec writes (keys and values
+/// repeat a lot), kept apart by <see cref="Strings"/>; a reading codec is given that table.
 /// </summary>
-internal static class YamlEventCodec
+internal sealed class YamlEventCodec
 {
     private enum Kind : byte
     {
         StreamStart, StreamEnd, DocumentStart, DocumentEnd, MappingStart, MappingEnd, SequenceStart, SequenceEnd, Scalar, Alias,
     }
 
+    private readonly List<string> strings;
+    private readonly Dictionary<string, int> numbers = new(StringComparer.Ordinal);
+
+    /// <summary>A codec for writing, with an empty table.</summary>
+    public YamlEventCodec() => strings = new();
+
+    /// <summary>A codec for reading what was written with <paramref name="table"/>.</summary>
+    public YamlEventCodec(IEnumerable<string> table) => strings = table.ToList();
+
+    public IReadOnlyList<string> Strings => strings;
+
     /// <summary>False (and nothing useful written) for an event this form does not hold.</summary>
-    public static bool TryWrite(BinaryWriter to, IReadOnlyList<ParsingEvent> events)
+    public bool TryWrite(BinaryWriter to, IReadOnlyList<ParsingEvent> events)
     {
         to.Write(events.Count);
         foreach (var e in events)
@@ -33,38 +45,28 @@ internal static class YamlEventCodec
                     to.Write(d.Tags?.Count ?? -1);
                     foreach (var tag in d.Tags ?? [])
                     {
-                        to.Write(tag.Handle);
-                        to.Write(tag.Prefix);
+                        WriteText(to, tag.Handle);
+                        WriteText(to, tag.Prefix);
                     }
                     break;
                 case DocumentEnd d:
                     Begin(to, Kind.DocumentEnd, e);
                     to.Write(d.IsImplicit);
                     break;
-                case MappingStart m:
-                    Begin(to, Kind.MappingStart, e);
-                    WriteNames(to, m.Anchor, m.Tag);
-                    to.Write(m.IsImplicit);
-                    to.Write((byte)m.Style);
-                    break;
+                case MappingStart m: WriteCollection(to, Kind.MappingStart, m, m.IsImplicit, (byte)m.Style); break;
                 case MappingEnd: Begin(to, Kind.MappingEnd, e); break;
-                case SequenceStart s:
-                    Begin(to, Kind.SequenceStart, e);
-                    WriteNames(to, s.Anchor, s.Tag);
-                    to.Write(s.IsImplicit);
-                    to.Write((byte)s.Style);
-                    break;
+                case SequenceStart s: WriteCollection(to, Kind.SequenceStart, s, s.IsImplicit, (byte)s.Style); break;
                 case SequenceEnd: Begin(to, Kind.SequenceEnd, e); break;
                 case Scalar s:
                     Begin(to, Kind.Scalar, e);
                     WriteNames(to, s.Anchor, s.Tag);
-                    to.Write(s.Value);
+                    WriteText(to, s.Value);
                     to.Write((byte)s.Style);
                     to.Write((byte)((s.IsPlainImplicit ? 1 : 0) | (s.IsQuotedImplicit ? 2 : 0) | (s.IsKey ? 4 : 0)));
                     break;
                 case AnchorAlias a:
                     Begin(to, Kind.Alias, e);
-                    to.Write(a.Value.Value);
+                    WriteText(to, a.Value.Value);
                     break;
                 default:
                     return false;
@@ -74,7 +76,7 @@ internal static class YamlEventCodec
     }
 
     /// <summary>The events written by <see cref="TryWrite"/>; a damaged form throws (<see cref="InvalidDataException"/> or an end of stream).</summary>
-    public static ParsingEvent[] Read(BinaryReader from)
+    public ParsingEvent[] Read(BinaryReader from)
     {
         int count = from.ReadInt32();
         if (count < 0) throw new InvalidDataException("a negative event count");
@@ -95,33 +97,41 @@ internal static class YamlEventCodec
                 Kind.SequenceStart => new SequenceStart(ReadAnchor(from), ReadTag(from), from.ReadBoolean(), (SequenceStyle)from.ReadByte(), start, end),
                 Kind.SequenceEnd => new SequenceEnd(in start, in end),
                 Kind.Scalar => ReadScalar(from, start, end),
-                Kind.Alias => new AnchorAlias(new AnchorName(from.ReadString()), start, end),
+                Kind.Alias => new AnchorAlias(new AnchorName(ReadText(from)), start, end),
                 _ => throw new InvalidDataException($"an unknown event kind {(byte)kind}"),
             };
         }
         return events;
     }
 
-    private static DocumentStart ReadDocumentStart(BinaryReader from, Mark start, Mark end)
+    private DocumentStart ReadDocumentStart(BinaryReader from, Mark start, Mark end)
     {
         bool isImplicit = from.ReadBoolean();
         int count = from.ReadInt32();
         TagDirectiveCollection? tags = count < 0 ? null : new();
-        for (int i = 0; i < count; i++) tags!.Add(new TagDirective(from.ReadString(), from.ReadString()));
+        for (int i = 0; i < count; i++) tags!.Add(new TagDirective(ReadText(from), ReadText(from)));
         return new DocumentStart(null, tags, isImplicit, start, end);
     }
 
-    private static Scalar ReadScalar(BinaryReader from, Mark start, Mark end)
+    private Scalar ReadScalar(BinaryReader from, Mark start, Mark end)
     {
         var anchor = ReadAnchor(from);
         var tag = ReadTag(from);
-        var value = from.ReadString();
+        var value = ReadText(from);
         var style = (ScalarStyle)from.ReadByte();
         var flags = from.ReadByte();
         return new Scalar(anchor, tag, value, style, (flags & 1) != 0, (flags & 2) != 0, start, end, (flags & 4) != 0);
     }
 
-    private static void Begin(BinaryWriter to, Kind kind, ParsingEvent e)
+    private void WriteCollection(BinaryWriter to, Kind kind, NodeEvent e, bool isImplicit, byte style)
+    {
+        Begin(to, kind, e);
+        WriteNames(to, e.Anchor, e.Tag);
+        to.Write(isImplicit);
+        to.Write(style);
+    }
+
+    private void Begin(BinaryWriter to, Kind kind, ParsingEvent e)
     {
         to.Write((byte)kind);
         WriteMark(to, e.Start);
@@ -143,21 +153,39 @@ internal static class YamlEventCodec
     }
 
     // An empty name is written as "": neither an anchor nor a tag can be the empty text.
-    private static void WriteNames(BinaryWriter to, AnchorName anchor, TagName tag)
+    private void WriteNames(BinaryWriter to, AnchorName anchor, TagName tag)
     {
-        to.Write(anchor.IsEmpty ? "" : anchor.Value);
-        to.Write(tag.IsEmpty ? "" : tag.Value);
+        WriteText(to, anchor.IsEmpty ? "" : anchor.Value);
+        WriteText(to, tag.IsEmpty ? "" : tag.Value);
     }
 
-    private static AnchorName ReadAnchor(BinaryReader from)
+    private AnchorName ReadAnchor(BinaryReader from)
     {
-        var text = from.ReadString();
+        var text = ReadText(from);
         return text.Length == 0 ? AnchorName.Empty : new AnchorName(text);
     }
 
-    private static TagName ReadTag(BinaryReader from)
+    private TagName ReadTag(BinaryReader from)
     {
-        var text = from.ReadString();
+        var text = ReadText(from);
         return text.Length == 0 ? TagName.Empty : new TagName(text);
+    }
+
+    private void WriteText(BinaryWriter to, string text)
+    {
+        if (!numbers.TryGetValue(text, out var number))
+        {
+            number = strings.Count;
+            strings.Add(text);
+            numbers[text] = number;
+        }
+        to.Write7BitEncodedInt(number);
+    }
+
+    private string ReadText(BinaryReader from)
+    {
+        int number = from.Read7BitEncodedInt();
+        if ((uint)number >= (uint)strings.Count) throw new InvalidDataException($"no text number {number}");
+        return strings[number];
     }
 }

@@ -18,7 +18,7 @@ internal sealed class YamlPrefetch
 
     private readonly record struct Parsed(YamlNode? Node, ExceptionDispatchInfo? Error);
 
-    public YamlPrefetch(string root, IReadOnlyDictionary<string, ParsingEvent[]>? cached = null)
+    public YamlPrefetch(string root, CachedYaml? cached = null)
     {
         if (!Directory.Exists(root)) return;
         var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
@@ -30,7 +30,7 @@ internal sealed class YamlPrefetch
             try
             {
                 YamlNode? node;
-                if (cached != null && cached.TryGetValue(relative, out var events)) node = YamlNodes.Replay(events, relative);
+                if (FromCache(cached, relative) is { } events) node = YamlNodes.Replay(events, relative);
                 else
                 {
                     var record = new List<ParsingEvent>();
@@ -44,6 +44,19 @@ internal sealed class YamlPrefetch
                 parsed[Path.GetFullPath(full)] = new Parsed(null, ExceptionDispatchInfo.Capture(e));
             }
         });
+    }
+
+    /// <summary>The file's events from the cache; null when it has none or they cannot be read (the text is parsed instead).</summary>
+    private static ParsingEvent[]? FromCache(CachedYaml? cached, string relative)
+    {
+        try
+        {
+            return cached != null && cached.TryEvents(relative, out var events) ? events : null;
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException or FormatException or OverflowException)
+        {
+            return null;
+        }
     }
 
     /// <summary>The events of each file parsed from its text, by its path in the folder.</summary>
