@@ -37,13 +37,27 @@ public sealed partial class ContentLibrary
         StartupTimeline.Mark("content: scenes read");
         // Building each scene once checks it now rather than when the player first opens it; content from the
         // cache passed that check when the cache was written.
-        if (cache is { Used: true }) return;
-        foreach (var s in scenes.Values)
+        if (cache is not { Used: true })
         {
-            if (s.IsAbstract) continue;
-            foreach (var root in BuildScene(s)) placements.Check(root, s.File);
+            foreach (var s in scenes.Values)
+            {
+                if (s.IsAbstract) continue;
+                foreach (var root in BuildScene(s)) placements.Check(root, s.File);
+            }
+            StartupTimeline.Mark("content: scenes built");
         }
-        StartupTimeline.Mark("content: scenes built");
+        WarmUpFirstScene();
+    }
+
+    /// <summary>
+    /// The start scene built and copied once, as the game does first: the code that copies each kind of
+    /// component is generated on this worker, while the window opens, rather than while the first frame waits.
+    /// </summary>
+    private void WarmUpFirstScene()
+    {
+        if (sceneNames.Count == 0 || !scenes.TryGetValue(sceneNames[0], out var first) || first.IsAbstract) return;
+        Cloner.CloneTrees(BuildScene(first));
+        StartupTimeline.Mark("content: first scene warmed up");
     }
 
     private string? TemplateFileOf(GameObject root)

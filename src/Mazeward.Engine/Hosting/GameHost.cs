@@ -29,9 +29,11 @@ public sealed class GameHost : IDisposable
         var dataRoot = settings.DataFolder ?? DataFolder.DefaultRoot();
         var log = new GameLog { WriteToStandardError = settings.LogToStandardError };
         log.OpenFile(Path.Combine(Path.GetFullPath(dataRoot), LogFileName));
+        StartupTimeline.Mark("host: log open");
         World = new World(new WorldOptions { Seed = settings.Seed, DataFolder = dataRoot, Log = log });
         // The interface runs in every game, shown or not, so headless runs press the same buttons.
         Interface = new UIEventSystem();
+        StartupTimeline.Mark("host: world made");
         World.AddSystem(Interface);
         RenderRegistry.Of(World).InterfaceDrawList = Interface.DrawList;
     }

@@ -30,5 +30,9 @@ public static class StartupTimeline
         while (Marks.TryDequeue(out var m)) list.Add(m);
         list.Sort((a, b) => a.Ms.CompareTo(b.Ms));
         foreach (var (ms, thread, step) in list) log.Info($"Start-up {ms,7:F1} ms  thread {thread,2}  {step}");
+        // What ahead-of-time code did not cover: methods the just-in-time compiler still had to compile.
+        log.Info($"Start-up: {System.Runtime.JitInfo.GetCompiledMethodCount()} methods compiled just in time, "
+                 + $"{System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms on all threads, "
+                 + $"{System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalMilliseconds:F0} ms on this one.");
     }
 }
