@@ -87,6 +87,7 @@ public static class Program
         var soundOpening = options.Headless ? null : Audio.RaylibAudioBackend.StartOpening();
         if (!options.Headless && !WindowShell.TryOpen(window, out var windowError))
         {
+            Audio.RaylibAudioBackend.CloseUnused(soundOpening!);
             Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
             return ExitNoDisplay;
         }
@@ -152,6 +153,7 @@ public static class Program
         finally
         {
             shell?.Dispose();
+            if (shell == null && soundOpening != null) Audio.RaylibAudioBackend.CloseUnused(soundOpening);
             host?.Dispose();
             signals?.Dispose();
             faults?.Dispose();

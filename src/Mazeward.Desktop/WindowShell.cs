@@ -55,11 +55,13 @@ internal sealed class WindowShell : IDisposable
         audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log, soundOpening);
         StartupTimeline.Mark("shell: audio device");
         if (audio != null) host.World.Audio.SetBackend(audio);
+        host.BeforeRequestedScene = ShowFirstFrameEarly;
     }
 
     public void Dispose()
     {
         // Here rather than at the end of the run: the run's report counts what the frames allocated.
+        host.BeforeRequestedScene = null;
         RememberWindow();
         host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
         host.Interface.TextMeasurer = ApproximateTextMeasurer.Instance;
@@ -157,6 +159,17 @@ internal sealed class WindowShell : IDisposable
         }
         stats.Report(ReportFields.Of(host.World));
         if (firstFrameMs >= 0) ReportFields.Of(host.World).Set("firstFrameMs", Math.Round(firstFrameMs, 1));
+    }
+
+    /// <summary>
+    /// With a scene asked for, the start scene's first frame (the logo) goes on screen before that scene loads
+    /// in its place, as it does without one; the loaded scene is then drawn as the first frame always was.
+    /// </summary>
+    private void ShowFirstFrameEarly()
+    {
+        Submit(null);
+        Present();
+        if (firstFrameMs < 0) NoteFirstFrame();
     }
 
     /// <summary>The start-up's cost as a player sees it: from the process starting until a picture is on screen.</summary>

@@ -53,6 +53,23 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
         }
     }
 
+    /// <summary>
+    /// Closes the device <paramref name="opening"/> opened when no back end took it (the window could not open):
+    /// a device left running while the process ends can take it down.
+    /// </summary>
+    public static void CloseUnused(Task<string?> opening)
+    {
+        try
+        {
+            if (opening.GetAwaiter().GetResult() != null) return;
+        }
+        catch (Exception)
+        {
+            return; // it never opened
+        }
+        Raylib.CloseAudioDevice();
+    }
+
     /// <summary>The back end of the device <paramref name="opening"/> opened; null (and a log line) when there is none, so the game runs silent.</summary>
     public static RaylibAudioBackend? TryCreate(GameLog log, Task<string?> opening)
     {

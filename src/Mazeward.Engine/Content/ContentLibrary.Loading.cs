@@ -46,18 +46,6 @@ public sealed partial class ContentLibrary
             }
             StartupTimeline.Mark("content: scenes built");
         }
-        WarmUpFirstScene();
-    }
-
-    /// <summary>
-    /// The start scene built and copied once, as the game does first: the code that copies each kind of
-    /// component is generated on this worker, while the window opens, rather than while the first frame waits.
-    /// </summary>
-    private void WarmUpFirstScene()
-    {
-        if (sceneNames.Count == 0 || !scenes.TryGetValue(sceneNames[0], out var first) || first.IsAbstract) return;
-        Cloner.CloneTrees(BuildScene(first));
-        StartupTimeline.Mark("content: first scene warmed up");
     }
 
     private string? TemplateFileOf(GameObject root)

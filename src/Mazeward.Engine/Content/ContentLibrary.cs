@@ -94,6 +94,18 @@ public sealed partial class ContentLibrary : ISceneSource
         return BuildScene(scene);
     }
 
+    /// <summary>
+    /// Builds and copies the scene once, as loading it does, and throws the copies away: the code that copies
+    /// each kind of component is generated here (on a worker, while the window opens) rather than while the
+    /// first frame waits. Nothing else is kept; an unknown name is left to the load that asks for it.
+    /// </summary>
+    public void WarmUp(string sceneName)
+    {
+        if (!scenes.TryGetValue(sceneName, out var scene) || scene.IsAbstract) return;
+        Cloner.CloneTrees(BuildScene(scene));
+        if (StartupTimeline.Enabled) StartupTimeline.Mark($"content: scene '{sceneName}' warmed up");
+    }
+
     // ---- Templates ---------------------------------------------------------------------------
 
     public IReadOnlyCollection<string> TemplateNames => templates.Keys;

@@ -62,6 +62,13 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public Action? FrameEnded { get; set; }
 
+    /// <summary>
+    /// Runs once, when the start scene's first frame has stepped and the requested scene (see
+    /// <see cref="GameHostSettings.SceneName"/>) is about to load in its place: the window puts that first
+    /// frame, the logo, on screen here, so a run given a scene shows its first picture as soon as any other.
+    /// </summary>
+    public Action? BeforeRequestedScene { get; set; }
+
     /// <summary>True once the time limit is reached or a stop was asked for.</summary>
     public bool Finished => stopRequested || World.QuitRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
 
@@ -137,6 +144,7 @@ public sealed class GameHost : IDisposable
             var target = redirectTo;
             redirectTo = null;
             World.Scenes.SceneLoaded -= Redirect;
+            BeforeRequestedScene?.Invoke();
             try
             {
                 World.Scenes.LoadSceneNow(target);

@@ -12,7 +12,8 @@ public static class StartupTimeline
 {
     public const string EnvironmentVariable = "MAZEWARD_STARTUP_TIMELINE";
 
-    private static readonly bool Enabled = Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
+    /// <summary>Whether marks are kept; a mark whose text costs something to make asks first.</summary>
+    public static readonly bool Enabled = Environment.GetEnvironmentVariable(EnvironmentVariable) == "1";
     private static readonly ConcurrentQueue<(double Ms, int Thread, string Step)> Marks = new();
     private static readonly DateTime ProcessStart = Enabled ? Process.GetCurrentProcess().StartTime : default;
 

@@ -81,7 +81,7 @@ public sealed class SceneManager
     {
         CheckKnown(name);
         var roots = source!.LoadScene(name);
-        StartupTimeline.Mark($"scene '{name}' built");
+        if (StartupTimeline.Enabled) StartupTimeline.Mark($"scene '{name}' built");
         Activate(name, roots);
     }
 
