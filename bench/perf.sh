@@ -20,6 +20,10 @@ game=(dotnet src/Mazeward.Desktop/bin/Release/net10.0/Mazeward.dll)
 window=()
 if [ -z "${DISPLAY:-}" ]; then window=(xvfb-run -a -s "-screen 0 1280x720x24"); fi
 
+# A fresh build has not parsed its content yet: one short run writes the content cache a player's first start
+# writes, so every case starts as a player's later starts do.
+"${game[@]}" --headless --seconds 0 --data-dir "$work/warm-up" >/dev/null 2>&1 || true
+
 # name | window or headless | options
 cases=(
   "menu|window|"

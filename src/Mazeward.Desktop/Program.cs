@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        StartupTimeline.Mark("main");
         if (!CommandLineOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine($"Mazeward: {error}");
@@ -82,8 +83,11 @@ public static class Program
         string? windowProblem = null;
         if (!options.Headless)
             window = WindowSettingsFile.Read(new DataFolder(options.DataDir ?? DataFolder.DefaultRoot()), out windowProblem);
+        StartupTimeline.Mark("window: opening");
+        var soundOpening = options.Headless ? null : Audio.RaylibAudioBackend.StartOpening();
         if (!options.Headless && !WindowShell.TryOpen(window, out var windowError))
         {
+            Audio.RaylibAudioBackend.CloseUnused(soundOpening!);
             Console.Error.WriteLine($"Mazeward needs a display: {windowError}.");
             return ExitNoDisplay;
         }
@@ -91,16 +95,19 @@ public static class Program
         GameHost? host = null;
         WindowShell? shell = null;
         StopSignals? signals = null;
-        WorkerCrashes? workerCrashes = null;
+        WorkerFaults? faults = null;
         try
         {
+            StartupTimeline.Mark("window: open");
             host = new GameHost(settings, content);
-            workerCrashes = new WorkerCrashes(host);
+            StartupTimeline.Mark("host made");
             if (windowProblem != null) host.World.Log.Warning(windowProblem);
+            faults = new WorkerFaults(host, (h, e) => Crashed(h, e, window: false, null));
             InstallPlatform(host.World, options);
             // From here on a stop signal ends the run through the host, which saves as a quit does.
             signals = new StopSignals(host);
-            if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window);
+            if (!options.Headless) shell = new WindowShell(host, contentRoot, options.ScreenshotPath, options.Msaa, window, soundOpening!);
+            StartupTimeline.Mark("shell made");
             play.AttachTo(host, shell != null ? shell.RequestScreenshot : null);
             if (options.CrashAfter is { } crashAt) host.FrameEnded = CrashTestHook(host, crashAt, options.CrashOnWorker);
             try
@@ -146,9 +153,10 @@ public static class Program
         finally
         {
             shell?.Dispose();
+            if (shell == null && soundOpening != null) Audio.RaylibAudioBackend.CloseUnused(soundOpening);
             host?.Dispose();
             signals?.Dispose();
-            workerCrashes?.Dispose();
+            faults?.Dispose();
             if (!options.Headless) WindowShell.Close();
         }
     }
@@ -204,5 +212,5 @@ public static class Program
 
     /// <summary>The game's content, or the built-in renderer demo (with --demo, which passes no folder).</summary>
     internal static IGameContent CreateContent(string? contentRoot)
-        => contentRoot != null ? new LibraryContent(contentRoot) : new DemoContent();
+        => contentRoot != null ? new LibraryContent(contentRoot, ContentCacheFile.For(contentRoot)) : new DemoContent();
 }

@@ -32,9 +32,10 @@ internal sealed class WindowShell : IDisposable
 
     /// <summary>
     /// Needs an open window. Gives the world the real font's text measurer from here on.
-    /// <paramref name="forcedAntiAliasing"/> (the command line's choice) overrides the quality level's.
+    /// <paramref name="forcedAntiAliasing"/> (the command line's choice) overrides the quality level's;
+    /// <paramref name="soundOpening"/> is <see cref="Audio.RaylibAudioBackend.StartOpening"/>'s.
     /// </summary>
-    public WindowShell(GameHost host, string? contentRoot, string? screenshotPath, bool? forcedAntiAliasing, WindowSettings window)
+    public WindowShell(GameHost host, string? contentRoot, string? screenshotPath, bool? forcedAntiAliasing, WindowSettings window, Task<string?> soundOpening)
     {
         this.host = host;
         this.screenshotPath = screenshotPath;
@@ -43,19 +44,24 @@ internal sealed class WindowShell : IDisposable
         softwareRenderer = GraphicsRenderer.IsSoftware(GraphicsRenderer.CurrentName());
         multisample = new MultisampleTarget(host.World.Log);
         fonts = new FontSet();
+        StartupTimeline.Mark("shell: fonts");
         textures = new TextureCache(contentRoot, host.World.Log);
         scene = new SceneRenderer(textures, fonts, host.World.Log, stats);
         ui = new InterfaceRenderer(textures, fonts);
         host.World.TextMeasurer = fonts;
         host.Interface.TextMeasurer = fonts;
         // Without a sound device the world keeps its silent back end.
-        audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log);
+        StartupTimeline.Mark("shell: renderers");
+        audio = Audio.RaylibAudioBackend.TryCreate(host.World.Log, soundOpening);
+        StartupTimeline.Mark("shell: audio device");
         if (audio != null) host.World.Audio.SetBackend(audio);
+        host.BeforeRequestedScene = ShowFirstFrameEarly;
     }
 
     public void Dispose()
     {
         // Here rather than at the end of the run: the run's report counts what the frames allocated.
+        host.BeforeRequestedScene = null;
         RememberWindow();
         host.World.TextMeasurer = ApproximateTextMeasurer.Instance;
         host.Interface.TextMeasurer = ApproximateTextMeasurer.Instance;
@@ -121,6 +127,7 @@ internal sealed class WindowShell : IDisposable
             }
             // The frame drawn last is still being rasterised while this one steps; it goes on screen after.
             host.Frame(first ? GameHost.HeadlessFrameTime : Raylib.GetFrameTime());
+            if (first) StartupTimeline.Mark("first frame stepped");
             HandleWindowKeys();
             Prepare();
             if (submitted)
@@ -138,6 +145,7 @@ internal sealed class WindowShell : IDisposable
             }
             Submit(last ? screenshotPath : null);
             // The first picture goes on screen at once, the last before the run ends.
+            if (first) StartupTimeline.Mark("first frame drawn");
             if (first || last) Present();
             first = false;
             if (firstFrameMs < 0) NoteFirstFrame();
@@ -154,11 +162,24 @@ internal sealed class WindowShell : IDisposable
         if (firstFrameMs >= 0) ReportFields.Of(host.World).Set("firstFrameMs", Math.Round(firstFrameMs, 1));
     }
 
+    /// <summary>
+    /// With a scene asked for, the start scene's first frame (the logo) goes on screen before that scene loads
+    /// in its place, as it does without one; the loaded scene is then drawn as the first frame always was.
+    /// </summary>
+    private void ShowFirstFrameEarly()
+    {
+        Submit(null);
+        Present();
+        if (firstFrameMs < 0) NoteFirstFrame();
+    }
+
     /// <summary>The start-up's cost as a player sees it: from the process starting until a picture is on screen.</summary>
     private void NoteFirstFrame()
     {
         firstFrameMs = StartupClock.MillisecondsSinceProcessStart();
+        StartupTimeline.Mark("first frame shown");
         host.World.Log.Info($"First frame shown {firstFrameMs:F0} ms after the process started.");
+        StartupTimeline.WriteTo(host.World.Log);
     }
 
     /// <summary>F11 or Alt+Enter switch between the window and full screen; the choice is kept for next time.</summary>

@@ -32,22 +32,53 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
 
     private RaylibAudioBackend(GameLog log) => this.log = log;
 
-    /// <summary>Opens the sound device; null (and a log line) when there is none, so the game runs silent.</summary>
-    public static RaylibAudioBackend? TryCreate(GameLog log)
+    /// <summary>
+    /// Starts opening the sound device on a worker thread, so that it opens while the window does (it needs
+    /// neither the window nor its thread); <see cref="TryCreate"/> takes the outcome: null when the device is
+    /// ready, else why the game runs silent.
+    /// </summary>
+    public static Task<string?> StartOpening() => Task.Run(Open);
+
+    private static string? Open()
     {
-        ArgumentNullException.ThrowIfNull(log);
         try
         {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.InitAudioDevice();
-            if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend(log);
-            log.Warning("No sound device is ready; the game runs without sound.");
-            return null;
+            return Raylib.IsAudioDeviceReady() ? null : "No sound device is ready; the game runs without sound.";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            log.Warning($"Sound is not available ({e.Message}); the game runs without sound.");
-            return null;
+            return $"Sound is not available ({e.Message}); the game runs without sound.";
         }
+    }
+
+    /// <summary>
+    /// Closes the device <paramref name="opening"/> opened when no back end took it (the window could not open):
+    /// a device left running while the process ends can take it down.
+    /// </summary>
+    public static void CloseUnused(Task<string?> opening)
+    {
+        try
+        {
+            if (opening.GetAwaiter().GetResult() != null) return;
+        }
+        catch (Exception)
+        {
+            return; // it never opened
+        }
+        Raylib.CloseAudioDevice();
+    }
+
+    /// <summary>The back end of the device <paramref name="opening"/> opened; null (and a log line) when there is none, so the game runs silent.</summary>
+    public static RaylibAudioBackend? TryCreate(GameLog log, Task<string?> opening)
+    {
+        ArgumentNullException.ThrowIfNull(log);
+        ArgumentNullException.ThrowIfNull(opening);
+        var problem = opening.GetAwaiter().GetResult();
+        if (problem == null) return new RaylibAudioBackend(log);
+        log.Warning(problem);
+        return null;
     }
 
     public int Play(AudioClip clip, float volume, float pitch, bool loop)

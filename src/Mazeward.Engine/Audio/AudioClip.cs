@@ -26,6 +26,7 @@ public sealed class AudioClip : Asset, IContentLoaded
         {
             if (rendered != null) return rendered;
             var task = rendering;
+            if (task is { IsCompleted: false } && StartupTimeline.Enabled) StartupTimeline.Mark($"waiting for the sound '{name}'");
             rendered = task != null ? task.GetAwaiter().GetResult() : ClipSynthesiser.Render(this);
             return rendered;
         }

@@ -15,24 +15,36 @@ public sealed partial class ContentLibrary
     /// </summary>
     private void LoadAll()
     {
+        StartupTimeline.Mark("content: reading");
         ReadLayers();
         ReadLayerPairs();
         var pendingAssets = CreateAssets();
+        StartupTimeline.Mark("content: assets made");
         var builders = BuildTemplates();
         foreach (var b in builders) b.SetFields();
+        StartupTimeline.Mark("content: templates read");
         foreach (var p in pendingAssets)
         {
             reader.ReadFields(p.Asset, p.Node, p.Site, null, static (key, _) => key is "type" or "name");
         }
+        StartupTimeline.Mark("content: asset fields read");
         foreach (var p in pendingAssets) FinishAsset(p);
+        StartupTimeline.Mark("content: assets finished");
         var placements = new PlacementCheck(TemplateFileOf);
         foreach (var (name, template) in templates) placements.Check(template, templateFiles[name]);
+        StartupTimeline.Mark("content: placements checked");
         ReadScenes();
-        // Building each scene once checks it now rather than when the player first opens it.
-        foreach (var s in scenes.Values)
+        StartupTimeline.Mark("content: scenes read");
+        // Building each scene once checks it now rather than when the player first opens it; content from the
+        // cache passed that check when the cache was written.
+        if (cache is not { Used: true })
         {
-            if (s.IsAbstract) continue;
-            foreach (var root in BuildScene(s)) placements.Check(root, s.File);
+            foreach (var s in scenes.Values)
+            {
+                if (s.IsAbstract) continue;
+                foreach (var root in BuildScene(s)) placements.Check(root, s.File);
+            }
+            StartupTimeline.Mark("content: scenes built");
         }
     }
 

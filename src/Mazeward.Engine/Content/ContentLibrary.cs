@@ -20,8 +20,10 @@ public sealed partial class ContentLibrary : ISceneSource
     private readonly Dictionary<string, int> layers = new(StringComparer.Ordinal);
     private readonly ValueReader reader;
     private readonly YamlPrefetch yaml;
+    private readonly ContentCache? cache;
+    private readonly ulong cacheKey;
 
-    private ContentLibrary(string root)
+    private ContentLibrary(string root, ContentCache? cache, IEnumerable<Assembly> code)
     {
         Root = root;
         // The engine's own layers, which layers.yaml may repeat.
@@ -29,20 +31,34 @@ public sealed partial class ContentLibrary : ISceneSource
         layers["Ignore Raycast"] = 2;
         layers["UI"] = 5;
         reader = new ValueReader(this);
-        yaml = new YamlPrefetch(root);
+        StartupTimeline.Mark("content: parsing");
+        this.cache = cache;
+        if (cache != null) cacheKey = ContentFingerprint.Of(root, code.Append(typeof(ContentLibrary).Assembly));
+        StartupTimeline.Mark("content: fingerprint taken");
+        var cached = cache?.TryRead(cacheKey);
+        StartupTimeline.Mark("content: cache read");
+        yaml = new YamlPrefetch(root, cached);
+        StartupTimeline.Mark("content: parsed");
     }
 
     /// <summary>
     /// Loads the content folder at <paramref name="path"/> (the folder itself or one holding <c>content/</c>).
     /// The component and asset classes of <paramref name="componentAssemblies"/> become known to content first.
     /// </summary>
-    public static ContentLibrary Load(string path, params Assembly[] componentAssemblies)
+    public static ContentLibrary Load(string path, params Assembly[] componentAssemblies) => Load(path, null, componentAssemblies);
+
+    /// <summary>
+    /// As <see cref="Load(string, Assembly[])"/>, reading the parsed files from <paramref name="cache"/> when it
+    /// holds this content, and writing it when it does not (see <see cref="ContentCache.Note"/>).
+    /// </summary>
+    public static ContentLibrary Load(string path, ContentCache? cache, params Assembly[] componentAssemblies)
     {
         foreach (var a in componentAssemblies) ComponentTypes.Register(a);
         var root = ContentFolder.Resolve(path)
                    ?? throw new ContentException(ContentFolder.SceneListFile, 0, null, null, $"no content folder at '{Path.GetFullPath(path)}'");
-        var library = new ContentLibrary(root);
+        var library = new ContentLibrary(root, cache, componentAssemblies);
         library.LoadAll();
+        if (cache != null && !cache.Used) cache.Write(library.cacheKey, library.yaml.Recorded);
         return library;
     }
 
@@ -76,6 +92,18 @@ public sealed partial class ContentLibrary : ISceneSource
     {
         if (!scenes.TryGetValue(name, out var scene) || scene.IsAbstract) throw new KeyNotFoundException($"No scene named '{name}'.");
         return BuildScene(scene);
+    }
+
+    /// <summary>
+    /// Builds and copies the scene once, as loading it does, and throws the copies away: the code that copies
+    /// each kind of component is generated here (on a worker, while the window opens) rather than while the
+    /// first frame waits. Nothing else is kept; an unknown name is left to the load that asks for it.
+    /// </summary>
+    public void WarmUp(string sceneName)
+    {
+        if (!scenes.TryGetValue(sceneName, out var scene) || scene.IsAbstract) return;
+        Cloner.CloneTrees(BuildScene(scene));
+        if (StartupTimeline.Enabled) StartupTimeline.Mark($"content: scene '{sceneName}' warmed up");
     }
 
     // ---- Templates ---------------------------------------------------------------------------

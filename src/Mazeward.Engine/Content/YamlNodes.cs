@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using YamlDotNet.Core;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Mazeward.Engine;
@@ -8,7 +9,7 @@ namespace Mazeward.Engine;
 internal static partial class YamlNodes
 {
     /// <summary>The single document of a file, or null for an empty file.</summary>
-    public static YamlNode? ParseFile(string fullPath, string relative)
+    public static YamlNode? ParseFile(string fullPath, string relative, List<ParsingEvent>? record = null)
     {
         string text;
         try
@@ -19,13 +20,23 @@ internal static partial class YamlNodes
         {
             throw new ContentException(relative, 0, null, null, $"cannot be read: {e.Message}", e);
         }
-        return Parse(text, relative);
+        return Parse(text, relative, record);
     }
 
-    public static YamlNode? Parse(string text, string relative)
+    /// <summary>The single document of a text; its parser's events are added to <paramref name="record"/>, when given.</summary>
+    public static YamlNode? Parse(string text, string relative, List<ParsingEvent>? record = null)
+    {
+        IParser parser = new Parser(new StringReader(text));
+        if (record != null) parser = new RecordingParser(parser, record);
+        return Load(parser, relative);
+    }
+
+    /// <summary>The single document of events parsed earlier (<see cref="Parse"/>'s record).</summary>
+    public static YamlNode? Replay(IReadOnlyList<ParsingEvent> events, string relative) => Load(new ReplayParser(events), relative);
+
+    private static YamlNode? Load(IParser parser, string relative)
     {
         var stream = new YamlStream();
-        var parser = new Parser(new StringReader(text));
         try
         {
             stream.Load(new BoundedYamlParser(parser, relative));

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
+using YamlDotNet.Core.Events;
 using YamlDotNet.RepresentationModel;
 
 namespace Mazeward.Engine;
@@ -8,6 +9,8 @@ namespace Mazeward.Engine;
 /// Every YAML file of a content folder parsed at once on the worker threads, before the library reads them
 /// one by one: parsing is about half of loading and each file parses on its own. A file's mistake is kept
 /// and raised when the library reaches that file, so the error reported is the same as when reading in turn.
+/// Given a cache's events, a file is built from them instead of its text; without them, each file's events
+/// are kept (<see cref="Recorded"/>) for the cache.
 /// </summary>
 internal sealed class YamlPrefetch
 {
@@ -15,7 +18,7 @@ internal sealed class YamlPrefetch
 
     private readonly record struct Parsed(YamlNode? Node, ExceptionDispatchInfo? Error);
 
-    public YamlPrefetch(string root)
+    public YamlPrefetch(string root, CachedYaml? cached = null)
     {
         if (!Directory.Exists(root)) return;
         var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
@@ -26,7 +29,15 @@ internal sealed class YamlPrefetch
             var relative = Path.GetRelativePath(root, full).Replace('\\', '/');
             try
             {
-                parsed[Path.GetFullPath(full)] = new Parsed(YamlNodes.ParseFile(full, relative), null);
+                YamlNode? node;
+                if (FromCache(cached, relative) is { } events) node = YamlNodes.Replay(events, relative);
+                else
+                {
+                    var record = new List<ParsingEvent>();
+                    node = YamlNodes.ParseFile(full, relative, record);
+                    Recorded[relative] = record;
+                }
+                parsed[Path.GetFullPath(full)] = new Parsed(node, null);
             }
             catch (Exception e)
             {
@@ -34,6 +45,22 @@ internal sealed class YamlPrefetch
             }
         });
     }
+
+    /// <summary>The file's events from the cache; null when it has none or they cannot be read (the text is parsed instead).</summary>
+    private static ParsingEvent[]? FromCache(CachedYaml? cached, string relative)
+    {
+        try
+        {
+            return cached != null && cached.TryEvents(relative, out var events) ? events : null;
+        }
+        catch (Exception e) when (e is InvalidDataException or EndOfStreamException or ArgumentException or FormatException or OverflowException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>The events of each file parsed from its text, by its path in the folder.</summary>
+    public ConcurrentDictionary<string, List<ParsingEvent>> Recorded { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The file as <see cref="YamlNodes.ParseFile"/> gives it, parsed ahead if it was there then.</summary>
     public YamlNode? ParseFile(string fullPath, string relative)

@@ -35,10 +35,12 @@ public sealed class GameHost : IDisposable
         var dataRoot = settings.DataFolder ?? DataFolder.DefaultRoot();
         var log = new GameLog { WriteToStandardError = settings.LogToStandardError };
         log.OpenFile(Path.Combine(Path.GetFullPath(dataRoot), LogFileName));
+        StartupTimeline.Mark("host: log open");
         World = new World(new WorldOptions { Seed = settings.Seed, DataFolder = dataRoot, Log = log });
         World.Scenes.SceneLoaded += RestartByteCount;
         // The interface runs in every game, shown or not, so headless runs press the same buttons.
         Interface = new UIEventSystem();
+        StartupTimeline.Mark("host: world made");
         World.AddSystem(Interface);
         RenderRegistry.Of(World).InterfaceDrawList = Interface.DrawList;
     }
@@ -67,6 +69,13 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public Action? FrameEnded { get; set; }
 
+    /// <summary>
+    /// Runs once, when the start scene's first frame has stepped and the requested scene (see
+    /// <see cref="GameHostSettings.SceneName"/>) is about to load in its place: the window puts that first
+    /// frame, the logo, on screen here, so a run given a scene shows its first picture as soon as any other.
+    /// </summary>
+    public Action? BeforeRequestedScene { get; set; }
+
     /// <summary>True once the time limit is reached or a stop was asked for.</summary>
     public bool Finished => stopRequested || World.QuitRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
 
@@ -81,6 +90,7 @@ public sealed class GameHost : IDisposable
         if (Started) throw new InvalidOperationException("The game has already started.");
         Started = true;
         var scenes = content.Load(World);
+        StartupTimeline.Mark("content taken");
         World.Scenes.SetSource(scenes);
         if (scenes.SceneNames.Count == 0) throw new InvalidOperationException("The content has no scenes.");
         var target = Settings.SceneName;
@@ -97,6 +107,7 @@ public sealed class GameHost : IDisposable
             World.Scenes.SceneLoaded += Redirect;
         }
         World.Scenes.LoadSceneNow(first);
+        StartupTimeline.Mark("start scene loaded");
     }
 
     private void Redirect(string loaded)
@@ -140,6 +151,7 @@ public sealed class GameHost : IDisposable
             var target = redirectTo;
             redirectTo = null;
             World.Scenes.SceneLoaded -= Redirect;
+            BeforeRequestedScene?.Invoke();
             try
             {
                 World.Scenes.LoadSceneNow(target);

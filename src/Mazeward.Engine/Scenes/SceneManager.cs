@@ -80,7 +80,9 @@ public sealed class SceneManager
     public void LoadSceneNow(string name)
     {
         CheckKnown(name);
-        Activate(name, source!.LoadScene(name));
+        var roots = source!.LoadScene(name);
+        if (StartupTimeline.Enabled) StartupTimeline.Mark($"scene '{name}' built");
+        Activate(name, roots);
     }
 
     private string NameAt(int index)
