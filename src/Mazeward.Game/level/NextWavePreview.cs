@@ -7,12 +7,14 @@ namespace Mazeward.Game.Level;
 
 /// <summary>
 /// While the waves wait for the play control, says what comes next: the enemy kinds with their counts and the
-/// wave's mutation ("Next: 8 Standard, 2 Runner · Mutation Haste"). Written once per wait, not every frame.
+/// wave's mutation ("Next: 8 Walker, 2 Runner · Mutation Haste"), each kind in the words the tips use. Written once per wait, not every frame.
 /// </summary>
 public sealed class NextWavePreview : Component
 {
     /// <summary>The panel that shows the preview; its first text (own or below) gets the words.</summary>
     public GameObject? panel;
+    /// <summary>The words for the kinds; a kind not listed shows its template name.</summary>
+    public List<KindName> kindNames = new();
 
     private waveGenerator? waves;
     private GameInput? input;
@@ -61,15 +63,23 @@ public sealed class NextWavePreview : Component
         return words.ToString();
     }
 
-    private static string KindsOf(waveGenerator.Enemies group)
+    private string KindsOf(waveGenerator.Enemies group)
     {
-        if (!group.randomEnim || group.randomEnemy.Count == 0) return group.Enemy?.Name ?? "?";
+        if (!group.randomEnim || group.randomEnemy.Count == 0) return group.Enemy != null ? NameOf(group.Enemy.Name) : "?";
         var kinds = new StringBuilder();
         for (int i = 0; i < group.randomEnemy.Count; i++)
         {
             if (i > 0) kinds.Append(i == group.randomEnemy.Count - 1 ? " or " : ", ");
-            kinds.Append(group.randomEnemy[i].Name);
+            kinds.Append(NameOf(group.randomEnemy[i].Name));
         }
         return kinds.ToString();
+    }
+
+    /// <summary>What the player reads for the kind made from <paramref name="template"/>.</summary>
+    public string NameOf(string template)
+    {
+        for (int i = 0; i < kindNames.Count; i++)
+            if (kindNames[i].kind == template) return kindNames[i].text;
+        return template;
     }
 }

@@ -139,7 +139,7 @@ public sealed class EndlessModeTests : IDisposable
         // The table's first wave is six walkers; 101 waves past the table make it nine.
         var control = InterfaceControls.FindVisible(s.World, "Next Wave Text", out var reason);
         Assert.True(control != null, reason);
-        Assert.StartsWith("Next: 9 Standard", InterfaceControls.TextOf(control!));
+        Assert.StartsWith("Next: 9 Walker", InterfaceControls.TextOf(control!));
         s.PressPlay();
         var (killed, leaked, _) = s.PlayToBreak();
         Assert.Equal(9, killed + leaked);

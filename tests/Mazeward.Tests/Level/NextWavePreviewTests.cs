@@ -19,7 +19,10 @@ public class NextWavePreviewTests
         Assert.StartsWith("Next: ", first);
         Assert.EndsWith("Mutation None", first);
         var firstGroup = generator.waves[0].enemies[0];
-        Assert.Contains(firstGroup.ammount + " " + firstGroup.Enemy!.Name, first);
+        // The kind in the player's words, as the tips name it, not its template's name.
+        Assert.Equal("Standard", firstGroup.Enemy!.Name);
+        Assert.Contains(firstGroup.ammount + " Walker", first);
+        Assert.DoesNotContain("Standard", first);
 
         // The first wave comes (the preview goes), passes, and the break shows the second.
         for (int i = 0; i < 60 * 30 && input.start; i++) level.World.Step(TestWorlds.Frame);
@@ -30,7 +33,8 @@ public class NextWavePreviewTests
         var second = level.Shown("Next Wave Text");
         Assert.NotNull(second);
         var secondGroup = generator.waves[1].enemies[0];
-        Assert.Contains(secondGroup.Enemy?.Name ?? secondGroup.randomEnemy[0].Name, second);
+        var preview = level.Hub.GetComponent<NextWavePreview>()!;
+        Assert.Contains(preview.NameOf(secondGroup.Enemy?.Name ?? secondGroup.randomEnemy[0].Name), second);
 
         level.PressPlayPause();
         for (int i = 0; i < 60 * 30 && generator.breakStatus; i++) level.World.Step(TestWorlds.Frame);
