@@ -30,6 +30,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Camera3D placeholder = new(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, CameraProjection.Perspective);
 
     private readonly DrawStats stats;
+    private readonly BlobShadows shadows;
+    private Palette? palette;
 
     public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log, DrawStats stats)
     {
@@ -43,6 +45,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         merged = new MergedShapes(meshes, textures, stats, whiteTexture) { OneSamplePerPixel = GraphicsRenderer.SamplesPerPixel() == 1 };
+        shadows = new BlobShadows();
     }
 
     public void Draw(World world, int width, int height)
@@ -50,6 +53,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         var cameras = registry.CamerasByDepth();
         merged.BeginFrame();
+        palette = registry.Palette;
         if (cameras.Count == 0)
         {
             DrawNoCamera(world, width, height);
@@ -58,7 +62,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (i == 0 || cam.clearBackground) Raylib.ClearBackground(Colors.ToRaylib(cam.background.WithAlpha(1f)));
+            var background = i == 0 && palette != null ? palette.background : cam.background;
+            if (i == 0 || cam.clearBackground) Raylib.ClearBackground(Colors.ToRaylib(background.WithAlpha(1f)));
             DrawView(registry, cam, width, height);
         }
     }
@@ -77,7 +82,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
         var light = registry.MainLight;
-        var (lightDirection, lightColor, ambient) = light != null
+        var (lightDirection, lightColor, ambient) = palette != null
+            ? (palette.SunDirection, Colors.Rgb(palette.sunColor) * palette.sunIntensity, Colors.Rgb(palette.ambient))
+            : light != null
             ? (light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient))
             : (DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
         shader.SetLight(lightDirection, lightColor, ambient);
@@ -105,12 +112,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         merged.Draw(batches);
 
         DrawMeshes(registry, cam);
+        shadows.Draw(registry.Shadows, cam, lightDirection, stats);
 
         if (transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(transparent).Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
-            foreach (var t in transparent) DrawShape(t.Renderer, (t.Renderer.material?.color ?? Engine.Color.White) * t.Renderer.tint);
+            foreach (var t in transparent) DrawShape(t.Renderer, ColorOf(t.Renderer.material) * t.Renderer.tint);
             Rlgl.EnableDepthMask();
         }
 
@@ -120,9 +128,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawWorldTexts(registry, cam, width, height);
     }
 
-    private static bool Shown(Engine.Camera cam, ShapeRenderer s, out Engine.Color color)
+    /// <summary>A material's colour in this scene's palette.</summary>
+    private Engine.Color ColorOf(Engine.Material? m) => Palette.Resolve(palette, m);
+
+    private bool Shown(Engine.Camera cam, ShapeRenderer s, out Engine.Color color)
     {
-        color = (s.material?.color ?? Engine.Color.White) * s.tint;
+        color = ColorOf(s.material) * s.tint;
         return color.a > 0.001f && Visible(cam, s.GameObject);
     }
 
@@ -187,7 +198,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = list[i];
             if (r.mesh == null || !Visible(cam, r.GameObject) || !meshCache.TryGet(r.mesh, out var gpu)) continue;
-            var color = (r.material?.color ?? Engine.Color.White) * r.tint;
+            var color = ColorOf(r.material) * r.tint;
             if (color.a <= 0.001f) continue;
             BindSurface(shader, r.material, color);
             DrawMesh(gpu, Matrix4x4.Transpose(r.Transform.LocalToWorld));
@@ -245,7 +256,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var line = lines[l];
             int n = line.PositionCount;
             if (n < 2 || line.width <= 0f || !Visible(cam, line.GameObject)) continue;
-            var tint = line.material?.color ?? Engine.Color.White;
+            var tint = ColorOf(line.material);
             int segments = line.loop && n > 2 ? n : n - 1;
             float half = line.width * 0.5f;
             for (int i = 0; i < segments; i++)

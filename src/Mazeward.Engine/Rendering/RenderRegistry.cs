@@ -15,6 +15,8 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly List<LineRenderer> lines = new(32);
     private readonly List<WorldText> texts = new(32);
     private readonly List<ParticleEffect> particles = new(64);
+    private readonly List<ScenePalette> palettes = new(2);
+    private readonly List<BlobShadow> shadows = new(512);
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
@@ -23,6 +25,10 @@ public sealed class RenderRegistry : IWorldSystem
     public IReadOnlyList<LineRenderer> Lines => lines;
     public IReadOnlyList<WorldText> Texts => texts;
     public IReadOnlyList<ParticleEffect> Particles => particles;
+    public IReadOnlyList<BlobShadow> Shadows => shadows;
+
+    /// <summary>The palette of the newest enabled <see cref="ScenePalette"/>, or null: materials keep their own colours.</summary>
+    public Palette? Palette => palettes.Count > 0 ? palettes[^1].palette : null;
 
     /// <summary>
     /// The interface layer's commands for this frame, drawn over the 3D views; the interface event
@@ -95,6 +101,10 @@ public sealed class RenderRegistry : IWorldSystem
     internal void Remove(WorldText t) => RemoveOnce(texts, t);
     internal void Add(ParticleEffect p) => AddOnce(particles, p);
     internal void Remove(ParticleEffect p) => RemoveOnce(particles, p);
+    internal void Add(ScenePalette p) => AddOnce(palettes, p);
+    internal void Remove(ScenePalette p) => RemoveOnce(palettes, p);
+    internal void Add(BlobShadow s) => AddOnce(shadows, s);
+    internal void Remove(BlobShadow s) => RemoveOnce(shadows, s);
 
     private int particlesMade;
 
