@@ -31,6 +31,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly DrawStats stats;
     private readonly BlobShadows shadows;
+    private readonly TextHalo halo = new();
+    // World texts float over the field's colours, so their outline is nearly opaque.
+    private const float OutlineStrength = 0.85f;
     private Palette? palette;
 
     public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log, DrawStats stats)
@@ -297,7 +300,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float px = t.size * cam.PixelsPerUnit(screen.Z, height);
             if (px < 4f) continue;
             var size = fonts.Measure(t.text, px);
-            fonts.Draw(t.text, new Vector2(screen.X - size.X / 2f, screen.Y - size.Y / 2f), px, t.color);
+            fonts.Draw(t.text, new Vector2(screen.X - size.X / 2f, screen.Y - size.Y / 2f), px, t.color, false,
+                TextHalo.EdgeFor(t.color, OutlineStrength), halo.Outline(px));
         }
     }
 
@@ -327,6 +331,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         shader.Dispose();
         merged.Dispose();
+        shadows.Dispose();
     }
 
     private readonly record struct Transparent(ShapeRenderer Renderer, float Depth);
