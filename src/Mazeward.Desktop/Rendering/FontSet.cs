@@ -89,14 +89,30 @@ internal sealed unsafe class FontSet : ITextMeasurer, IDisposable
     }
 
     public void Draw(string text, Vector2 position, float fontSize, Engine.Color color, bool isBold = false)
-        => Draw(text.AsSpan(), position, fontSize, color, isBold);
+        => Draw(text.AsSpan(), position, fontSize, color, isBold, default, ReadOnlySpan<Vector2>.Empty);
 
     public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Engine.Color color, bool isBold = false)
+        => Draw(text, position, fontSize, color, isBold, default, ReadOnlySpan<Vector2>.Empty);
+
+    /// <summary>
+    /// Draws the text over copies of itself in <paramref name="haloColor"/> moved by each of
+    /// <paramref name="haloOffsets"/> (pixels): an outline or a drop shadow that keeps it readable on any ground.
+    /// </summary>
+    public void Draw(ReadOnlySpan<char> text, Vector2 position, float fontSize, Engine.Color color, bool isBold, Engine.Color haloColor, ReadOnlySpan<Vector2> haloOffsets)
     {
         if (text.IsEmpty || fontSize <= 0) return;
         var font = Get(fontSize, isBold);
+        var at = new Vector2(MathF.Round(position.X), MathF.Round(position.Y));
+        float spacing = Spacing(fontSize);
         fixed (byte* p = Utf8(text))
-            Raylib.DrawTextEx(font, (sbyte*)p, new Vector2(MathF.Round(position.X), MathF.Round(position.Y)), fontSize, Spacing(fontSize), Colors.ToRaylib(color));
+        {
+            if (haloColor.a > 0f)
+            {
+                var halo = Colors.ToRaylib(haloColor);
+                foreach (var offset in haloOffsets) Raylib.DrawTextEx(font, (sbyte*)p, at + offset, fontSize, spacing, halo);
+            }
+            Raylib.DrawTextEx(font, (sbyte*)p, at, fontSize, spacing, Colors.ToRaylib(color));
+        }
     }
 
     /// <summary>The text as zero-terminated UTF-8 in a reused buffer, so drawing does not allocate.</summary>

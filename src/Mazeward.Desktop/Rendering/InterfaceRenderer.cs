@@ -11,6 +11,8 @@ internal sealed unsafe class InterfaceRenderer
     private readonly TextureCache textures;
     private readonly FontSet fonts;
     private readonly Vector2[] fan = new Vector2[FanSteps + 2];
+    private readonly TextHalo halo = new();
+    private const float ShadowStrength = 0.55f;
 
     public InterfaceRenderer(TextureCache textures, FontSet fonts)
     {
@@ -84,9 +86,10 @@ internal sealed unsafe class InterfaceRenderer
     {
         if (c.text.IsEmpty || c.color.a <= 0) return;
         var at = new Vector2(c.rect.x, c.rect.y);
-        fonts.Draw(c.text.Span, at, c.fontSize, c.color);
+        var edge = TextHalo.EdgeFor(c.color, ShadowStrength);
+        fonts.Draw(c.text.Span, at, c.fontSize, c.color, false, edge, halo.Shadow(c.fontSize));
         // Layout measured the run in the regular face, so bold is the same face drawn a little thicker.
-        if (c.bold) fonts.Draw(c.text.Span, at + new Vector2(MathF.Max(1f, c.fontSize / 24f), 0f), c.fontSize, c.color);
+        if (c.bold) fonts.Draw(c.text.Span, at + new Vector2(MathF.Max(1f, c.fontSize / 24f), 0f), c.fontSize, c.color, false, edge, halo.Shadow(c.fontSize));
     }
 
     private void DrawSprite(in UIDrawCommand c)
@@ -239,6 +242,9 @@ internal sealed unsafe class InterfaceRenderer
                 Rotated(centre, s.rotation, ref top, ref left, ref right);
                 Raylib.DrawTriangle(top, left, right, colour);
                 break;
+            case SpriteShapeKind.Star:
+                DrawStar(centre, size / 2f, s.rotation, colour);
+                break;
             case SpriteShapeKind.Line:
                 var half = new Vector2(size.X / 2f, 0f);
                 var a = Rotate(-half, s.rotation) + centre;
@@ -256,6 +262,35 @@ internal sealed unsafe class InterfaceRenderer
                 else Raylib.DrawRectangleRec(ToRect(box), colour);
                 break;
         }
+    }
+
+    // How far in a star's notches reach, as a share of its points' reach.
+    private const float StarNotch = 0.45f;
+
+    /// <summary>A five-pointed star as a fan of ten triangles around its middle, the first point up.</summary>
+    private static void DrawStar(Vector2 box, Vector2 half, float degrees, Raylib_cs.Color colour)
+    {
+        // The tips reach from the top to 0.81 of the half height below the middle: move down to centre them.
+        var centre = box + new Vector2(0f, 0.095f * half.Y);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(colour.R, colour.G, colour.B, colour.A);
+        var prev = StarPoint(centre, half, degrees, 0);
+        for (int i = 1; i <= 10; i++)
+        {
+            var next = StarPoint(centre, half, degrees, i);
+            // Points run clockwise on screen, so each triangle is given the other way round.
+            Rlgl.Vertex2f(centre.X, centre.Y); Rlgl.Vertex2f(next.X, next.Y); Rlgl.Vertex2f(prev.X, prev.Y);
+            prev = next;
+        }
+        Rlgl.End();
+    }
+
+    /// <summary>The star's <paramref name="i"/>-th corner clockwise from the top: points even, notches odd.</summary>
+    private static Vector2 StarPoint(Vector2 centre, Vector2 half, float degrees, int i)
+    {
+        float a = (degrees + i * 36f) * MathF.PI / 180f;
+        float reach = i % 2 == 0 ? 1f : StarNotch;
+        return centre + new Vector2(MathF.Sin(a) * half.X, -MathF.Cos(a) * half.Y) * reach;
     }
 
     private static void Rotated(Vector2 centre, float degrees, ref Vector2 a, ref Vector2 b, ref Vector2 c)

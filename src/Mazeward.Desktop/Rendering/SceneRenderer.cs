@@ -31,6 +31,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private readonly DrawStats stats;
     private readonly WorldMatrices worlds = new();
+    private readonly BlobShadows shadows;
+    private readonly TextHalo halo = new();
+    // World texts float over the field's colours, so their outline is nearly opaque.
+    private const float OutlineStrength = 0.85f;
+    private Palette? palette;
 
     public SceneRenderer(TextureCache textures, FontSet fonts, Engine.GameLog log, DrawStats stats)
     {
@@ -44,6 +49,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         material.Shader = shader.Shader;
         whiteTexture = material.Maps[(int)MaterialMapIndex.Albedo].Texture;
         merged = new MergedShapes(meshes, textures, stats, whiteTexture) { OneSamplePerPixel = GraphicsRenderer.SamplesPerPixel() == 1 };
+        shadows = new BlobShadows();
     }
 
     public void Draw(World world, int width, int height)
@@ -51,6 +57,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         var registry = RenderRegistry.Of(world);
         var cameras = registry.CamerasByDepth();
         merged.BeginFrame();
+        palette = registry.Palette;
         if (cameras.Count == 0)
         {
             DrawNoCamera(world, width, height);
@@ -59,7 +66,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         for (int i = 0; i < cameras.Count; i++)
         {
             var cam = cameras[i];
-            if (i == 0 || cam.clearBackground) Raylib.ClearBackground(Colors.ToRaylib(cam.background.WithAlpha(1f)));
+            var background = i == 0 && palette != null ? palette.background : cam.background;
+            if (i == 0 || cam.clearBackground) Raylib.ClearBackground(Colors.ToRaylib(background.WithAlpha(1f)));
             DrawView(registry, cam, width, height);
         }
     }
@@ -73,6 +81,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         merged.DiscardPending();
         var registry = RenderRegistry.Of(world);
+        palette = registry.Palette;
         var cameras = registry.CamerasByDepth();
         if (cameras.Count == 0) return;
         var v = ViewOf(registry, cameras[0], width, height);
@@ -91,11 +100,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         RenderRegistry Registry, Engine.Camera Camera, int Width, int Height, Matrix4x4 View, Matrix4x4 Projection,
         Vector3 Position, Vector3 Forward, Vector3 LightDirection, Vector3 LightColor, Vector3 Ambient);
 
-    private static ViewSetup ViewOf(RenderRegistry registry, Engine.Camera cam, int width, int height)
+    private ViewSetup ViewOf(RenderRegistry registry, Engine.Camera cam, int width, int height)
     {
         float aspect = Math.Max(1, width) / (float)Math.Max(1, height);
         var light = registry.MainLight;
-        var (lightDirection, lightColor, ambient) = light != null
+        var (lightDirection, lightColor, ambient) = palette != null
+            ? (palette.SunDirection, Colors.Rgb(palette.sunColor) * palette.sunIntensity, Colors.Rgb(palette.ambient))
+            : light != null
             ? (light.Transform.Forward, Colors.Rgb(light.color) * light.intensity, Colors.Rgb(light.ambient))
             : (DefaultLightDirection, new Vector3(0.85f), new Vector3(0.4f, 0.4f, 0.45f));
         return new ViewSetup(registry, cam, width, height, cam.ViewMatrix, cam.ProjectionMatrix(aspect),
@@ -125,12 +136,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         DrawMeshes(registry, cam);
+        shadows.Draw(registry.Shadows, cam, v.LightDirection, stats);
 
         if (transparent.Count > 0)
         {
             CollectionsMarshal.AsSpan(transparent).Sort(FarthestFirst);
             Rlgl.DisableDepthMask();
-            foreach (var t in transparent) DrawShape(t.Renderer, (t.Renderer.material?.color ?? Engine.Color.White) * t.Renderer.tint);
+            foreach (var t in transparent) DrawShape(t.Renderer, ColorOf(t.Renderer.material) * t.Renderer.tint);
             Rlgl.EnableDepthMask();
         }
 
@@ -168,9 +180,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
         batches.Sort();
     }
 
-    private static bool Shown(Engine.Camera cam, ShapeRenderer s, out Engine.Color color)
+    /// <summary>A material's colour in this scene's palette.</summary>
+    private Engine.Color ColorOf(Engine.Material? m) => Palette.Resolve(palette, m);
+
+    private bool Shown(Engine.Camera cam, ShapeRenderer s, out Engine.Color color)
     {
-        color = (s.material?.color ?? Engine.Color.White) * s.tint;
+        color = ColorOf(s.material) * s.tint;
         return color.a > 0.001f && Visible(cam, s.GameObject);
     }
 
@@ -234,7 +249,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             var r = list[i];
             if (r.mesh == null || !Visible(cam, r.GameObject) || !meshCache.TryGet(r.mesh, out var gpu)) continue;
-            var color = (r.material?.color ?? Engine.Color.White) * r.tint;
+            var color = ColorOf(r.material) * r.tint;
             if (color.a <= 0.001f) continue;
             BindSurface(shader, r.material, color);
             DrawMesh(gpu, Matrix4x4.Transpose(r.Transform.LocalToWorld));
@@ -302,7 +317,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var line = lines[l];
             int n = line.PositionCount;
             if (n < 2 || line.width <= 0f || !Visible(cam, line.GameObject)) continue;
-            var tint = line.material?.color ?? Engine.Color.White;
+            var tint = ColorOf(line.material);
             int segments = line.loop && n > 2 ? n : n - 1;
             float half = line.width * 0.5f;
             for (int i = 0; i < segments; i++)
@@ -343,7 +358,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             float px = t.size * cam.PixelsPerUnit(screen.Z, height);
             if (px < 4f) continue;
             var size = fonts.Measure(t.text, px);
-            fonts.Draw(t.text, new Vector2(screen.X - size.X / 2f, screen.Y - size.Y / 2f), px, t.color);
+            fonts.Draw(t.text, new Vector2(screen.X - size.X / 2f, screen.Y - size.Y / 2f), px, t.color, false,
+                TextHalo.EdgeFor(t.color, OutlineStrength), halo.Outline(px));
         }
     }
 
@@ -374,6 +390,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         meshes.Dispose();
         shader.Dispose();
         merged.Dispose();
+        shadows.Dispose();
     }
 
     private readonly record struct Transparent(ShapeRenderer Renderer, float Depth);

@@ -15,6 +15,8 @@ public sealed class RenderRegistry : IWorldSystem
     private readonly TidyList<LineRenderer> lines = new(32);
     private readonly TidyList<WorldText> texts = new(32);
     private readonly TidyList<ParticleEffect> particles = new(64);
+    private readonly List<ScenePalette> palettes = new(2);
+    private readonly TidyList<BlobShadow> shadows = new(512);
 
     public IReadOnlyList<Camera> Cameras => cameras;
     public IReadOnlyList<Light> Lights => lights;
@@ -23,6 +25,10 @@ public sealed class RenderRegistry : IWorldSystem
     public IReadOnlyList<LineRenderer> Lines => lines.Items;
     public IReadOnlyList<WorldText> Texts => texts.Items;
     public IReadOnlyList<ParticleEffect> Particles => particles.Items;
+    public IReadOnlyList<BlobShadow> Shadows => shadows.Items;
+
+    /// <summary>The palette of the newest enabled <see cref="ScenePalette"/>, or null: materials keep their own colours.</summary>
+    public Palette? Palette => palettes.Count > 0 ? palettes[^1].palette : null;
 
     /// <summary>
     /// The interface layer's commands for this frame, drawn over the 3D views; the interface event
@@ -95,6 +101,10 @@ public sealed class RenderRegistry : IWorldSystem
     internal void Remove(WorldText t) => texts.Remove(t);
     internal void Add(ParticleEffect p) => particles.Add(p);
     internal void Remove(ParticleEffect p) => particles.Remove(p);
+    internal void Add(ScenePalette p) => AddOnce(palettes, p);
+    internal void Remove(ScenePalette p) => RemoveOnce(palettes, p);
+    internal void Add(BlobShadow s) => shadows.Add(s);
+    internal void Remove(BlobShadow s) => shadows.Remove(s);
 
     private int particlesMade;
 

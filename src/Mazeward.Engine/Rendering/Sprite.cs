@@ -10,6 +10,8 @@ public enum SpriteShapeKind
     Ring,
     Triangle,
     Line,
+    /// <summary>A five-pointed star, one point up, filling the shape's size.</summary>
+    Star,
 }
 
 /// <summary>One vector shape of a sprite, in the sprite's unit square (0..1, y down).</summary>
