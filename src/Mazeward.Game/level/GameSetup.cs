@@ -162,7 +162,7 @@ public sealed class GameSetup : Component, ILevelSetup
         foreach (var t in store.Traps) Take(Traps, t.trap, t.isOwned);
         foreach (var a in store.Abilities) Take(Abilities, a.ability, a.isOwned);
         foreach (var name in lends)
-            if (!Sells(store, name)) Log.Error($"The level lends '{name}', but the store sells no item of that name.");
+            if (!store.Sells(name)) Log.Error($"The level lends '{name}', but the store sells no item of that name.");
     }
 
     private void Take(List<GameObject> list, GameObject? item, bool owned)
@@ -172,14 +172,6 @@ public sealed class GameSetup : Component, ILevelSetup
         if (!owned && !lent) return;
         list.Add(item);
         if (lent) Lent.Add(item);
-    }
-
-    private static bool Sells(Store store, string name)
-    {
-        foreach (var t in store.Turrets) if (t.turret?.Name == name) return true;
-        foreach (var t in store.Traps) if (t.trap?.Name == name) return true;
-        foreach (var a in store.Abilities) if (a.ability?.Name == name) return true;
-        return false;
     }
 
     private void BuildLoadoutPanels()
