@@ -3,7 +3,8 @@
 earlier level's first win at five stars buy, in a fixed shopping order (an item is saved up for before the next).
 The first level is played with what a new profile owns: the player goes shopping once a level is won.
    bench/campaign-profile.py Level_C1_06     prints the items bought on top of what a new profile owns, comma-separated
-   bench/campaign-profile.py --table         prints the whole campaign: credits before each level and what they bought
+   bench/campaign-profile.py --table         prints the whole campaign: credits before each level, what they bought
+                                             and what the level lends
 SHOPPING (comma-separated template names) changes the order; STARS (1 to 5, default 5) the stars of every earlier
 first win (the lives kept are taken as just enough for them)."""
 import os, re, sys
@@ -23,6 +24,12 @@ def catalogue():
 def campaign():
     text = open(os.path.join(root, "content/templates/SaveManager.yaml")).read()
     return re.findall(r"\{ title: \"[^\"]*\", name: (Level_C1_\d+)", text)
+
+def lends(level):
+    """The store items a level lends for its own play (its set-up's `lends` list): in its loadout, never owned."""
+    text = open(os.path.join(root, f"content/scenes/{level}.yaml")).read()
+    found = re.search(r"^\s*lends: \[([^\]]*)\]", text, re.M)
+    return [n.strip() for n in found.group(1).split(",") if n.strip()] if found else []
 
 def first_win_gold(position):
     # A new best: G = L / N (5 A + 5) with A the level's place in the campaign, at most 50; five stars keep every
@@ -50,7 +57,7 @@ if __name__ == "__main__":
     rows = plan()
     if sys.argv[1:] == ["--table"]:
         for level, credits, owned in rows:
-            print(f"| {level} | {credits} | {', '.join(owned) or '-'} |")
+            print(f"| {level} | {credits} | {', '.join(owned) or '-'} | {', '.join(lends(level)) or '-'} |")
     elif len(sys.argv) == 2:
         print(",".join(next((o for l, _, o in rows if l == sys.argv[1]), [])))
     else:

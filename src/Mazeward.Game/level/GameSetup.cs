@@ -18,8 +18,9 @@ public enum GameModeKind
 }
 
 /// <summary>
-/// Prepares a level scene: copies the owned items out of the store, starts a new game or continues the saved
-/// one, builds the loadout panels, takes the token, and starts input, the wave generator and the music.
+/// Prepares a level scene: copies the owned items out of the store (and the items the level lends), starts a new
+/// game or continues the saved one, builds the loadout panels, takes the token, and starts input, the wave
+/// generator and the music.
 /// </summary>
 public sealed class GameSetup : Component, ILevelSetup
 {
@@ -27,6 +28,15 @@ public sealed class GameSetup : Component, ILevelSetup
     [NonSerialized] public List<GameObject> Traps = new();
     [NonSerialized] public List<GameObject> Abilities = new();
     public GameModeKind GameMode;
+    /// <summary>
+    /// Store items this level lends by name: in its loadout lists like owned ones, for this level only (a continued
+    /// level has them again), never owned, so the profile never saves them. An item already owned is simply owned.
+    /// </summary>
+    public List<string> lends = new();
+    /// <summary>Put on the loadout icon of an item that is lent, not owned.</summary>
+    public GameObject? loanMark;
+    /// <summary>The items of the loadout lists that are lent, not owned.</summary>
+    [NonSerialized] public List<GameObject> Lent = new();
     public GameObject? turretPanel;
     public GameObject? trapPanel;
     public GameObject? abilitiesPanel;
@@ -146,10 +156,22 @@ public sealed class GameSetup : Component, ILevelSetup
         Turrets.Clear();
         Traps.Clear();
         Abilities.Clear();
+        Lent.Clear();
         if (store == null) return;
-        foreach (var t in store.Turrets) if (t.isOwned && t.turret != null) Turrets.Add(t.turret);
-        foreach (var t in store.Traps) if (t.isOwned && t.trap != null) Traps.Add(t.trap);
-        foreach (var a in store.Abilities) if (a.isOwned && a.ability != null) Abilities.Add(a.ability);
+        foreach (var t in store.Turrets) Take(Turrets, t.turret, t.isOwned);
+        foreach (var t in store.Traps) Take(Traps, t.trap, t.isOwned);
+        foreach (var a in store.Abilities) Take(Abilities, a.ability, a.isOwned);
+        foreach (var name in lends)
+            if (!store.Sells(name)) Log.Error($"The level lends '{name}', but the store sells no item of that name.");
+    }
+
+    private void Take(List<GameObject> list, GameObject? item, bool owned)
+    {
+        if (item == null) return;
+        bool lent = !owned && lends.Contains(item.Name);
+        if (!owned && !lent) return;
+        list.Add(item);
+        if (lent) Lent.Add(item);
     }
 
     private void BuildLoadoutPanels()
@@ -184,6 +206,8 @@ public sealed class GameSetup : Component, ILevelSetup
             if (image != null) image.sprite = item.GetComponent<buildingValues>()?.sprite;
             var payload = icon.GetComponent<data>() ?? icon.GetComponentInChildren<data>();
             if (payload != null) payload.building = item;
+            // The mark rides on the icon, so it follows the item into a loadout slot.
+            if (loanMark != null && Lent.Contains(item)) World.Instantiate(loanMark, icon.Transform).Transform.LocalScale = System.Numerics.Vector3.One;
         }
     }
 

@@ -83,6 +83,15 @@ public sealed partial class Store : Component
     public int getValue() => TotalCredits;
     public void setValue(int amount) => TotalCredits = amount;
 
+    /// <summary>True when a turret, trap or ability of the list is the object of that name.</summary>
+    public bool Sells(string name)
+    {
+        foreach (var t in Turrets) if (t.turret?.Name == name) return true;
+        foreach (var t in Traps) if (t.trap?.Name == name) return true;
+        foreach (var a in Abilities) if (a.ability?.Name == name) return true;
+        return false;
+    }
+
     public void BuyTurret(string id, Button? button) => Buy(Turrets, id, button);
     public void BuyTrap(string id, Button? button) => Buy(Traps, id, button);
     public void BuyAbility(string id, Button? button) => Buy(Abilities, id, button);

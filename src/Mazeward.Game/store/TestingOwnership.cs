@@ -19,18 +19,9 @@ public sealed class TestingOwnership(IReadOnlyList<string> items) : IWorldSystem
             store = Hubs.OnPersistentHub<Store>(world);
             if (store == null) return;
             for (int i = 0; i < items.Count; i++)
-                if (!Sells(items[i])) world.Log.Error($"--owns: the store sells no item named '{items[i]}'.");
+                if (!store.Sells(items[i])) world.Log.Error($"--owns: the store sells no item named '{items[i]}'.");
         }
         for (int i = 0; i < items.Count; i++) Own(items[i]);
-    }
-
-    private bool Sells(string name)
-    {
-        var s = store!;
-        foreach (var t in s.Turrets) if (t.turret?.Name == name) return true;
-        foreach (var t in s.Traps) if (t.trap?.Name == name) return true;
-        foreach (var a in s.Abilities) if (a.ability?.Name == name) return true;
-        return false;
     }
 
     private void Own(string name)
