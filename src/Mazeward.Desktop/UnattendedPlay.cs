@@ -58,7 +58,13 @@ internal sealed class UnattendedPlay
             };
             world.Input.Drivers.Add(runner);
         }
-        if (options.Stress is { } stress) world.AddSystem(new StressFill(stress.Enemies, stress.Turrets));
+        if (options.Stress is { } stress)
+        {
+            var fill = new StressFill(stress.Enemies, stress.Turrets);
+            world.AddSystem(fill);
+            // The report times the filled level, not the crowd coming in.
+            host.HoldWarmup = () => !fill.Filled;
+        }
         if (options.Money is { } money) world.AddSystem(new TestingMoney(money));
         if (options.Owns is { } owns) world.AddSystem(new TestingOwnership(owns));
         if (options.AutoPlay) world.Input.Drivers.Add(new AutoPlayer(world, gestures, options.Strategy));

@@ -265,7 +265,7 @@ internal sealed class WindowShell : IDisposable
         double start = Raylib.GetTime();
         Raylib.EndDrawing();
         submitted = false;
-        if (submittedMs >= 0) stats.EndFrame(submittedMs + (Raylib.GetTime() - start) * 1000.0);
+        if (submittedMs >= 0) stats.EndFrame(submittedMs + (Raylib.GetTime() - start) * 1000.0, host.Measuring);
     }
 
     public static void Close() => Raylib.CloseWindow();

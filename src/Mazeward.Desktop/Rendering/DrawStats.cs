@@ -5,13 +5,12 @@ namespace Mazeward.Desktop.Rendering;
 /// <summary>
 /// What drawing costs per frame: the time from the start of the frame's drawing until the picture is on
 /// screen, and the renderer's draw calls and triangles. The samples live in a fixed ring, so counting
-/// allocates nothing; the first frames (loading, first uploads) are left out.
+/// allocates nothing; the host's warm-up frames (loading, first uploads) are left out.
 /// </summary>
 internal sealed class DrawStats
 {
-    private const int WarmupFrames = 120;
     private readonly double[] drawMs = new double[4096];
-    private long frames, drawCalls, triangles;
+    private long steady, drawCalls, triangles;
     private int frameCalls, frameTriangles;
 
     /// <summary>One draw call of <paramref name="triangleCount"/> triangles in the current frame.</summary>
@@ -21,13 +20,12 @@ internal sealed class DrawStats
         frameTriangles += triangleCount;
     }
 
-    /// <summary>Closes the frame that took <paramref name="ms"/> milliseconds to draw.</summary>
-    public void EndFrame(double ms)
+    /// <summary>Closes the frame that took <paramref name="ms"/> milliseconds to draw; <paramref name="measured"/> when past the warm-up.</summary>
+    public void EndFrame(double ms, bool measured)
     {
-        frames++;
-        if (frames > WarmupFrames)
+        if (measured)
         {
-            long steady = frames - WarmupFrames;
+            steady++;
             drawMs[(steady - 1) % drawMs.Length] = ms;
             drawCalls += frameCalls;
             triangles += frameTriangles;
@@ -39,7 +37,6 @@ internal sealed class DrawStats
     /// <summary>Adds the figures to the run report (nothing before the warm-up is over).</summary>
     public void Report(ReportFields report)
     {
-        long steady = frames - WarmupFrames;
         if (steady <= 0) return;
         int n = (int)Math.Min(steady, drawMs.Length);
         var sorted = drawMs[..n];

@@ -9,7 +9,21 @@ namespace Mazeward.Engine;
 /// </summary>
 public sealed class Animator : Component
 {
-    public AnimatorController? controller;
+    // Set by content loading before the animator lives, or through the property, which wakes it.
+    [SerializeField(Name = "controller")] private AnimatorController? controllerAsset;
+
+    /// <summary>The states it runs. Without one its frame call rests (most objects carry an animator that has none).</summary>
+#pragma warning disable IDE1006 // the name the content files and the game have always used for it
+    public AnimatorController? controller
+#pragma warning restore IDE1006
+    {
+        get => controllerAsset;
+        set
+        {
+            controllerAsset = value;
+            if (value != null) WakeUpdate();
+        }
+    }
     public bool unscaledTime;
 
     private sealed class EffectRun
@@ -130,7 +144,11 @@ public sealed class Animator : Component
 
     protected internal override void Update()
     {
-        if (controller == null) return;
+        if (controller == null)
+        {
+            RestUpdate();
+            return;
+        }
         EnsureInitialised();
         if (layers.Length != controller.layers.Count) return;
         var dt = unscaledTime ? Time.UnscaledDeltaTime : Time.DeltaTime;

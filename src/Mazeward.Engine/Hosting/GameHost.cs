@@ -26,6 +26,8 @@ public sealed class GameHost : IDisposable
     // The frame from which allocated bytes are counted: a scene shown later (the menu after the logo) starts
     // the count again, so what is counted is the scene's steady frames, not its one-off load.
     private long countBytesFrom = WarmupFrames;
+    // The frame from which frame times are kept: pushed on while the warm-up is held.
+    private long measureFrom = WarmupFrames;
     private long lastFrameStart;
 
     public GameHost(GameHostSettings settings, IGameContent content)
@@ -75,6 +77,16 @@ public sealed class GameHost : IDisposable
     /// frame, the logo, on screen here, so a run given a scene shows its first picture as soon as any other.
     /// </summary>
     public Action? BeforeRequestedScene { get; set; }
+
+    /// <summary>
+    /// While this answers true the warm-up goes on, and it ends <see cref="WarmupFrames"/> frames after the
+    /// answer turns false: a measuring run that builds up its load over the first frames (the stress fill's
+    /// crowd) is timed once that load has settled, not while it is still coming in.
+    /// </summary>
+    public Func<bool>? HoldWarmup { get; set; }
+
+    /// <summary>True from the first frame after the warm-up: the frames the report times.</summary>
+    public bool Measuring => Frames >= measureFrom;
 
     /// <summary>True once the time limit is reached or a stop was asked for.</summary>
     public bool Finished => stopRequested || World.QuitRequested || (Settings.Seconds is { } s && ElapsedSeconds >= s - 1e-9);
@@ -127,7 +139,8 @@ public sealed class GameHost : IDisposable
     {
         if (!Started) Start();
         long begin = Stopwatch.GetTimestamp();
-        bool measured = Frames >= WarmupFrames;
+        if (HoldWarmup != null && HoldWarmup()) ExtendWarmup();
+        bool measured = Measuring;
         if (measured && lastFrameStart != 0) FrameDurations.Add((float)Stopwatch.GetElapsedTime(lastFrameStart, begin).TotalMilliseconds);
         lastFrameStart = begin;
         // Fast-forward runs whole extra steps, each of the frame's length, before the frame is shown.
@@ -161,6 +174,14 @@ public sealed class GameHost : IDisposable
                 World.Log.Error($"Scene '{target}' failed to load: {e}");
             }
         }
+    }
+
+    private void ExtendWarmup()
+    {
+        measureFrom = Math.Max(measureFrom, Frames + WarmupFrames + 1);
+        if (countBytesFrom > measureFrom) return;
+        countBytesFrom = measureFrom;
+        allocatedAtWarmup = -1;
     }
 
     private void RestartByteCount(string scene)

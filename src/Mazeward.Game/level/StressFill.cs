@@ -14,8 +14,12 @@ namespace Mazeward.Game.Level;
 /// </summary>
 public sealed class StressFill : IWorldSystem
 {
-    /// <summary>Enemies spawned in one frame at most, so the pool's growth spreads over a few frames.</summary>
-    public const int SpawnsPerFrame = 100;
+    /// <summary>
+    /// Frames the crowd is spread over as it comes in: one re-planning interval at 60 frames a second. Each
+    /// enemy re-plans every interval from its spawn, so a crowd spawned in a few frames would re-plan in those
+    /// same few frames of every interval; spread evenly, each frame carries its share and steady play is measured.
+    /// </summary>
+    public const int FillFrames = 30;
 
     // New objects the pools make while the crowd is kept, prepared before measuring: about 1.1 enemies per
     // enemy kept in the first frames and 0.7 a frame per 1,000 after, so these last a minute or more; the
@@ -35,16 +39,21 @@ public sealed class StressFill : IWorldSystem
     private Transform? enemiesRoot;
     private List<Vector3>? freeCells;
     private string? enemyKind;
+    private readonly int spawnsPerFrame;
     private int nextCell;
 
     public StressFill(int enemies, int turrets)
     {
         this.enemies = Math.Max(0, enemies);
         this.turrets = Math.Max(0, turrets);
+        spawnsPerFrame = Math.Max(1, (this.enemies + FillFrames - 1) / FillFrames);
     }
 
     /// <summary>Turrets standing after the set-up.</summary>
     public int TurretsPlaced { get; private set; }
+
+    /// <summary>True once the turrets stand and the enemies first reached their count: the load is all in.</summary>
+    public bool Filled { get; private set; }
 
     public void BeforeUpdate(World world)
     {
@@ -118,7 +127,8 @@ public sealed class StressFill : IWorldSystem
     private void TopUpEnemies(World world)
     {
         if (pooler == null || enemyKind == null || enemiesRoot == null || freeCells == null || freeCells.Count == 0) return;
-        int missing = Math.Min(enemies - enemiesRoot.ChildCount, SpawnsPerFrame);
+        if (enemiesRoot.ChildCount >= enemies) Filled = true;
+        int missing = Math.Min(enemies - enemiesRoot.ChildCount, spawnsPerFrame);
         for (int i = 0; i < missing; i++)
         {
             nextCell = (nextCell + 1) % freeCells.Count;

@@ -113,6 +113,19 @@ public sealed class GameHostTests : IDisposable
         Assert.Equal(r.GetProperty("bytesPerFrameAfterWarmup").GetDouble(), r.GetProperty("bytesPerFrame").GetDouble());
     }
 
+    [Fact]
+    public void AHeldWarmUpEndsItsFramesAfterTheHoldIsLifted()
+    {
+        using var host = Host("Level", 5.0);
+        // Held for the first 100 frames, as a measuring run holds it while its load comes in.
+        host.HoldWarmup = () => host.Frames < 100;
+        host.RunHeadless();
+
+        Assert.Equal(host.Frames - 100 - GameHost.WarmupFrames, host.SimDurations.Count);
+        using var json = JsonDocument.Parse(host.BuildReport().ToJson());
+        Assert.Equal(0.0, json.RootElement.GetProperty("bytesPerFrame").GetDouble());
+    }
+
     [Theory]
     [InlineData(200, true)]   // 600 frames: the scene's steady frames are counted from frame 320
     [InlineData(550, false)]  // too few frames left after the scene was shown

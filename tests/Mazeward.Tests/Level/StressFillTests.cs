@@ -31,4 +31,27 @@ public class StressFillTests
         Assert.True(world.Find(SceneNames.Start)!.GetComponent<NavAgent>()!.CalculatePath(world.Find(SceneNames.End)!.Transform.Position, path));
         Assert.Equal(NavPathStatus.PathComplete, path.Status);
     }
+
+    [Fact]
+    public void TheCrowdComesInEvenlyOverOneReplanningInterval()
+    {
+        using var world = Integration.ContentWorlds.StartAt("Level_C1_01");
+        var fill = new StressFill(60, 0);
+        world.AddSystem(fill);
+        var enemies = world.Find(SceneNames.Enemies)!.Transform;
+        int before = enemies.ChildCount, framesSpawning = 0;
+        for (int frame = 0; frame < 120 && !fill.Filled; frame++)
+        {
+            world.Run(1);
+            int added = enemies.ChildCount - before;
+            before = enemies.ChildCount;
+            // Spawned in a burst, the whole crowd would re-plan in the same frames of every interval.
+            Assert.InRange(added, 0, 60 / StressFill.FillFrames);
+            if (added > 0) framesSpawning++;
+        }
+
+        Assert.True(fill.Filled);
+        Assert.Equal(60, enemies.ChildCount);
+        Assert.Equal(StressFill.FillFrames, framesSpawning);
+    }
 }
