@@ -30,6 +30,17 @@ public sealed class CameraControls : Component
     /// </summary>
     public float leftInterfaceWidth;
 
+    /// <summary>
+    /// Interface across the top (the top bar) and the bottom (the next wave's preview) of the screen, in the
+    /// interface's reference pixels. The view widens and moves up or down so that the field inside its walls
+    /// stays between them.
+    /// </summary>
+    public float topInterfaceHeight;
+    public float bottomInterfaceHeight;
+
+    /// <summary>How high above the far inside edge of the field things stand that must stay clear of the top interface (a gate on the first line).</summary>
+    public float topClearance;
+
     [NonSerialized] public Camera? mainCamera;
     [NonSerialized] public Camera? overlayCamera;
     /// <summary>How many shakes were asked for (read by the level report).</summary>
@@ -82,15 +93,60 @@ public sealed class CameraControls : Component
     public void FitToScreen(int width, int height)
     {
         float size = SizeFor(width, height, narrowScreenSize, wideScreenSize);
-        float shift = 0f;
+        float shift = 0f, lift = 0f;
+        bool clearTopAndBottom = (topInterfaceHeight > 0f || bottomInterfaceHeight > 0f) && fieldWidth > 0f && height > 0;
+        if (clearTopAndBottom) size = MathF.Max(size, SizeClearOfTopAndBottom());
         if (leftInterfaceWidth > 0f && fieldWidth > 0f && height > 0)
             (size, shift) = ClearOfLeftInterface(size, (float)width / height);
+        if (clearTopAndBottom) lift = LiftClearOfTopAndBottom(size);
         size *= zoom;
         Fit(mainCamera, size);
         Fit(overlayCamera, size);
         // A running shake puts the camera back where it should rest.
-        if (running.Count > 0) restPosition.X = shift;
-        else Transform.LocalPosition = Transform.LocalPosition with { X = shift };
+        if (running.Count > 0) (restPosition.X, restPosition.Y) = (shift, lift);
+        else Transform.LocalPosition = Transform.LocalPosition with { X = shift, Y = lift };
+    }
+
+    // Shares of the view's height the top and bottom interface cover (the interface scales with the screen's height).
+    private float TopCover => 2f * topInterfaceHeight / Canvas.DefaultReferenceHeight;
+    private float BottomCover => 2f * bottomInterfaceHeight / Canvas.DefaultReferenceHeight;
+
+    /// <summary>The smallest view in which the field's inside, with what stands on its far line, fits between the top and bottom interface.</summary>
+    private float SizeClearOfTopAndBottom()
+    {
+        var (top, bottom) = InsideOnScreen();
+        float room = 2f - TopCover - BottomCover;
+        return room > 0f ? (top - bottom) / room : 0f;
+    }
+
+    /// <summary>
+    /// How far up the view's axis the camera moves so that the field's inside clears the top and bottom
+    /// interface: none while it already does, and the top first when the view is too small for both.
+    /// </summary>
+    private float LiftClearOfTopAndBottom(float size)
+    {
+        var (top, bottom) = InsideOnScreen();
+        float least = top - size * (1f - TopCover);
+        float most = bottom + size * (1f - BottomCover);
+        return least > 0f ? least : MathF.Min(0f, most);
+    }
+
+    private Vector3? holderRest;
+
+    /// <summary>
+    /// Where the far inside edge (raised by <see cref="topClearance"/>) and the near inside edge of the field lie
+    /// along the view's up axis, measured from the camera's holder where it stood first (a pan moves the holder
+    /// but leaves the fit alone).
+    /// </summary>
+    private (float Top, float Bottom) InsideOnScreen()
+    {
+        var holder = Transform.Parent;
+        var origin = holderRest ??= holder?.Position ?? Vector3.Zero;
+        var up = holder?.Up ?? Vector3.UnitY;
+        float inside = fieldWidth * 0.5f - fieldBorder;
+        float top = Vector3.Dot(new Vector3(0f, topClearance, inside) - origin, up);
+        float bottom = Vector3.Dot(new Vector3(0f, 0f, -inside) - origin, up);
+        return (top, bottom);
     }
 
     /// <summary>

@@ -17,7 +17,8 @@ public class LevelCameraTests
         world.Step(TestWorlds.Frame);
         var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
         var controls = camera.GetComponent<CameraControls>()!;
-        Assert.Equal(controls.wideScreenSize, camera.orthographicSize);   // 1280 x 720
+        // 1280 x 720: the wide view, no smaller than the top and bottom interface need.
+        Assert.InRange(camera.orthographicSize, controls.wideScreenSize, controls.wideScreenSize * 1.1f);
 
         // The taller view on screens up to 16:10, and on 4:3 more still, so the field clears the build bar.
         foreach (var (width, height, least) in new[]
@@ -38,6 +39,57 @@ public class LevelCameraTests
                 Assert.True(at.X >= 0f && at.X <= width && at.Y >= 0f && at.Y <= height, $"{width} x {height}: a corner cell is drawn at {at}");
             Assert.True(right.X - left.X > 0.7f * width, $"{width} x {height}: the field spans only {right.X - left.X} pixels");
         }
+        Assert.Equal(0, world.Log.ErrorCount);
+    }
+
+    /// <summary>
+    /// The levels whose gates stand on the first line under the top bar's right end (07, 08) or whose first
+    /// line is open floor (10), and the random map: on a wide and a 4:3 window neither the top bar with its
+    /// statistics nor the next wave's preview along the bottom hides a cell inside the walls or a gate.
+    /// </summary>
+    [Theory]
+    [InlineData("Level_C1_01")]
+    [InlineData("Level_C1_07")]
+    [InlineData("Level_C1_08")]
+    [InlineData("Level_C1_10")]
+    [InlineData("Level_RANDOM")]
+    public void TheInterfaceAlongTheTopAndBottomHidesNoCellOrGate(string scene)
+    {
+        using var world = ContentWorlds.StartAt(scene);
+        world.Step(TestWorlds.Frame);
+        var camera = world.Find(SceneNames.Camera)!.GetComponent<Camera>()!;
+        var canvas = world.Find(SceneNames.MainCanvas)!.Transform;
+        var hidden = new List<string>();
+        foreach (var (width, height) in new[] { (1280, 720), (1024, 768) })
+        {
+            world.Input.SetScreenSize(width, height);
+            world.Step(TestWorlds.Frame);
+            var covers = new[] { "Top Bar", "Stats Panel", "Game Panel/Next Wave Panel" }
+                .Select(path => (path, rect: canvas.Find(path)!.GameObject.RectTransform!.GetScreenRect())).ToList();
+            void Check(string what, Vector3 point)
+            {
+                var at = Project(world, camera, point);
+                // Touching an edge is not under it.
+                foreach (var (path, rect) in covers)
+                    if (at.X > rect.x + 0.5f && at.X < rect.XMax - 0.5f && at.Y > rect.y + 0.5f && at.Y < rect.YMax - 0.5f) hidden.Add($"{width} x {height}: {what} under {path} at {at}");
+                if (at.X < 0f || at.Y < 0f || at.X > width || at.Y > height) hidden.Add($"{width} x {height}: {what} off the screen at {at}");
+            }
+
+            // Every corner of every cell inside the walls, on the ground.
+            const float inside = 22.5f - 2.5f;
+            for (float x = -inside; x <= inside; x += 2.5f)
+                for (float z = -inside; z <= inside; z += 2.5f)
+                    Check($"the cell corner ({x}, {z})", new Vector3(x, 0f, z));
+            // The gates, from their pads to the ends of the start gate's lintel (however the gate is turned).
+            foreach (var gate in new[] { SceneNames.Start, SceneNames.End })
+            {
+                var t = world.Find(gate)!.Transform;
+                Check($"{gate}'s pad", t.Position);
+                foreach (float end in new[] { -1.25f, 1.25f })
+                    Check($"{gate}'s top", t.TransformPoint(new Vector3(end, 2.35f, 0f)));
+            }
+        }
+        Assert.True(hidden.Count == 0, string.Join("\n", hidden));
         Assert.Equal(0, world.Log.ErrorCount);
     }
 
