@@ -478,7 +478,8 @@ public sealed partial class waveGenerator : Component, ILevelProgress
         // Only rewrite the text when the number changed, so the frame does not allocate.
         if (!force && shownLives == currentLives) return;
         shownLives = currentLives;
-        if (livesText != null) livesText.text = LivesTexts.For(currentLives);
+        // A leak worth more lives than are left takes the count below 0; the player is shown 0, not a debt.
+        if (livesText != null) livesText.text = LivesTexts.For(Math.Max(0, currentLives));
     }
 
     private void ShowLevelText()

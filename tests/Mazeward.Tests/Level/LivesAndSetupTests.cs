@@ -57,6 +57,8 @@ public class LivesTests
         var brute = LevelWorld.EnemyTemplate("Brute");
         brute.GetComponent<enemyValues>()!.liveDamage = 25;
         using var level = new LevelWorld([brute], g => g.waves = LevelWorld.Waves([(brute, 2, 0f, 0)]));
+        var counter = level.World.CreateObject("Lives Text", null, rectTransform: true).AddComponent<Text>();
+        level.Generator.livesText = counter;
         level.Generator.InitiateStart();
         var exit = level.End.GameObject.AddComponent<endTriggerScript>();
         level.Step();
@@ -66,6 +68,8 @@ public class LivesTests
         level.Step();
         Assert.True(level.Generator.gameEnded);
         Assert.False(level.Generator.levelWon);
+        // The count the player reads stops at 0.
+        Assert.Equal("0", counter.text);
     }
 
     [Theory]
