@@ -22,11 +22,11 @@ public sealed class StressFill : IWorldSystem
     public const int FillFrames = 30;
 
     // New objects the pools make while the crowd is kept, prepared before measuring: about 1.1 enemies per
-    // enemy kept in the first frames and 0.7 a frame per 1,000 after, so these last a minute or more; the
-    // graves follow the kills, which the turrets pace, and half a grave per enemy lasted under a minute of
-    // the window's case, so there are two.
-    private const int EnemyCopiesPerEnemy = 4;
-    private const int GraveCopiesPerEnemy = 2;
+    // enemy kept in the first frames and 0.7 a frame per 1,000 after; the graves follow the kills, which the
+    // turrets pace. Two graves and four enemies per enemy kept ran out within the minute the window's case
+    // measures (500 enemies, about 120 bytes a frame from then on); these last it.
+    private const int EnemyCopiesPerEnemy = 6;
+    private const int GraveCopiesPerEnemy = 4;
     private const string GraveKind = "Grave";
 
     private readonly int enemies;
