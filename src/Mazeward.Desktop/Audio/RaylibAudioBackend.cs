@@ -24,8 +24,9 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend
     }
 
     private readonly Dictionary<AudioClip, ClipSound?> sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<int, Voice> voices = new(64);
-    private readonly List<int> finished = new(16);
+    // Room for a battle's voices at once (a hundred turrets firing over each other), so it does not grow.
+    private readonly Dictionary<int, Voice> voices = new(256);
+    private readonly List<int> finished = new(64);
     private readonly GameLog log;
     private int nextVoice = 1;
     private bool disposed;

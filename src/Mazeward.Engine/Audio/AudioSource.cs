@@ -31,6 +31,7 @@ public sealed class AudioSource : Component
     private int mainVoice;
     private float mainSentVolume, sentPitch;
     private List<OneShot>? oneShots;
+    private const int OneShotsAhead = 256;
     private bool paused;
     private bool hasStarted;
     internal bool tracked;
@@ -118,8 +119,9 @@ public sealed class AudioSource : Component
         var v = TargetVolume(service, scale);
         var voice = service.Backend.Play(oneShot, v, SafePitch, false);
         if (paused) service.Backend.Pause(voice);
-        // Room for a crowd's overlapping plays (kills, shots) from the first, so a busy moment does not grow the list.
-        (oneShots ??= new List<OneShot>(64)).Add(new OneShot { Voice = voice, Scale = scale, SentVolume = v });
+        // Room for a crowd's overlapping plays from the first, so a busy moment does not grow the list: a hundred
+        // turrets sharing one shot sound keep well over a hundred of its plays going at once.
+        (oneShots ??= new List<OneShot>(OneShotsAhead)).Add(new OneShot { Voice = voice, Scale = scale, SentVolume = v });
         service.Track(this);
     }
 

@@ -16,10 +16,17 @@ public class NullAudioBackend : IAudioBackend
         public bool paused;
     }
 
-    // Room for a battle's voices at once, so a busy moment of a headless run does not grow the table.
-    private readonly Dictionary<int, Voice> voices = new(256);
-    private readonly Stack<Voice> spare = new(256);
+    // Room for a battle's voices at once, and the voices themselves made ahead, so a busy moment of a
+    // headless run (a hundred turrets firing over each other) neither grows the table nor makes a voice.
+    private const int VoicesAhead = 256;
+    private readonly Dictionary<int, Voice> voices = new(VoicesAhead);
+    private readonly Stack<Voice> spare = new(VoicesAhead);
     private int nextVoice = 1;
+
+    public NullAudioBackend()
+    {
+        for (int i = 0; i < VoicesAhead; i++) spare.Push(new Voice());
+    }
 
     public int VoiceCount => voices.Count;
 

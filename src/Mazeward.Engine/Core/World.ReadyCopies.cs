@@ -17,14 +17,7 @@ public sealed partial class World
         if (!readyCopies.TryGetValue(template, out var stock)) readyCopies[template] = stock = new Queue<GameObject>(count);
         for (int i = 0; i < count; i++) stock.Enqueue(Cloner.CloneTree(template));
         // Their effects join the drawn list as they wake: room for them now too.
-        RenderRegistry.Of(this).ExpectParticles(count * ParticleEffectsIn(template.Transform));
-    }
-
-    private static int ParticleEffectsIn(Transform t)
-    {
-        int n = t.GameObject.GetComponent<ParticleEffect>() != null ? 1 : 0;
-        foreach (var child in t.children) n += ParticleEffectsIn(child);
-        return n;
+        RenderRegistry.Of(this).ExpectParticles(count * RenderRegistry.CountIn<ParticleEffect>(template.Transform));
     }
 
     /// <summary>Copies of a template made ahead and not yet handed out.</summary>

@@ -360,7 +360,7 @@ public sealed partial class World : IDisposable
     public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var copy = CopyOf(template);
-        Adopt(copy, parent, () => copy.Transform.SetPositionAndRotation(position, rotation));
+        Adopt(copy, parent, new Pose(position, rotation));
         return copy;
     }
 
@@ -376,14 +376,17 @@ public sealed partial class World : IDisposable
         foreach (var c in copies) Wake(c);
     }
 
-    private void Adopt(GameObject go, Transform? parent, Action? place = null)
+    // Where a copy is put before it wakes, when it is not left at its template's local pose.
+    private readonly record struct Pose(Vector3 Position, Quaternion Rotation);
+
+    private void Adopt(GameObject go, Transform? parent, Pose? place = null)
     {
         if (parent != null && parent.GameObject.World != this)
             throw new InvalidOperationException($"Parent '{parent.GameObject.Name}' is not in this world.");
         SetWorld(go, this);
         if (parent != null) parent.AttachChildRaw(go.Transform);
         else roots.Add(go);
-        place?.Invoke();
+        if (place is { } pose) go.Transform.SetPositionAndRotation(pose.Position, pose.Rotation);
         Wake(go);
     }
 

@@ -124,6 +124,29 @@ public sealed class RenderRegistry : IWorldSystem
     /// <summary>Room ahead of need for <paramref name="count"/> more effects than are made now (copies made ahead, woken later).</summary>
     internal void ExpectParticles(int count) => particles.EnsureCapacity(2 * (particlesMade + count));
 
+    /// <summary>
+    /// Room ahead of need for <paramref name="count"/> more copies of <paramref name="template"/> shown at once
+    /// (a crowd that will be kept at its count): their renderers join the lists as they wake, so a crowd larger
+    /// than any before would grow the lists in the middle of play.
+    /// </summary>
+    public void ExpectShown(GameObject template, int count)
+    {
+        var root = template.Transform;
+        shapes.Expect(count * CountIn<ShapeRenderer>(root));
+        shadows.Expect(count * CountIn<BlobShadow>(root));
+        meshes.Expect(count * CountIn<MeshRenderer>(root));
+        lines.Expect(count * CountIn<LineRenderer>(root));
+        texts.Expect(count * CountIn<WorldText>(root));
+    }
+
+    /// <summary>Objects in a tree that carry a <typeparamref name="T"/>.</summary>
+    internal static int CountIn<T>(Transform t) where T : Component
+    {
+        int n = t.GameObject.GetComponent<T>() != null ? 1 : 0;
+        foreach (var child in t.children) n += CountIn<T>(child);
+        return n;
+    }
+
     // Cameras and lights are few: they leave their lists at once.
     private static void AddOnce<T>(List<T> list, T item) where T : Component
     {
@@ -150,6 +173,7 @@ public sealed class RenderRegistry : IWorldSystem
         private readonly List<T> list = new(capacity);
         private readonly List<int> listings = new(capacity); // per entry: the listing it was made for
         private int leftOvers;
+        private int expected;
 
         public List<T> Items
         {
@@ -165,6 +189,17 @@ public sealed class RenderRegistry : IWorldSystem
             if (list.Capacity >= count) return;
             list.Capacity = Math.Max(count, list.Capacity * 2);
             listings.Capacity = list.Capacity;
+        }
+
+        /// <summary>
+        /// Room for <paramref name="more"/> entries listed at once on top of those listed now and those expected
+        /// before, with as many left-overs again: the list is tidied before they outnumber the listed ones.
+        /// </summary>
+        public void Expect(int more)
+        {
+            if (more <= 0) return;
+            expected += more;
+            EnsureCapacity(2 * (list.Count - leftOvers + expected));
         }
 
         public void Add(T item)

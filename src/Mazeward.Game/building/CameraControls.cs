@@ -46,7 +46,9 @@ public sealed class CameraControls : Component
     /// <summary>How many shakes were asked for (read by the level report).</summary>
     [NonSerialized] public int shakes;
 
-    private readonly List<RunningShake> running = new(8);
+    // Every lost life shakes for a few frames, and a crowd at the exit loses dozens at once: room for them
+    // from the start, so a busy exit does not grow the list.
+    private readonly List<RunningShake> running = new(128);
     private Vector3 restPosition;
     private Action<int, int>? refit;
 

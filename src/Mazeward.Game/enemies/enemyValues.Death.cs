@@ -151,10 +151,13 @@ public sealed partial class enemyValues
         return 0f;
     }
 
+    /// <summary>One kill in this many, on average, drops one of the token pickups.</summary>
+    public const int TokenDropOdds = 350;
+
     /// <summary>A 1-in-350 chance per kill to drop one of the token pickups.</summary>
     private void TokenRoll()
     {
-        dropDraw = Random.Range(0, 350);
+        dropDraw = Random.Range(0, TokenDropOdds);
         if (dropDraw != dropNumber || tokenList == null || tokenList.ownedTokens.Count == 0) return;
         var pick = tokenList.ownedTokens[Random.Range(0, tokenList.ownedTokens.Count)];
         if (pick.TokenType == null) return;

@@ -118,7 +118,7 @@ public sealed partial class enemyValues : Component, IPooledObject
         currentHealth = maxHealth;
         currentSpeed = maxSpeed;
         if (agent != null) agent.speed = maxSpeed;
-        dropNumber = Random.Range(0, 350);
+        dropNumber = Random.Range(0, TokenDropOdds);
         barRotation = cam?.Rotation ?? Quaternion.Identity;
         if (healthBar != null) healthBar.fillColour = normalColour;
         particle?.Stop();

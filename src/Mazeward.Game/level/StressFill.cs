@@ -3,6 +3,7 @@ using Mazeward.Engine;
 using Mazeward.Game.Building;
 using Mazeward.Game.Core;
 using Mazeward.Game.Enemies;
+using Mazeward.Game.Stores;
 using Mazeward.Game.Towers;
 
 namespace Mazeward.Game.Level;
@@ -61,6 +62,7 @@ public sealed class StressFill : IWorldSystem
         {
             if (!TrySetUp(world)) return;
             PlaceTurrets(world);
+            ExpectCrowdShown(world);
         }
         if (generator != null) generator.currentLives = Math.Max(generator.currentLives, generator.numberOfLives);
         TopUpEnemies(world);
@@ -99,16 +101,46 @@ public sealed class StressFill : IWorldSystem
         // Each enemy copy schedules its re-planning when it wakes, and joins the pool's object, as the graves do.
         world.Invokes.Reserve(EnemyCopiesPerEnemy * enemies);
         pooler!.poolParrent?.ReserveChildren(EnemyCopiesPerEnemy * enemies + GraveCopiesPerEnemy * enemies);
+        PrepareTokenDrops(world);
+    }
+
+    /// <summary>
+    /// A kill now and then drops a token pickup, a new copy each time: as many copies of each owned token as
+    /// the kills the prepared graves stand for would drop, and one more.
+    /// </summary>
+    private void PrepareTokenDrops(World world)
+    {
+        var tokens = LevelContext.Of(world)?.PersistentHub?.GetComponent<templateList>();
+        if (tokens == null) return;
+        int drops = GraveCopiesPerEnemy * enemies / enemyValues.TokenDropOdds + 1;
+        foreach (var owned in tokens.ownedTokens)
+            if (owned.TokenType is { World: null } template && world.ReadyCopies(template) == 0) world.PrepareCopies(template, drops);
+    }
+
+    /// <summary>
+    /// The crowd shows more renderers at once than the level ever did: room in the drawn lists for every enemy
+    /// kept and, generously, a grave for each, so the lists do not grow while measuring.
+    /// </summary>
+    private void ExpectCrowdShown(World world)
+    {
+        var registry = RenderRegistry.Of(world);
+        foreach (var kind in new[] { enemyKind, GraveKind })
+            if (TemplateOf(kind) is { } template) registry.ExpectShown(template, enemies);
+    }
+
+    private GameObject? TemplateOf(string? kind)
+    {
+        foreach (var p in pooler!.pools) if (p.name == kind && p.template != null) return p.template;
+        return null;
     }
 
     private void PrepareCopies(World world, string? kind, int count)
     {
-        GameObject? template = null;
-        foreach (var p in pooler!.pools) if (p.name == kind) template ??= p.template;
+        var template = TemplateOf(kind);
         if (template == null || template.World != null) return;
         world.PrepareCopies(template, count);
         // Each new object joins its queue twice and the busy head goes back in: room for that, made now too.
-        if (pooler.poolDictionary.TryGetValue(kind!, out var queue)) queue.EnsureCapacity(queue.Count + 3 * count);
+        if (pooler!.poolDictionary.TryGetValue(kind!, out var queue)) queue.EnsureCapacity(queue.Count + 3 * count);
     }
 
     /// <summary>The first group of the first wave: the level's plain walker.</summary>

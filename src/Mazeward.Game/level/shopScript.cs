@@ -55,7 +55,8 @@ public sealed class shopScript : Component, ILevelShop
     // One wait shared by every count-up: the routine keeps its own resume time.
     // When each running count-up takes its next step, in real time: every income starts one, and they run
     // side by side, so a burst of kills counts faster. Kept in a list rather than routines: kills make no garbage.
-    private readonly List<float> countUpsDue = new(16);
+    // A crowd's kills keep dozens running at once: room for them from the start, so the list does not grow.
+    private readonly List<float> countUpsDue = new(128);
     private int comboTextKills = -1;
     private float comboUnlockAt = float.PositiveInfinity;
     private LevelContext? level;
