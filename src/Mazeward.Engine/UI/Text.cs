@@ -43,7 +43,8 @@ public sealed class Text : Graphic
     public void SetText(ReadOnlySpan<char> value)
     {
         if (written && value.SequenceEqual(chars.AsSpan(0, charCount))) return;
-        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(value.Length, Math.Max(16, (chars?.Length ?? 0) * 2))];
+        // Room from the first for a label and a long number, so a count that gains a digit does not grow it.
+        if (chars == null || chars.Length < value.Length) chars = new char[Math.Max(value.Length, Math.Max(32, (chars?.Length ?? 0) * 2))];
         value.CopyTo(chars);
         charCount = value.Length;
         written = true;

@@ -204,6 +204,8 @@ public sealed class StressFill : IWorldSystem
             }
             freeCells.RemoveAt(i);
             TurretsPlaced++;
+            // A turret whose first target comes while measuring would make its shot's beam then.
+            turret.GetComponent<TurretScript>()?.PrepareTracer();
         }
         world.Log.Info($"Stress fill: {TurretsPlaced} turrets placed, keeping {enemies} enemies.");
     }

@@ -35,6 +35,13 @@ internal sealed class TracerPool
         beam.Root.SetActive(true);
     }
 
+    /// <summary>Makes the first beam now, hidden, so the first shot makes none (a measuring run's turrets, set up before it starts).</summary>
+    public void Prepare(World world, GameObject template)
+    {
+        if (beams.Count > 0) return;
+        Make(world, template).Root.SetActive(false);
+    }
+
     /// <summary>Hides the beams whose time is up; called every frame.</summary>
     public void HideDue(float now)
     {

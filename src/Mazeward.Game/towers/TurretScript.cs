@@ -200,6 +200,12 @@ public sealed class TurretScript : Component, ITurretHead
         tracers.Show(World, Tracer, muzzle, targetPosition, length, Time.TimeSinceStart + TracerSeconds);
     }
 
+    /// <summary>Makes the beam of the first shot ahead of it, hidden: a turret that fires later makes no object then.</summary>
+    public void PrepareTracer()
+    {
+        if (Tracer != null) tracers.Prepare(World, Tracer);
+    }
+
     protected override void OnDestroy() => tracers.DestroyAll(World);
 
     /// <summary>Empties into a reload: the bar becomes a gauge; the magazine refills once the reload time has passed.</summary>
