@@ -248,7 +248,8 @@ internal sealed class TextLayout
     public readonly List<TextRun> Runs = new();
     public readonly List<float> LineWidths = new();
     private readonly List<float> lineHeights = new();
-    private readonly System.Text.StringBuilder pending = new();
+    // Room for a label and its number from the first, so a count that gains a digit does not grow it.
+    private readonly System.Text.StringBuilder pending = new(64);
     public Vector2 Size;
 
     private TextSpan pendingStyle;

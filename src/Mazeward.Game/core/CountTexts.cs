@@ -39,6 +39,12 @@ public sealed class CountTexts
         return kept[count] ??= Make(count);
     }
 
+    /// <summary>Makes the texts of 0 to <paramref name="upTo"/> now, so that showing any of them later makes none.</summary>
+    public void Prepare(int upTo)
+    {
+        for (int i = Math.Min(upTo, largest); i >= 0; i--) For(i);
+    }
+
     // The text as one string, with no string of the number made on the way.
     private string Make(int count)
     {

@@ -29,6 +29,8 @@ public sealed class StressFill : IWorldSystem
     private const int EnemyCopiesPerEnemy = 6;
     private const int GraveCopiesPerEnemy = 4;
     private const string GraveKind = "Grave";
+    // The most money one "+$" label over the graves is expected to gather: kills close together share a label.
+    private const int LabelMoneyAhead = 1000;
 
     private readonly int enemies;
     private readonly int turrets;
@@ -102,6 +104,7 @@ public sealed class StressFill : IWorldSystem
         world.Invokes.Reserve(EnemyCopiesPerEnemy * enemies);
         pooler!.poolParrent?.ReserveChildren(EnemyCopiesPerEnemy * enemies + GraveCopiesPerEnemy * enemies);
         PrepareTokenDrops(world);
+        CountTexts.MoneyGains.Prepare(LabelMoneyAhead);
     }
 
     /// <summary>

@@ -36,4 +36,28 @@ public class LevelAllocationTests
         Assert.True(world.Find(SceneNames.Enemies)!.Transform.ChildCount > 0, "enemies walked while measured");
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ACrowdKeptAtItsCountByKillsAndLeaksAllocatesNothingPerFrame()
+    {
+        using var world = Integration.ContentWorlds.StartAt("Level_C1_01");
+        var fill = new StressFill(400, 60);
+        world.AddSystem(fill);
+        for (int i = 0; i < 600 && !fill.Filled; i++) world.Run(1);
+        Assert.True(fill.Filled);
+        // Warm: the crowd's routes are known and the first kill, leak and grave of the run are behind it.
+        world.Run(600);
+        var exit = world.FindObjectsOfType<endTriggerScript>()[0];
+        var score = Hubs.OnLevelHub<ScoreManager>(world)!;
+        int leaked = exit.leaked, kills = score.enemiesKilled;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Run(600);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // Sounds over sounds, shakes over shakes, graves and count-ups by the dozen: none of it grows a list.
+        Assert.True(exit.leaked > leaked, "enemies leaked while measured");
+        Assert.True(score.enemiesKilled > kills, "enemies died while measured");
+        Assert.Equal(0, allocated);
+    }
 }
