@@ -94,4 +94,22 @@ f = figures.get("menu", {}).get("firstFrameMs")
 if f: print(f"first frame (the start scene's logo) {f:.0f} ms after the process started (goal <= 500)")
 w = [figures.get(n, {}).get("bytesPerFrame") for n in ("menu", "idle level", "stress 500,100")]
 if all(isinstance(x, (int, float)) for x in w): print("window, bytes allocated per frame: menu {:.1f}, idle level {:.1f}, 500 enemies {:.1f} (goal 0)".format(*w))
+hb = [figures.get(n, {}).get("bytesPerFrame") for n in ("stress 1000,100", "stress 2000,100")]
+if all(isinstance(x, (int, float)) for x in hb): print("headless, bytes allocated per frame: 1,000 enemies {:.1f}, 2,000 enemies {:.1f} (goal 0)".format(*hb))
+
+# One line that says whether this run met every goal. The window is held to the display's 60 Hz, so a frame
+# rate within a hundredth of it counts as 60 (16.67 ms is 59.99 fps).
+def met(value, test): return value is not None and test(value)
+stress, idle = figures.get("stress 500,100", {}), figures.get("idle level", {})
+goals = {
+    "window 500 enemies / idle <= 1.5": met(ratio("stress 500,100", "idle level", "frameMsMedian"), lambda v: v <= 1.5),
+    "window 500 enemies >= 60 fps": met(stress.get("frameMsMedian"), lambda v: 1000.0 / v >= 60 * 0.99),
+    "headless 1,000 median < 2 ms": met(h.get("simMsMedian"), lambda v: v < 2),
+    "headless 1,000 p99 < 4 ms": met(h.get("simMsP99"), lambda v: v < 4),
+    "2,000 / 1,000 <= 2.2": met(ratio("stress 2000,100", "stress 1000,100", "simMsMedian"), lambda v: v <= 2.2),
+    "first frame <= 500 ms": met(f, lambda v: v <= 500),
+    "no bytes per frame": all(met(x, lambda v: v == 0) for x in w + hb),
+}
+missed = [name for name, ok in goals.items() if not ok]
+print("goals: all met" if not missed else "goals missed: " + "; ".join(missed))
 EOF

@@ -183,7 +183,7 @@ public static class Program
 
     /// <summary>
     /// --crash-after: throws from the frame loop, outside the frame's own error handling, as a real crash would;
-    /// with ",worker", once, from a thread of its own.
+    /// with ",worker", once, from a thread of its own, which the frame loop waits for.
     /// </summary>
     private static Action CrashTestHook(GameHost host, double seconds, bool onWorker)
     {
@@ -194,7 +194,11 @@ public static class Program
             var message = $"Crash test: --crash-after {seconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} reached.";
             if (!onWorker) throw new InvalidOperationException(message);
             thrown = true;
-            new Thread(() => throw new InvalidOperationException(message + " (on a worker thread)")) { IsBackground = true, Name = "Crash test" }.Start();
+            var worker = new Thread(() => throw new InvalidOperationException(message + " (on a worker thread)")) { IsBackground = true, Name = "Crash test" };
+            worker.Start();
+            // The frame loop waits for it: a loop that ran on would end the run first on a busy machine, and the
+            // crash would meet a process already closing. The fault's handler ends the process from that thread.
+            worker.Join();
         };
     }
 

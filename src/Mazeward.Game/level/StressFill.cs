@@ -64,6 +64,7 @@ public sealed class StressFill : IWorldSystem
         {
             if (!TrySetUp(world)) return;
             PlaceTurrets(world);
+            HideStartCard(world);
             ExpectCrowdShown(world);
         }
         if (generator != null) generator.currentLives = Math.Max(generator.currentLives, generator.numberOfLives);
@@ -211,6 +212,17 @@ public sealed class StressFill : IWorldSystem
             turret.GetComponent<TurretScript>()?.PrepareTracer();
         }
         world.Log.Info($"Stress fill: {TurretsPlaced} turrets placed, keeping {enemies} enemies.");
+    }
+
+    /// <summary>
+    /// The level's start card (its loadout and the start control) is put away without starting the waves: what is
+    /// measured is the field in play, not a card and its dimming over it. The waves keep waiting, so the level's
+    /// own enemies never join the crowd and the level never ends.
+    /// </summary>
+    private static void HideStartCard(World world)
+    {
+        var card = LevelControls.Find(LevelContext.Of(world), LevelControls.StartControlPath)?.Transform.Parent;
+        if (card != null) card.GameObject.SetActive(false);
     }
 
     private static bool Near(Vector3 a, Vector3 b) => MathF.Abs(a.X - b.X) < 0.5f && MathF.Abs(a.Z - b.Z) < 0.5f;

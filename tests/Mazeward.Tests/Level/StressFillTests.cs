@@ -25,6 +25,10 @@ public class StressFillTests
         var generator = Hubs.OnLevelHub<waveGenerator>(world)!;
         Assert.True(generator.currentLives >= generator.numberOfLives);
         Assert.False(generator.gameEnded);
+        // The field is measured as it is seen in play: the start card is put away, and the waves still wait.
+        var startControl = LevelControls.Find(LevelContext.Of(world), LevelControls.StartControlPath)!;
+        Assert.False(InterfaceControls.IsShown(world, startControl));
+        Assert.False(generator.togStart);
 
         // The fill never closes the enemies' way out.
         var path = new NavPath();
