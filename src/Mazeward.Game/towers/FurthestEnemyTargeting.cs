@@ -36,6 +36,8 @@ public sealed class FurthestEnemyTargeting
     private bool membersStale;           // the set is kept by the walk only; the table's way marks places instead
     private ulong[] near = new ulong[4];  // children in range, by place
     private ulong[] listed = new ulong[4]; // listed children, by place
+    private Transform? fieldRoot;          // the container whose field is at hand, so it is looked up once
+    private EnemyField field = null!;
 
     /// <param name="listed">the tower's list of enemies in range; kept in step with the entries here</param>
     public FurthestEnemyTargeting(List<Transform> listed) => Listed = listed;
@@ -63,11 +65,15 @@ public sealed class FurthestEnemyTargeting
             if (Listed.Capacity < room) Listed.Capacity = room;
         }
 
-        var field = EnemyField.Of(enemiesRoot);
+        if (!ReferenceEquals(fieldRoot, enemiesRoot))
+        {
+            field = EnemyField.Of(enemiesRoot);
+            fieldRoot = enemiesRoot;
+        }
         int words = field.InRange(origin, range, ref near);
         // A destroyed container may still hold destroyed children, which only the walk tells apart.
-        if (words >= 0 && field.Indexed && !enemiesRoot.GameObject.IsDestroyed && MarkByPlace(field, enemiesRoot, words, out int first))
-            return ChooseByPlace(field, enemiesRoot, words, first);
+        if (words >= 0 && field.Indexed && !enemiesRoot.GameObject.IsDestroyed && MarkByPlace(enemiesRoot, words, out int first))
+            return ChooseByPlace(enemiesRoot, words, first);
         return PickByWalking(enemiesRoot, origin, range, words);
     }
 
@@ -75,7 +81,7 @@ public sealed class FurthestEnemyTargeting
     /// The listed enemies' statuses from the places the field wrote into their states: no measuring and no
     /// hashing. False for a listed child the field does not know: then the walk decides.
     /// </summary>
-    private bool MarkByPlace(EnemyField field, Transform enemiesRoot, int words, out int firstInRange)
+    private bool MarkByPlace(Transform enemiesRoot, int words, out int firstInRange)
     {
         firstInRange = -1;
         for (int w = 0; w < words; w++)
@@ -110,7 +116,7 @@ public sealed class FurthestEnemyTargeting
         return true;
     }
 
-    private Transform? ChooseByPlace(EnemyField field, Transform enemiesRoot, int words, int firstInRange)
+    private Transform? ChooseByPlace(Transform enemiesRoot, int words, int firstInRange)
     {
         float best = 0f;
         var chosen = KeepAndChoose(firstInRange, ref best);
@@ -220,7 +226,12 @@ public sealed class FurthestEnemyTargeting
                     chosen = e.transform;
                 }
             }
-            if (e.status is Status.InRange or Status.Elsewhere) span[write++] = e;
+            if (e.status is Status.InRange or Status.Elsewhere)
+            {
+                // Copied down only behind a dropped one: most frames drop none, and each copy writes three references.
+                if (write != i) span[write] = e;
+                write++;
+            }
             else if (!membersStale) members.Remove(e.transform);
         }
         if (write < span.Length) entries.RemoveRange(write, span.Length - write);
