@@ -72,18 +72,29 @@ public sealed class FurthestEnemyTargeting
         }
         int words = field.InRange(origin, range, ref near);
         // A destroyed container may still hold destroyed children, which only the walk tells apart.
-        if (words >= 0 && field.Indexed && !enemiesRoot.GameObject.IsDestroyed && MarkByPlace(enemiesRoot, words, out int first))
-            return ChooseByPlace(enemiesRoot, words, first);
+        if (words >= 0 && field.Indexed && !enemiesRoot.GameObject.IsDestroyed && MarkByPlace(enemiesRoot, words, out var listedChoice))
+            return ChooseByPlace(enemiesRoot, words, listedChoice);
         return PickByWalking(enemiesRoot, origin, range, words);
+    }
+
+    /// <summary>What the listed enemies' pass found: the furthest candidate among them, and whether any is dropped.</summary>
+    private struct ListedChoice
+    {
+        public float best;
+        public Transform? chosen;
+        public bool anyDropped;
     }
 
     /// <summary>
     /// The listed enemies' statuses from the places the field wrote into their states: no measuring and no
-    /// hashing. False for a listed child the field does not know: then the walk decides.
+    /// hashing. In the same pass, the furthest candidate among them in list order, as <see cref="KeepAndChoose"/>
+    /// would choose it (no candidate while no child is in range). False for a listed child the field does not
+    /// know: then the walk decides.
     /// </summary>
-    private bool MarkByPlace(Transform enemiesRoot, int words, out int firstInRange)
+    private bool MarkByPlace(Transform enemiesRoot, int words, out ListedChoice choice)
     {
-        firstInRange = -1;
+        choice = default;
+        int firstInRange = -1;
         for (int w = 0; w < words; w++)
         {
             if (near[w] == 0) continue;
@@ -102,24 +113,37 @@ public sealed class FurthestEnemyTargeting
                 if (IsGone(e)) e.status = Status.Gone;
                 else if (e.transform.Parent != enemiesRoot) e.status = Status.Elsewhere;
                 else return false; // statuses are worked out anew by the walk
-                continue;
             }
-            // A child: not destroyed while its container is not.
-            ulong bit = 1UL << place;
-            listed[place >> 6] |= bit;
-            if (state.isDead) e.status = Status.Gone;
-            else if ((near[place >> 6] & bit) != 0) e.status = Status.InRange;
-            // One that has just left was still a candidate if an in-range child came before it among the children.
-            else e.status = place > firstInRange ? Status.Leaving : Status.Dropped;
+            else
+            {
+                // A child: not destroyed while its container is not.
+                ulong bit = 1UL << place;
+                listed[place >> 6] |= bit;
+                if (state.isDead) e.status = Status.Gone;
+                else if ((near[place >> 6] & bit) != 0) e.status = Status.InRange;
+                // One that has just left was still a candidate if an in-range child came before it among the children.
+                else e.status = place > firstInRange ? Status.Leaving : Status.Dropped;
+            }
+            if (firstInRange >= 0 && e.status is Status.InRange or Status.Elsewhere or Status.Leaving)
+            {
+                float travelled = Travelled(e);
+                if (travelled > choice.best)
+                {
+                    choice.best = travelled;
+                    choice.chosen = e.transform;
+                }
+            }
+            if (e.status is not (Status.InRange or Status.Elsewhere)) choice.anyDropped = true;
         }
         membersStale = true;
         return true;
     }
 
-    private Transform? ChooseByPlace(Transform enemiesRoot, int words, int firstInRange)
+    private Transform? ChooseByPlace(Transform enemiesRoot, int words, ListedChoice choice)
     {
-        float best = 0f;
-        var chosen = KeepAndChoose(firstInRange, ref best);
+        float best = choice.best;
+        var chosen = choice.chosen;
+        if (choice.anyDropped) KeepAndChoose(-1, ref best); // the choice is made: only the dropping is left
         // Newly seen enemies join the end of the list in the order of the children.
         for (int w = 0; w < words; w++)
         {
@@ -206,7 +230,7 @@ public sealed class FurthestEnemyTargeting
 
     /// <summary>
     /// The furthest candidate among the listed enemies, in list order, with no candidate at all while no child
-    /// is in range; keeps those in range or elsewhere, drops the rest.
+    /// is in range (so with -1 it only keeps and drops); keeps those in range or elsewhere, drops the rest.
     /// </summary>
     private Transform? KeepAndChoose(int firstInRange, ref float best)
     {
