@@ -18,13 +18,6 @@ public class Transform : Component
     // its shape need not work the shape out again.
     internal long poseStamp;
 
-    // The world position and rotation last worked out, and the pose clock then (-1: none kept). Read back while no
-    // transform from here up to the root has changed since: a standing turret or a crowd read many times a frame
-    // walks its parents once.
-    private long positionStamp = -1, rotationStamp = -1;
-    private Vector3 keptPosition;
-    private Quaternion keptRotation;
-
     public Transform? Parent => parent;
 
     /// <summary>Changes whenever a child comes, goes, changes place among its siblings or has its position set:
@@ -90,19 +83,7 @@ public class Transform : Component
     /// <summary>World-space position.</summary>
     public Vector3 Position
     {
-        get
-        {
-            if (parent == null) return localPosition;
-            if (PoseUnchangedSince(positionStamp)) return keptPosition;
-            var p = parent.TransformPoint(localPosition);
-            var world = GameObject.World;
-            if (world != null)
-            {
-                keptPosition = p;
-                positionStamp = world.poseClock;
-            }
-            return p;
-        }
+        get => parent == null ? localPosition : parent.TransformPoint(localPosition);
         set
         {
             Moved();
@@ -119,19 +100,7 @@ public class Transform : Component
     /// <summary>World-space rotation.</summary>
     public Quaternion Rotation
     {
-        get
-        {
-            if (parent == null) return localRotation;
-            if (PoseUnchangedSince(rotationStamp)) return keptRotation;
-            var r = Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.Rotation));
-            var world = GameObject.World;
-            if (world != null)
-            {
-                keptRotation = r;
-                rotationStamp = world.poseClock;
-            }
-            return r;
-        }
+        get => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.Rotation));
         set
         {
             localRotation = parent == null

@@ -4,10 +4,10 @@ using Mazeward.Engine;
 namespace Mazeward.Tests.Engine;
 
 /// <summary>
-/// World poses kept between reads, and sets skipped because they would change nothing: whatever changed in
-/// between, what is read back is to the last bit what working it out afresh gives.
+/// Sets skipped because they would change nothing: whatever changed in between, the transform is left to the
+/// last bit as a plain set leaves it.
 /// </summary>
-public class KeptPoseTests
+public class SteadySetTests
 {
     private sealed class Chain : IDisposable
     {
@@ -32,19 +32,6 @@ public class KeptPoseTests
         }
 
         public void Dispose() => World.Dispose();
-    }
-
-    // Worked out from the local poses alone, as the getters do, with nothing kept.
-    private static Quaternion FreshRotation(Transform t)
-        => t.Parent == null ? t.LocalRotation : Quaternion.Normalize(Quaternion.Concatenate(t.LocalRotation, FreshRotation(t.Parent)));
-
-    private static Vector3 FreshPosition(Transform t)
-        => t.Parent == null ? t.LocalPosition : FreshPoint(t.Parent, t.LocalPosition);
-
-    private static Vector3 FreshPoint(Transform t, Vector3 p)
-    {
-        var v = Vector3.Transform(p * t.LocalScale, t.LocalRotation) + t.LocalPosition;
-        return t.Parent == null ? v : FreshPoint(t.Parent, v);
     }
 
     public static TheoryData<string> Changes => new()
@@ -74,20 +61,6 @@ public class KeptPoseTests
 
     private static void SameBits(Quaternion expected, Quaternion actual, string what)
         => Assert.True(Bits.Same(expected, actual), $"{what}: expected {expected}, got {actual}");
-
-    [Theory]
-    [MemberData(nameof(Changes))]
-    public void AKeptWorldPoseFollowsEveryChangeAboveIt(string change)
-    {
-        using var c = new Chain();
-        _ = c.Leaf.Position;
-        _ = c.Leaf.Rotation;
-        _ = c.Middle.Rotation;
-        Apply(c, change);
-        SameBits(FreshPosition(c.Leaf), c.Leaf.Position, change);
-        SameBits(FreshRotation(c.Leaf), c.Leaf.Rotation, change);
-        SameBits(FreshRotation(c.Leaf), c.Leaf.Rotation, change + ", read again");
-    }
 
     [Theory]
     [MemberData(nameof(Changes))]
