@@ -20,7 +20,7 @@ public struct SteadyRotation
         if (ReferenceEquals(owner, transform) && ReferenceEquals(parent, p)
             && Bits.Same(value, rotation) && Bits.Same(parentRotation, parentNow) && Bits.Same(local, transform.LocalRotation))
             return;
-        transform.Rotation = rotation;
+        transform.SetRotationUnder(rotation, parentNow); // the parent's rotation is read once, not again by the set
         owner = transform;
         parent = p;
         value = rotation;
