@@ -50,14 +50,43 @@ internal sealed class ComponentList
         holes++;
     }
 
-    public void Run(World world, Action<Component> call)
+    /// <summary>
+    /// Calls each component in turn. The guard is around the whole loop rather than each call, and a call that
+    /// throws is logged and the loop picks up after it, so a crowd's calls cost no more than the calls themselves.
+    /// </summary>
+    public void Run(World world)
     {
         var n = count; // components enabled during the loop start next frame
-        for (int i = 0; i < n; i++)
+        int i = 0;
+        while (i < n)
         {
-            if (calling[i]) world.Call(items[i]!, call);
+            Component? current = null;
+            try
+            {
+                for (; i < n; i++)
+                {
+                    if (!calling[i]) continue;
+                    current = items[i]!;
+                    Invoke(current);
+                }
+            }
+            catch (Exception e)
+            {
+                world.Failed(current!, e);
+                i++;
+            }
         }
         if (holes > 0 && holes * 4 >= count) Compact();
+    }
+
+    private void Invoke(Component c)
+    {
+        switch (kind)
+        {
+            case FrameCall.Update: c.Update(); break;
+            case FrameCall.LateUpdate: c.LateUpdate(); break;
+            default: c.FixedUpdate(); break;
+        }
     }
 
     private void Compact()

@@ -101,13 +101,17 @@ public class Transform : Component
     public Quaternion Rotation
     {
         get => parent == null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, parent.Rotation));
-        set
-        {
-            localRotation = parent == null
-                ? Quaternion.Normalize(value)
-                : Quaternion.Normalize(Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation)));
-            Moved();
-        }
+        set => SetRotationUnder(value, parent == null ? Quaternion.Identity : parent.Rotation);
+    }
+
+    /// <summary>What setting <see cref="Rotation"/> to <paramref name="rotation"/> does, with the parent's world
+    /// rotation already read by the caller (it must be <c>Parent.Rotation</c> now, or identity without a parent).</summary>
+    internal void SetRotationUnder(Quaternion rotation, Quaternion parentRotation)
+    {
+        localRotation = parent == null
+            ? Quaternion.Normalize(rotation)
+            : Quaternion.Normalize(Quaternion.Concatenate(rotation, Quaternion.Inverse(parentRotation)));
+        Moved();
     }
 
     public Vector3 EulerAngles

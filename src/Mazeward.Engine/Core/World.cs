@@ -130,7 +130,7 @@ public sealed partial class World : IDisposable
                 Time.inFixedStep = true;
                 try
                 {
-                    fixedUpdates.Run(this, static c => c.FixedUpdate());
+                    fixedUpdates.Run(this);
                     Physics.Step(step);
                     Routines.Step(afterFixed: true);
                 }
@@ -144,10 +144,10 @@ public sealed partial class World : IDisposable
 
         // By index: a system may be added during the frame (a level made while input is handled).
         for (int i = 0; i < systems.Count; i++) systems[i].BeforeUpdate(this);
-        updates.Run(this, static c => c.Update());
+        updates.Run(this);
         Invokes.Step();
         Routines.Step(afterFixed: false);
-        lateUpdates.Run(this, static c => c.LateUpdate());
+        lateUpdates.Run(this);
         for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate(this);
 
         EndOfFrame();
@@ -205,9 +205,12 @@ public sealed partial class World : IDisposable
         }
         catch (Exception e)
         {
-            Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}' failed: {e}");
+            Failed(c, e);
         }
     }
+
+    /// <summary>A component's call threw: logged, and the frame goes on with the next one.</summary>
+    internal void Failed(Component c, Exception e) => Log.Error($"{c.GetType().Name} on '{c.GameObject.Path}' failed: {e}");
 
     // ---- Finding objects -------------------------------------------------------------------
 

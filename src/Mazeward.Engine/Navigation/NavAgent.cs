@@ -173,12 +173,38 @@ public class NavAgent : Component
         if (updateRotation && heading != Vector3.Zero) Turn(heading, dt);
     }
 
+    // A walker going straight turns to the same rotation frame after frame: each step of the turn is kept with
+    // what it was worked out from, and worked out again only when that changed (to the last bit).
+    private bool turnKept;
+    private Quaternion yawOf;
+    private float keptYaw;
+    private Vector3 headingOf;
+    private float keptHeadingYaw;
+    private float lookOf;
+    private Quaternion keptLook;
+    private SteadyRotation turned;
+
     private void Turn(Vector3 heading, float dt)
     {
-        var currentYaw = Rotations.Yaw(Transform.Rotation);
-        var targetYaw = MathF.Atan2(heading.X, heading.Z) * (180f / MathF.PI);
-        var yaw = Mathf.MoveTowardsAngle(currentYaw, targetYaw, MathF.Max(0f, angularSpeed) * dt) * (MathF.PI / 180f);
-        Transform.Rotation = Rotations.LookRotation(new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)));
+        var rotation = Transform.Rotation;
+        if (!turnKept || !Bits.Same(rotation, yawOf))
+        {
+            yawOf = rotation;
+            keptYaw = Rotations.Yaw(rotation);
+        }
+        if (!turnKept || !Bits.Same(heading, headingOf))
+        {
+            headingOf = heading;
+            keptHeadingYaw = MathF.Atan2(heading.X, heading.Z) * (180f / MathF.PI);
+        }
+        var yaw = Mathf.MoveTowardsAngle(keptYaw, keptHeadingYaw, MathF.Max(0f, angularSpeed) * dt) * (MathF.PI / 180f);
+        if (!turnKept || !Bits.Same(yaw, lookOf))
+        {
+            turnKept = true;
+            lookOf = yaw;
+            keptLook = Rotations.LookRotation(new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw)));
+        }
+        turned.Set(Transform, keptLook);
     }
 
     private void Begin()

@@ -44,20 +44,15 @@ public sealed class HealthBar : Component
             fillRenderer = fill.GameObject.GetComponent<ShapeRenderer>();
         }
         float f = Fraction;
-        // Set only when it changes: a crowd's bars mostly stand still, and a set tells every cache that the bar moved.
+        // Set only when it changes (bit for bit, signed zeros too): a crowd's bars mostly stand still, and a set
+        // tells every cache that the bar moved.
         var s = fill.LocalScale;
         var scale = new Vector3(fullWidth * f, s.Y, s.Z);
-        if (!Same(scale, s)) fill.LocalScale = scale;
+        if (!Bits.Same(scale, s)) fill.LocalScale = scale;
         // Keep the left edge in place while the bar shrinks.
         var p = fill.LocalPosition;
         var position = new Vector3(-fullWidth * (1f - f) * 0.5f, p.Y, p.Z);
-        if (!Same(position, p)) fill.LocalPosition = position;
+        if (!Bits.Same(position, p)) fill.LocalPosition = position;
         if (fillRenderer != null) fillRenderer.tint = fillColour;
     }
-
-    // Bit for bit, so a set is skipped only when it would leave the value exactly as it is (signed zeros too).
-    private static bool Same(Vector3 a, Vector3 b)
-        => BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
-           && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
-           && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
 }

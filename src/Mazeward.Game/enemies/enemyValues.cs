@@ -59,6 +59,8 @@ public sealed partial class enemyValues : Component, IPooledObject
     // Where the towers' table of the enemy container last found this enemy among its children (see EnemyField).
     [NonSerialized] internal int fieldIndex = -1;
     [NonSerialized] public Quaternion barRotation = Quaternion.Identity;
+    // The bar is held facing the camera while the enemy turns; most frames the enemy has not turned.
+    [NonSerialized] private SteadyRotation canvasTurn;
     /// <summary>The level's score; it counts this enemy's kill itself, from the level's kill event.</summary>
     [NonSerialized] public ILevelScore? scoreManager;
     [NonSerialized] public EnemyMoveScript? movement;
@@ -315,7 +317,7 @@ public sealed partial class enemyValues : Component, IPooledObject
         float dt = Time.DeltaTime;
         if (healthBar != null) healthBar.value = currentHealth;
         if (agent != null) agent.speed = currentSpeed;
-        if (canvas != null) canvas.Rotation = barRotation;
+        if (canvas != null) canvasTurn.Set(canvas, barRotation);
 
         if (currentHealth > maxHealth) currentHealth = maxHealth;
 

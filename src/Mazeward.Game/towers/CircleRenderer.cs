@@ -26,6 +26,8 @@ public sealed class CircleRenderer : Component
     // What the points were last made for: the frame's call makes them again only when the circle changed.
     [NonSerialized] private float pointsRadius = float.NaN;
     [NonSerialized] private int pointsSegments = -1;
+    // Set again only when it would change: the tower mostly stands still, and a set tells every cache it moved.
+    [NonSerialized] private SteadyPosition placed;
 
     protected override void Start()
     {
@@ -45,7 +47,7 @@ public sealed class CircleRenderer : Component
         var parent = Transform.Parent;
         if (parent == null) return;
         var p = parent.Position;
-        Transform.Position = new Vector3(p.X, HeightAboveGround, p.Z);
+        placed.Set(Transform, new Vector3(p.X, HeightAboveGround, p.Z));
         UpdateDisc();
     }
 
@@ -56,8 +58,10 @@ public sealed class CircleRenderer : Component
         if (disc.Enabled != shown) disc.Enabled = shown;
         if (!shown) return;
         var t = disc.Transform;
-        t.LocalPosition = new Vector3(0f, discHeight - HeightAboveGround, 0f);
-        t.LocalScale = new Vector3(2f * radius, 0.02f, 2f * radius);
+        var position = new Vector3(0f, discHeight - HeightAboveGround, 0f);
+        if (!Bits.Same(t.LocalPosition, position)) t.LocalPosition = position;
+        var scale = new Vector3(2f * radius, 0.02f, 2f * radius);
+        if (!Bits.Same(t.LocalScale, scale)) t.LocalScale = scale;
     }
 
     /// <summary>segments + 1 points around the centre in the object's plane; the last closes on the first.</summary>

@@ -19,6 +19,7 @@ public sealed class EnemyField
     private const float Reach = 1e4f;        // farther out (or not a number) an enemy is measured by every query
     private const int MaxCells = 1 << 16;
     private const float Margin = 0.05f;      // beyond the range: rounding never drops an enemy at its edge
+    private const float RowSlack = 0.01f;    // a row's edge taken nearer than it is, for the rounding of its cells
 
     private static readonly ConditionalWeakTable<Transform, EnemyField> Fields = new();
 
@@ -80,8 +81,14 @@ public sealed class EnemyField
         for (int z = z0; x0 <= x1 && z <= z1; z++)
         {
             int row = z * width;
+            // Only the cells of this row that the circle reaches: the row's nearest edge leaves the rest out of reach.
+            float rowLow = (z + minZ) * CellSize, rowHigh = rowLow + CellSize;
+            float dz = MathF.Max(0f, MathF.Max(rowLow - origin.Z, origin.Z - rowHigh) - RowSlack);
+            float half = MathF.Sqrt(MathF.Max(0f, reach * reach - dz * dz));
+            int r0 = Math.Max(x0, Cell(origin.X - half) - minX), r1 = Math.Min(x1, Cell(origin.X + half) - minX);
+            if (r0 > r1) continue;
             // A row's cells are next to each other in the table.
-            for (int k = cellStart[row + x0]; k < cellStart[row + x1 + 1]; k++)
+            for (int k = cellStart[row + r0]; k < cellStart[row + r1 + 1]; k++)
             {
                 if (near.Holds(cellPositions[k], origin)) Mark(bits, byCell[k]);
             }

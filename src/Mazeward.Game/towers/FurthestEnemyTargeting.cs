@@ -36,6 +36,8 @@ public sealed class FurthestEnemyTargeting
     private bool membersStale;           // the set is kept by the walk only; the table's way marks places instead
     private ulong[] near = new ulong[4];  // children in range, by place
     private ulong[] listed = new ulong[4]; // listed children, by place
+    private Transform? fieldRoot;          // the container whose field is at hand, so it is looked up once
+    private EnemyField field = null!;
 
     /// <param name="listed">the tower's list of enemies in range; kept in step with the entries here</param>
     public FurthestEnemyTargeting(List<Transform> listed) => Listed = listed;
@@ -63,21 +65,36 @@ public sealed class FurthestEnemyTargeting
             if (Listed.Capacity < room) Listed.Capacity = room;
         }
 
-        var field = EnemyField.Of(enemiesRoot);
+        if (!ReferenceEquals(fieldRoot, enemiesRoot))
+        {
+            field = EnemyField.Of(enemiesRoot);
+            fieldRoot = enemiesRoot;
+        }
         int words = field.InRange(origin, range, ref near);
         // A destroyed container may still hold destroyed children, which only the walk tells apart.
-        if (words >= 0 && field.Indexed && !enemiesRoot.GameObject.IsDestroyed && MarkByPlace(field, enemiesRoot, words, out int first))
-            return ChooseByPlace(field, enemiesRoot, words, first);
+        if (words >= 0 && field.Indexed && !enemiesRoot.GameObject.IsDestroyed && MarkByPlace(enemiesRoot, words, out var listedChoice))
+            return ChooseByPlace(enemiesRoot, words, listedChoice);
         return PickByWalking(enemiesRoot, origin, range, words);
+    }
+
+    /// <summary>What the listed enemies' pass found: the furthest candidate among them, and whether any is dropped.</summary>
+    private struct ListedChoice
+    {
+        public float best;
+        public Transform? chosen;
+        public bool anyDropped;
     }
 
     /// <summary>
     /// The listed enemies' statuses from the places the field wrote into their states: no measuring and no
-    /// hashing. False for a listed child the field does not know: then the walk decides.
+    /// hashing. In the same pass, the furthest candidate among them in list order, as <see cref="KeepAndChoose"/>
+    /// would choose it (no candidate while no child is in range). False for a listed child the field does not
+    /// know: then the walk decides.
     /// </summary>
-    private bool MarkByPlace(EnemyField field, Transform enemiesRoot, int words, out int firstInRange)
+    private bool MarkByPlace(Transform enemiesRoot, int words, out ListedChoice choice)
     {
-        firstInRange = -1;
+        choice = default;
+        int firstInRange = -1;
         for (int w = 0; w < words; w++)
         {
             if (near[w] == 0) continue;
@@ -96,24 +113,37 @@ public sealed class FurthestEnemyTargeting
                 if (IsGone(e)) e.status = Status.Gone;
                 else if (e.transform.Parent != enemiesRoot) e.status = Status.Elsewhere;
                 else return false; // statuses are worked out anew by the walk
-                continue;
             }
-            // A child: not destroyed while its container is not.
-            ulong bit = 1UL << place;
-            listed[place >> 6] |= bit;
-            if (state.isDead) e.status = Status.Gone;
-            else if ((near[place >> 6] & bit) != 0) e.status = Status.InRange;
-            // One that has just left was still a candidate if an in-range child came before it among the children.
-            else e.status = place > firstInRange ? Status.Leaving : Status.Dropped;
+            else
+            {
+                // A child: not destroyed while its container is not.
+                ulong bit = 1UL << place;
+                listed[place >> 6] |= bit;
+                if (state.isDead) e.status = Status.Gone;
+                else if ((near[place >> 6] & bit) != 0) e.status = Status.InRange;
+                // One that has just left was still a candidate if an in-range child came before it among the children.
+                else e.status = place > firstInRange ? Status.Leaving : Status.Dropped;
+            }
+            if (firstInRange >= 0 && e.status is Status.InRange or Status.Elsewhere or Status.Leaving)
+            {
+                float travelled = Travelled(e);
+                if (travelled > choice.best)
+                {
+                    choice.best = travelled;
+                    choice.chosen = e.transform;
+                }
+            }
+            if (e.status is not (Status.InRange or Status.Elsewhere)) choice.anyDropped = true;
         }
         membersStale = true;
         return true;
     }
 
-    private Transform? ChooseByPlace(EnemyField field, Transform enemiesRoot, int words, int firstInRange)
+    private Transform? ChooseByPlace(Transform enemiesRoot, int words, ListedChoice choice)
     {
-        float best = 0f;
-        var chosen = KeepAndChoose(firstInRange, ref best);
+        float best = choice.best;
+        var chosen = choice.chosen;
+        if (choice.anyDropped) KeepAndChoose(-1, ref best); // the choice is made: only the dropping is left
         // Newly seen enemies join the end of the list in the order of the children.
         for (int w = 0; w < words; w++)
         {
@@ -200,7 +230,7 @@ public sealed class FurthestEnemyTargeting
 
     /// <summary>
     /// The furthest candidate among the listed enemies, in list order, with no candidate at all while no child
-    /// is in range; keeps those in range or elsewhere, drops the rest.
+    /// is in range (so with -1 it only keeps and drops); keeps those in range or elsewhere, drops the rest.
     /// </summary>
     private Transform? KeepAndChoose(int firstInRange, ref float best)
     {
@@ -220,7 +250,12 @@ public sealed class FurthestEnemyTargeting
                     chosen = e.transform;
                 }
             }
-            if (e.status is Status.InRange or Status.Elsewhere) span[write++] = e;
+            if (e.status is Status.InRange or Status.Elsewhere)
+            {
+                // Copied down only behind a dropped one: most frames drop none, and each copy writes three references.
+                if (write != i) span[write] = e;
+                write++;
+            }
             else if (!membersStale) members.Remove(e.transform);
         }
         if (write < span.Length) entries.RemoveRange(write, span.Length - write);

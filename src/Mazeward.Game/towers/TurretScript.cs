@@ -55,6 +55,8 @@ public sealed class TurretScript : Component, ITurretHead
     [NonSerialized] public int criticalHits;
 
     private FurthestEnemyTargeting? targeting;
+    private Transform? valuesOf;
+    private enemyValues? targetValues;
     private readonly TracerPool tracers = new();
     // The reload in progress: it ends once the reload time has passed, even across a reset (as a timed routine would).
     private ReloadClock reload;
@@ -128,7 +130,18 @@ public sealed class TurretScript : Component, ITurretHead
         if (target != null && IsDead(target)) target = null;
     }
 
-    private static bool IsDead(Transform enemy) => enemy.GameObject.GetComponent<enemyValues>()?.isDead ?? false;
+    private bool IsDead(Transform enemy) => ValuesOf(enemy)?.isDead ?? false;
+
+    /// <summary>The enemy's values, looked up again only when the target changed: a turret holds one for many frames.
+    /// Components are only ever added at the end, so the one found stays the first until it is destroyed.</summary>
+    private enemyValues? ValuesOf(Transform enemy)
+    {
+        var kept = targetValues;
+        if (ReferenceEquals(valuesOf, enemy) && kept != null && !kept.IsDestroyed && ReferenceEquals(kept.GameObject, enemy.GameObject))
+            return kept;
+        valuesOf = enemy;
+        return targetValues = enemy.GameObject.GetComponent<enemyValues>();
+    }
 
     /// <summary>The shared power-down cycle; true while an enemy keeps this turret switched off.</summary>
     private bool PoweredDown() => values != null && values.PowerDownStep(ref disabled, ref disabledTimer, audio);
@@ -166,7 +179,7 @@ public sealed class TurretScript : Component, ITurretHead
             float length = Vector3.Distance(from, targetPosition);
             SpawnTracer(from, targetPosition, length);
 
-            var enemy = target.GameObject.GetComponent<enemyValues>();
+            var enemy = ValuesOf(target);
             float roll = Random.Range(0.1f, 1.0f);
             if (roll <= CritRollMax && towerValues.enableCrit)
             {

@@ -69,7 +69,8 @@ public class TargetingTests
     {
         // Enemies wander in and out of range, die, leave for the pool and come back, change places among the
         // children, with many equal distances; a few stand far off the field, one moves between two towers'
-        // looks, and now and then a child that is no enemy (no state of its own) stands among them.
+        // looks, and now and then a child that is no enemy (no state of its own) stands among them; some stand on
+        // the rim of the range, where only the exact distance decides.
         var rng = new System.Random(seed);
         var root = new GameObject("Enemies").Transform;
         var pool = new GameObject("EnemyPool").Transform;
@@ -93,6 +94,8 @@ public class TargetingTests
                 {
                     0 => new Vector3(5e4f, 0f, 1f),
                     1 => new Vector3(-3e4f, 0f, 2e4f),
+                    // On the rim of the range, in any direction: in or out by the rounding of its distance alone.
+                    < 12 => Rim(rng.NextDouble() * Math.PI * 2),
                     _ => new Vector3(rng.Next(-8, 9), rng.Next(-1, 2), rng.Next(-3, 4)),
                 };
                 e.GameObject.GetComponent<EnemyMoveScript>()!.DistanceTraveled = rng.Next(0, 6);
@@ -118,4 +121,6 @@ public class TargetingTests
             Assert.Equal(otherSlow, otherFast);
         }
     }
+
+    private static Vector3 Rim(double angle) => new((float)(Range * Math.Cos(angle)), 0f, (float)(Range * Math.Sin(angle)));
 }
