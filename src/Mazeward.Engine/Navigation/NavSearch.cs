@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mazeward.Engine;
 
@@ -90,20 +91,15 @@ internal sealed class NavSearch
             if (c == goal) break;
             int cx = columnOf[c], cz = rowOf[c];
             float gc = node.G;
-            bool left = cx > 0 && walkable[c - 1];
-            bool right = cx < lastX && walkable[c + 1];
-            bool down = cz > 0 && walkable[c - w];
-            bool up = cz < lastZ && walkable[c + w];
-            // Offsets to the goal of this cell's column and row, and of those beside it.
-            int dx = cx - gx, dz = cz - gz;
-            if (left) Relax(c - 1, c, gc + 1f, dx - 1, dz, opened);
-            if (right) Relax(c + 1, c, gc + 1f, dx + 1, dz, opened);
-            if (down) Relax(c - w, c, gc + 1f, dx, dz - 1, opened);
-            if (up) Relax(c + w, c, gc + 1f, dx, dz + 1, opened);
-            if (left && down && walkable[c - w - 1]) Relax(c - w - 1, c, gc + Sqrt2, dx - 1, dz - 1, opened);
-            if (right && down && walkable[c - w + 1]) Relax(c - w + 1, c, gc + Sqrt2, dx + 1, dz - 1, opened);
-            if (left && up && walkable[c + w - 1]) Relax(c + w - 1, c, gc + Sqrt2, dx - 1, dz + 1, opened);
-            if (right && up && walkable[c + w + 1]) Relax(c + w + 1, c, gc + Sqrt2, dx + 1, dz + 1, opened);
+            int dx = cx - gx, dz = cz - gz; // this cell's offsets from the goal
+            int steps = Steps(walkable, c, w, cx > 0, cx < lastX, cz > 0, cz < lastZ);
+            while (steps != 0)
+            {
+                int d = BitOperations.TrailingZeroCount(steps);
+                steps &= steps - 1;
+                var step = StepTable[d];
+                Relax(c + step.Dz * w + step.Dx, c, gc + step.Cost, dx + step.Dx, dz + step.Dz, opened);
+            }
         }
 
         if (cells[goal].Stamp < opened) return 0;
@@ -175,6 +171,32 @@ internal sealed class NavSearch
         return k;
     }
 
+    /// <summary>The steps a walker can take from cell <paramref name="c"/> (bits as in <see cref="StepTable"/>): to
+    /// the walkable cells beside it, and diagonally where both cells it passes between are walkable too.</summary>
+    private static int Steps(bool[] walkable, int c, int w, bool hasLeft, bool hasRight, bool hasDown, bool hasUp)
+    {
+        bool left = hasLeft && walkable[c - 1];
+        bool right = hasRight && walkable[c + 1];
+        bool down = hasDown && walkable[c - w];
+        bool up = hasUp && walkable[c + w];
+        int steps = (left ? 1 : 0) | (right ? 2 : 0) | (down ? 4 : 0) | (up ? 8 : 0);
+        if (left && down && walkable[c - w - 1]) steps |= 16;
+        if (right && down && walkable[c - w + 1]) steps |= 32;
+        if (left && up && walkable[c + w - 1]) steps |= 64;
+        if (right && up && walkable[c + w + 1]) steps |= 128;
+        return steps;
+    }
+
+    private readonly record struct Step(int Dx, int Dz, float Cost);
+
+    // The order does not matter to the result: each step reaches another cell, and the open list's order
+    // does not depend on the order entries go in.
+    private static readonly Step[] StepTable =
+    [
+        new(-1, 0, 1f), new(1, 0, 1f), new(0, -1, 1f), new(0, 1, 1f),
+        new(-1, -1, Sqrt2), new(1, -1, Sqrt2), new(-1, 1, Sqrt2), new(1, 1, Sqrt2),
+    ];
+
     private void Open(int cell, int from, float cost, float heuristic, int opened)
     {
         nodes[cell].Stamp = opened;
@@ -205,6 +227,7 @@ internal sealed class NavSearch
     }
 
     /// <summary>The octile distance over column and row offsets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Heuristic(int dx, int dz)
     {
         dx = Math.Abs(dx);
