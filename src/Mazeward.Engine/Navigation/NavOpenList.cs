@@ -38,6 +38,8 @@ internal sealed class NavOpenList
     private int band;              // the band whose entries are in the heap
     private int topBand;           // the highest band with waiting entries
     private int count;
+    private Entry held;            // when holding, an entry of the current band lower than all in the heap
+    private bool holding;
 
     /// <param name="cells">cell numbers run from 0 to one below this</param>
     /// <param name="maxF">the highest f a search is expected to reach (more only costs room once)</param>
@@ -55,6 +57,7 @@ internal sealed class NavOpenList
     {
         if (topBand > band) Array.Fill(firstOfBand, -1, band + 1, topBand - band);
         heapCount = waitingCount = count = 0;
+        holding = false;
         band = topBand = 0;
     }
 
@@ -69,7 +72,22 @@ internal sealed class NavOpenList
         if (count++ == 0) band = topBand = b;
         if (b <= band)
         {
-            Insert(new Entry { Key = key, Cell = cell });
+            var entry = new Entry { Key = key, Cell = cell };
+            // The search's next cell is most often one it has just reached: it waits beside the heap.
+            if (!holding)
+            {
+                if (heapCount == 0 || Before(entry, heap[0]))
+                {
+                    held = entry;
+                    holding = true;
+                    return;
+                }
+            }
+            else if (Before(entry, held))
+            {
+                (entry, held) = (held, entry);
+            }
+            Insert(entry);
             return;
         }
         if (b >= firstOfBand.Length) Grow(b);
@@ -82,8 +100,14 @@ internal sealed class NavOpenList
     /// <summary>Takes out the lowest entry: its cell, and its key in <paramref name="key"/>.</summary>
     public int Pop(out ulong key)
     {
-        if (heapCount == 0) NextBand();
         count--;
+        if (holding)
+        {
+            holding = false;
+            key = held.Key;
+            return held.Cell;
+        }
+        if (heapCount == 0) NextBand();
         var h = heap;
         key = h[0].Key;
         int top = h[0].Cell;
