@@ -217,13 +217,12 @@ internal sealed class NavSearch
     private void Relax(int cell, int from, float cost, int dx, int dz, int opened)
     {
         ref var node = ref nodes[cell];
-        if (node.Stamp < opened)
-        {
-            Open(cell, from, cost, Heuristic(dx, dz), opened);
-            return;
-        }
-        if (node.Stamp != opened || cost >= node.G - 1e-5f) return;
-        Enter(cell, from, cost, node.F - (node.G - cost));
+        // Most neighbours are closed or no cheaper this way: one test that rarely goes the other way tells so.
+        bool fresh = node.Stamp < opened;
+        bool cheaper = (node.Stamp == opened) & (cost < node.G - 1e-5f);
+        if (!(fresh | cheaper)) return;
+        if (fresh) Open(cell, from, cost, Heuristic(dx, dz), opened);
+        else Enter(cell, from, cost, node.F - (node.G - cost));
     }
 
     /// <summary>The octile distance over column and row offsets.</summary>
