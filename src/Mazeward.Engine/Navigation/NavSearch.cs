@@ -55,7 +55,7 @@ internal sealed class NavSearch
     /// <summary>Finds a cheapest route between two cells of one connected area; returns its cell count.</summary>
     public int FindRoute(int start, int goal)
     {
-        if (found.TryGet(grid.Version, start, goal, route, out int known, out breaksAt)) return known;
+        if (found.TryGet(grid, start, goal, route, out int known, out breaksAt)) return known;
         int count = Search(start, goal);
         breaksAt = found.Put(start, goal, route, count);
         return count;
