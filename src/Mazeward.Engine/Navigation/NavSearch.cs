@@ -73,8 +73,8 @@ internal sealed class NavSearch
         }
         int opened = 2 * searchId, shut = opened + 1;
         var cells = nodes;
-        int w = grid.Width, lastX = w - 1, lastZ = grid.Depth - 1;
-        var walkable = grid.Walkable;
+        int w = grid.Width;
+        var stepsOf = grid.Steps;
         int gx = columnOf[goal], gz = rowOf[goal];
         open.Clear();
         Open(start, -1, 0f, Heuristic(columnOf[start] - gx, rowOf[start] - gz), opened);
@@ -92,7 +92,7 @@ internal sealed class NavSearch
             int cx = columnOf[c], cz = rowOf[c];
             float gc = node.G;
             int dx = cx - gx, dz = cz - gz; // this cell's offsets from the goal
-            int steps = Steps(walkable, c, w, cx > 0, cx < lastX, cz > 0, cz < lastZ);
+            int steps = stepsOf[c];
             while (steps != 0)
             {
                 int d = BitOperations.TrailingZeroCount(steps);
@@ -171,26 +171,11 @@ internal sealed class NavSearch
         return k;
     }
 
-    /// <summary>The steps a walker can take from cell <paramref name="c"/> (bits as in <see cref="StepTable"/>): to
-    /// the walkable cells beside it, and diagonally where both cells it passes between are walkable too.</summary>
-    private static int Steps(bool[] walkable, int c, int w, bool hasLeft, bool hasRight, bool hasDown, bool hasUp)
-    {
-        bool left = hasLeft && walkable[c - 1];
-        bool right = hasRight && walkable[c + 1];
-        bool down = hasDown && walkable[c - w];
-        bool up = hasUp && walkable[c + w];
-        int steps = (left ? 1 : 0) | (right ? 2 : 0) | (down ? 4 : 0) | (up ? 8 : 0);
-        if (left && down && walkable[c - w - 1]) steps |= 16;
-        if (right && down && walkable[c - w + 1]) steps |= 32;
-        if (left && up && walkable[c + w - 1]) steps |= 64;
-        if (right && up && walkable[c + w + 1]) steps |= 128;
-        return steps;
-    }
-
     private readonly record struct Step(int Dx, int Dz, float Cost);
 
-    // The order does not matter to the result: each step reaches another cell, and the open list's order
-    // does not depend on the order entries go in.
+    // In the order of the grid's step bits (NavGrid.Steps), with their costs. The order does not matter
+    // to the result: each step reaches another cell, and the open list's order does not depend on the order
+    // entries go in.
     private static readonly Step[] StepTable =
     [
         new(-1, 0, 1f), new(1, 0, 1f), new(0, -1, 1f), new(0, 1, 1f),
