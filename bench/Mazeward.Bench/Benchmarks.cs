@@ -22,6 +22,7 @@ public static class Benchmarks
         ["physics-queries"] = PhysicsBenchmark.Queries,
         ["railgun"] = () => Fail(RailGunBenchmark.Run()),
         ["render"] = () => Fail(RenderBenchmark.Run()),
+        ["search"] = () => Fail(SearchBenchmark.Run()),
         ["snapshot"] = () => Fail(SnapshotRestoreBenchmark.Run()),
         ["trap"] = () => Fail(TrapBenchmark.Run()),
         ["turret"] = () => Fail(TurretBenchmark.Run()),

@@ -25,6 +25,11 @@ internal sealed class NavGrid
     private readonly int[] carveCount;
     public readonly bool[] Walkable;
 
+    /// <summary>Per cell, the steps a walker can take from it: to the walkable cells beside it, and diagonally
+    /// where both cells it passes between are walkable too. Bits from the lowest: left, right, down, up (less
+    /// x, more x, less z, more z), then left-down, right-down, left-up, right-up.</summary>
+    public readonly byte[] Steps;
+
     /// <summary>Grows whenever a cell changes between walkable and blocked.</summary>
     public int Version { get; private set; }
 
@@ -49,6 +54,7 @@ internal sealed class NavGrid
         Walkable = new bool[Count];
         labels = new int[Count];
         floodQueue = new int[Count];
+        Steps = new byte[Count];
 
         float maxX = min.X + size.X, maxZ = min.Y + size.Y;
         for (int z = 0; z < Depth; z++)
@@ -64,6 +70,32 @@ internal sealed class NavGrid
                 Walkable[i] = inside;
             }
         }
+        for (int i = 0; i < Count; i++) Steps[i] = StepsFrom(i);
+    }
+
+    private byte StepsFrom(int c)
+    {
+        int w = Width, cx = c % w, cz = c / w;
+        bool left = cx > 0 && Walkable[c - 1];
+        bool right = cx < w - 1 && Walkable[c + 1];
+        bool down = cz > 0 && Walkable[c - w];
+        bool up = cz < Depth - 1 && Walkable[c + w];
+        int steps = (left ? 1 : 0) | (right ? 2 : 0) | (down ? 4 : 0) | (up ? 8 : 0);
+        if (left && down && Walkable[c - w - 1]) steps |= 16;
+        if (right && down && Walkable[c - w + 1]) steps |= 32;
+        if (left && up && Walkable[c + w - 1]) steps |= 64;
+        if (right && up && Walkable[c + w + 1]) steps |= 128;
+        return (byte)steps;
+    }
+
+    /// <summary>A cell turned walkable or blocked: the steps of the cells around it change with it.</summary>
+    private void Flipped(int i)
+    {
+        Version++;
+        int x = i % Width, z = i / Width;
+        for (int nz = Math.Max(0, z - 1); nz <= Math.Min(Depth - 1, z + 1); nz++)
+            for (int nx = Math.Max(0, x - 1); nx <= Math.Min(Width - 1, x + 1); nx++)
+                Steps[nz * Width + nx] = StepsFrom(nz * Width + nx);
     }
 
     public Vector2 CellCentre(int x, int z) => new(Min.X + (x + 0.5f) * CellSize, Min.Y + (z + 0.5f) * CellSize);
@@ -110,7 +142,7 @@ internal sealed class NavGrid
                 if (carveCount[i]++ == 0 && !outside[i])
                 {
                     Walkable[i] = false;
-                    Version++;
+                    Flipped(i);
                 }
             }
         }
@@ -125,7 +157,7 @@ internal sealed class NavGrid
             if (--carveCount[i] == 0 && !outside[i])
             {
                 Walkable[i] = true;
-                Version++;
+                Flipped(i);
             }
         }
         carved.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mazeward.Engine;
 
@@ -11,75 +12,99 @@ internal sealed class NavSearch
     private static readonly float Sqrt2 = MathF.Sqrt(2f);
 
     private readonly NavGrid grid;
-    private readonly float[] g;
-    private readonly int[] parent;
-    private readonly int[] seen;        // search number that last touched the cell
-    private readonly IndexedMinHeap<OpenCell> open;  // a touched cell outside it is closed
+    private readonly Node[] nodes;
+    private readonly int[] columnOf;
+    private readonly int[] rowOf;
+    // Lower f first; on a tie the deeper cell (nearer the goal) first, then the lower cell number.
+    private readonly NavOpenList open;
     private readonly int[] route;       // cells of the last route, start first
     private readonly NavRouteCache found = new();
     private int searchId;
     private int breaksAt = -1; // where the last route's sight breaks are kept, -1: nowhere
 
+    /// <summary>What a search knows of a cell, kept together as the search reads it together.</summary>
+    private struct Node
+    {
+        public float G;
+        public float F;     // g plus the estimate to the goal, as the cell's open entry has it
+        public int Parent;
+        public int Stamp;   // twice the number of the search that opened the cell, one more once it closed it
+    }
+
     public NavSearch(NavGrid grid)
     {
         this.grid = grid;
         int n = grid.Count;
-        g = new float[n];
-        parent = new int[n];
-        seen = new int[n];
-        open = new IndexedMinHeap<OpenCell>(n);
+        nodes = new Node[n];
+        columnOf = new int[n];
+        rowOf = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            columnOf[i] = i % grid.Width;
+            rowOf[i] = i / grid.Width;
+        }
+        open = new NavOpenList(n, 2f * (grid.Width + grid.Depth));
         route = new int[n];
     }
 
     public NavGrid Grid => grid;
 
+    /// <summary>Cells closed by all searches so far: the work done, which the machine's load does not change.</summary>
+    public long CellsClosed { get; private set; }
+
     /// <summary>Finds a cheapest route between two cells of one connected area; returns its cell count.</summary>
     public int FindRoute(int start, int goal)
     {
-        if (found.TryGet(grid.Version, start, goal, route, out int known, out breaksAt)) return known;
+        if (found.TryGet(grid, start, goal, route, out int known, out breaksAt)) return known;
         int count = Search(start, goal);
         breaksAt = found.Put(start, goal, route, count);
         return count;
     }
 
+    /// <summary>A search that bypasses the route cache (for measuring the search itself).</summary>
+    internal int SearchUncached(int start, int goal) => Search(start, goal);
+
     private int Search(int start, int goal)
     {
-        if (++searchId == int.MaxValue)
+        if (++searchId == int.MaxValue / 2)
         {
-            Array.Clear(seen);
+            for (int i = 0; i < nodes.Length; i++) nodes[i].Stamp = 0;
             searchId = 1;
         }
+        int opened = 2 * searchId, shut = opened + 1;
+        var cells = nodes;
         int w = grid.Width;
-        var walkable = grid.Walkable;
-        int gx = goal % w, gz = goal / w;
+        var stepsOf = grid.Steps;
+        int gx = columnOf[goal], gz = rowOf[goal];
         open.Clear();
-        Open(start, -1, 0f, Heuristic(start % w - gx, start / w - gz));
+        Open(start, -1, 0f, Heuristic(columnOf[start] - gx, rowOf[start] - gz), opened);
 
         while (open.Count > 0)
         {
-            int c = open.Pop();
+            int c = open.Pop(out ulong key);
+            ref var node = ref cells[c];
+            // An entry left behind by a cheaper way found later: the cell is closed already, or its own
+            // entry (rarely, after rounding, a later one) is still to come.
+            if (node.Stamp == shut || key != NavOpenList.KeyOf(node.F, node.G)) continue;
+            node.Stamp = shut;
+            CellsClosed++;
             if (c == goal) break;
-            int cx = c % w, cz = c / w;
-            float gc = g[c];
-            bool left = cx > 0 && walkable[c - 1];
-            bool right = cx < w - 1 && walkable[c + 1];
-            bool down = cz > 0 && walkable[c - w];
-            bool up = cz < grid.Depth - 1 && walkable[c + w];
-            // Offsets to the goal of this cell's column and row, and of those beside it: no division per neighbour.
-            int dx = cx - gx, dz = cz - gz;
-            if (left) Relax(c - 1, c, gc + 1f, dx - 1, dz);
-            if (right) Relax(c + 1, c, gc + 1f, dx + 1, dz);
-            if (down) Relax(c - w, c, gc + 1f, dx, dz - 1);
-            if (up) Relax(c + w, c, gc + 1f, dx, dz + 1);
-            if (left && down && walkable[c - w - 1]) Relax(c - w - 1, c, gc + Sqrt2, dx - 1, dz - 1);
-            if (right && down && walkable[c - w + 1]) Relax(c - w + 1, c, gc + Sqrt2, dx + 1, dz - 1);
-            if (left && up && walkable[c + w - 1]) Relax(c + w - 1, c, gc + Sqrt2, dx - 1, dz + 1);
-            if (right && up && walkable[c + w + 1]) Relax(c + w + 1, c, gc + Sqrt2, dx + 1, dz + 1);
+            int cx = columnOf[c], cz = rowOf[c];
+            float gc = node.G;
+            int dx = cx - gx, dz = cz - gz; // this cell's offsets from the goal
+            int steps = stepsOf[c];
+            while (steps != 0)
+            {
+                int d = BitOperations.TrailingZeroCount(steps);
+                steps &= steps - 1;
+                var step = StepTable[d];
+                Relax(c + step.Dz * w + step.Dx, c, gc + step.Cost, dx + step.Dx, dz + step.Dz, opened);
+            }
         }
 
-        if (seen[goal] != searchId) return 0;
+        if (cells[goal].Stamp < opened) return 0;
         int count = 0;
-        for (int c = goal; c >= 0; c = parent[c]) route[count++] = c;
+        for (int c = goal; c >= 0; c = cells[c].Parent) route[count++] = c;
         Array.Reverse(route, 0, count);
         return count;
     }
@@ -146,51 +171,52 @@ internal sealed class NavSearch
         return k;
     }
 
-    private void Open(int cell, int from, float cost, float heuristic)
+    private readonly record struct Step(int Dx, int Dz, float Cost);
+
+    // In the order of the grid's step bits (NavGrid.Steps), with their costs. The order does not matter
+    // to the result: each step reaches another cell, and the open list's order does not depend on the order
+    // entries go in.
+    private static readonly Step[] StepTable =
+    [
+        new(-1, 0, 1f), new(1, 0, 1f), new(0, -1, 1f), new(0, 1, 1f),
+        new(-1, -1, Sqrt2), new(1, -1, Sqrt2), new(-1, 1, Sqrt2), new(1, 1, Sqrt2),
+    ];
+
+    private void Open(int cell, int from, float cost, float heuristic, int opened)
     {
-        seen[cell] = searchId;
-        g[cell] = cost;
-        parent[cell] = from;
-        open.Push(cell, new OpenCell(cost + heuristic, cost, cell));
+        nodes[cell].Stamp = opened;
+        Enter(cell, from, cost, cost + heuristic);
+    }
+
+    private void Enter(int cell, int from, float cost, float priority)
+    {
+        ref var node = ref nodes[cell];
+        node.G = cost;
+        node.F = priority;
+        node.Parent = from;
+        open.Push(NavOpenList.KeyOf(priority, cost), cell);
     }
 
     /// <param name="dx">the cell's column less the goal's</param>
     /// <param name="dz">the cell's row less the goal's</param>
-    private void Relax(int cell, int from, float cost, int dx, int dz)
+    private void Relax(int cell, int from, float cost, int dx, int dz, int opened)
     {
-        if (seen[cell] != searchId)
-        {
-            Open(cell, from, cost, Heuristic(dx, dz));
-            return;
-        }
-        if (!open.Contains(cell) || cost >= g[cell] - 1e-5f) return;
-        float f = open.PriorityOf(cell).F - (g[cell] - cost);
-        g[cell] = cost;
-        parent[cell] = from;
-        open.SetPriority(cell, new OpenCell(f, cost, cell));
+        ref var node = ref nodes[cell];
+        // Most neighbours are closed or no cheaper this way: one test that rarely goes the other way tells so.
+        bool fresh = node.Stamp < opened;
+        bool cheaper = (node.Stamp == opened) & (cost < node.G - 1e-5f);
+        if (!(fresh | cheaper)) return;
+        if (fresh) Open(cell, from, cost, Heuristic(dx, dz), opened);
+        else Enter(cell, from, cost, node.F - (node.G - cost));
     }
 
     /// <summary>The octile distance over column and row offsets.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Heuristic(int dx, int dz)
     {
         dx = Math.Abs(dx);
         dz = Math.Abs(dz);
         int lo = Math.Min(dx, dz), hi = Math.Max(dx, dz);
         return hi - lo + lo * Sqrt2;
-    }
-
-    // Lower f first; on a tie the deeper node (nearer the goal) first, then the lower cell number.
-    private readonly struct OpenCell(float f, float g, int cell) : IComparable<OpenCell>
-    {
-        public readonly float F = f;
-        private readonly float g = g;
-        private readonly int cell = cell;
-
-        public int CompareTo(OpenCell other)
-        {
-            if (F != other.F) return F < other.F ? -1 : 1;
-            if (g != other.g) return g > other.g ? -1 : 1;
-            return cell.CompareTo(other.cell);
-        }
     }
 }

@@ -37,6 +37,9 @@ public sealed class NavigationWorld
         }
     }
 
+    /// <summary>Cells closed by the path searches on the current surface: the searching done, as a count.</summary>
+    internal long CellsSearched => search?.CellsClosed ?? 0;
+
     internal NavGrid? Grid
     {
         get
