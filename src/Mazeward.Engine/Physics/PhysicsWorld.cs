@@ -19,6 +19,11 @@ public sealed class PhysicsWorld : IPairSink
     private Aabb[] swept = new Aabb[64];   // bounds over the last step, for the broad phase
     private Aabb[] bounds = new Aabb[64];  // bounds as last synced, for queries
     private int[] groups = new int[64];    // broad-phase group (layer and trigger flag), set each step
+    // Per slot, as of the last step: who was there and which shape it had; and whether that holds now.
+    private int[] stepSequence = new int[64], stepShapeVersion = new int[64];
+    private bool[] still = new bool[64];
+    private PairOfColliders[] stillPairs = new PairOfColliders[64]; // touching pairs of still colliders, kept by the broad phase's word
+    private int stillPairCount;
     private readonly int[] layerMeets = new int[32]; // per layer: a bit for each layer its colliders meet
     private int colliderCount;
     private Rigidbody[] bodies = new Rigidbody[16];
@@ -91,6 +96,9 @@ public sealed class PhysicsWorld : IPairSink
             Array.Resize(ref swept, colliderCount * 2);
             Array.Resize(ref bounds, colliderCount * 2);
             Array.Resize(ref groups, colliderCount * 2);
+            Array.Resize(ref stepSequence, colliderCount * 2);
+            Array.Resize(ref stepShapeVersion, colliderCount * 2);
+            Array.Resize(ref still, colliderCount * 2);
         }
         c.slot = colliderCount;
         bounds[colliderCount].Set(c.shape.Min, c.shape.Max);
@@ -160,6 +168,7 @@ public sealed class PhysicsWorld : IPairSink
     {
         if (!bodiesChanged) return;
         bodiesChanged = false;
+        broadPhase.Invalidate(); // kept answers depend on which body each collider belongs to
         for (int i = 0; i < colliderCount; i++) colliders[i].body = colliders[i].GameObject.GetComponentInParent<Rigidbody>();
     }
 
@@ -178,11 +187,17 @@ public sealed class PhysicsWorld : IPairSink
                 max = Vector3.Max(max, max - motion);
             }
             swept[i].Set(min, max);
-            groups[i] = BroadPhase.Group(c.GameObject.Layer, c.isTrigger);
+            var group = BroadPhase.Group(c.GameObject.Layer, c.isTrigger);
+            // Still: the same collider as last step with the same shape, group and no motion (so the same bounds).
+            still[i] = motion == Vector3.Zero && stepSequence[i] == c.sequence && stepShapeVersion[i] == c.shapeVersion && groups[i] == group;
+            stepSequence[i] = c.sequence;
+            stepShapeVersion[i] = c.shapeVersion;
+            groups[i] = group;
         }
 
         triggerPairs.BeginStep();
-        broadPhase.FindPairs(this, swept, groups, colliderCount, layerMeets);
+        broadPhase.FindPairs(this, swept, groups, still, colliderCount, layerMeets);
+        for (int k = 0; k < stillPairCount; k++) triggerPairs.Add(stillPairs[k].A, stillPairs[k].B);
         triggerPairs.EndStep();
     }
 
@@ -208,14 +223,33 @@ public sealed class PhysicsWorld : IPairSink
     /// <summary>Called by the broad phase for two slots whose step bounds meet.</summary>
     void IPairSink.ConsiderPair(int slotA, int slotB)
     {
-        // The broad phase passes only pairs of groups that meet: layers the matrix lets meet, one a trigger.
+        if (Meet(colliders[slotA], colliders[slotB])) triggerPairs.Add(colliders[slotA], colliders[slotB]);
+    }
+
+    void IPairSink.ForgetStillPairs()
+    {
+        Array.Clear(stillPairs, 0, stillPairCount);
+        stillPairCount = 0;
+    }
+
+    void IPairSink.KeepStillPair(int slotA, int slotB)
+    {
         var a = colliders[slotA];
         var b = colliders[slotB];
-        if (a.GameObject == b.GameObject) return;
-        if (a.body != null && a.body == b.body) return; // parts of one body do not trigger each other
-        if (!Touched(a, b)) return;
-        triggerPairs.Add(a, b);
+        if (!Meet(a, b)) return;
+        if (stillPairCount == stillPairs.Length) Array.Resize(ref stillPairs, stillPairCount * 2);
+        stillPairs[stillPairCount++] = new PairOfColliders(a, b);
     }
+
+    private static bool Meet(Collider a, Collider b)
+    {
+        // The broad phase passes only pairs of groups that meet: layers the matrix lets meet, one a trigger.
+        if (a.GameObject == b.GameObject) return false;
+        if (a.body != null && a.body == b.body) return false; // parts of one body do not trigger each other
+        return Touched(a, b);
+    }
+
+    private readonly record struct PairOfColliders(Collider A, Collider B);
 
     /// <summary>
     /// Whether the shapes overlap at the end of the step or, when they moved relative to each other,

@@ -1,0 +1,116 @@
+namespace Mazeward.Engine;
+
+/// <summary>One collider listed in one grid cell, with what a comparison needs kept alongside.</summary>
+internal struct CellEntry
+{
+    public int X, Z;       // the cell
+    public int LowX, LowZ; // the cell of the collider's low corner
+    public int Group, Slot;
+    public Aabb Bounds;
+}
+
+/// <summary>
+/// Cell entries sorted into hash buckets by cell and group, so that the entries of one group in one cell lie
+/// side by side and a comparison scans them without reaching back into the colliders.
+/// </summary>
+internal sealed class CellTable
+{
+    private CellEntry[] added = new CellEntry[256], sorted = new CellEntry[256];
+    private int[] bucketStart = new int[65];
+    private int count, bucketMask;
+
+    public int Count => count;
+
+    /// <summary>Groups with at least one entry.</summary>
+    public ulong Present { get; private set; }
+
+    public void Clear()
+    {
+        count = 0;
+        Present = 0;
+    }
+
+    public void Add(int x, int z, int lowX, int lowZ, int group, int slot, in Aabb bounds)
+    {
+        if (count == added.Length) Array.Resize(ref added, count * 2);
+        ref var e = ref added[count++];
+        e.X = x; e.Z = z; e.LowX = lowX; e.LowZ = lowZ; e.Group = group; e.Slot = slot; e.Bounds = bounds;
+        Present |= 1UL << group;
+    }
+
+    private int Hash(int x, int z, int group)
+        => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u) ^ ((uint)group * 83492791u)) & bucketMask;
+
+    /// <summary>Counting sort of the entries by bucket; within a bucket they keep the order they were added in.</summary>
+    public void Sort()
+    {
+        int buckets = 64;
+        while (buckets < count * 2) buckets *= 2;
+        // The tables only grow, so a count that swings between two sizes allocates nothing.
+        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+        else Array.Clear(bucketStart, 0, buckets + 1);
+        if (sorted.Length < count) sorted = new CellEntry[added.Length];
+        bucketMask = buckets - 1;
+        for (int i = 0; i < count; i++) bucketStart[Hash(added[i].X, added[i].Z, added[i].Group) + 1]++;
+        for (int i = 0; i < buckets; i++) bucketStart[i + 1] += bucketStart[i];
+        // Fill using the start offsets as cursors, then shift them back.
+        for (int i = 0; i < count; i++) sorted[bucketStart[Hash(added[i].X, added[i].Z, added[i].Group)]++] = added[i];
+        for (int i = buckets; i > 0; i--) bucketStart[i] = bucketStart[i - 1];
+        bucketStart[0] = 0;
+    }
+
+    /// <summary>Every pair within the table whose groups meet by <paramref name="groupMeets"/>, each once.</summary>
+    public void FindPairsWithin(IPairReporter reporter, ulong[] groupMeets, bool cached)
+    {
+        for (int a = 0; a < count; a++)
+        {
+            ref readonly var e = ref sorted[a];
+            ulong partners = groupMeets[e.Group] & Present;
+            if (partners == 0) continue;
+            // Its own group: the later entries of its bucket. Higher groups: their buckets for this cell.
+            if ((partners >> e.Group & 1) != 0) Scan(reporter, e, a + 1, bucketStart[Hash(e.X, e.Z, e.Group) + 1], e.Group, cached);
+            partners &= ~0UL << e.Group << 1;
+            while (partners != 0)
+            {
+                int g = System.Numerics.BitOperations.TrailingZeroCount(partners);
+                partners &= partners - 1;
+                int h = Hash(e.X, e.Z, g);
+                Scan(reporter, e, bucketStart[h], bucketStart[h + 1], g, cached);
+            }
+        }
+    }
+
+    /// <summary>Pairs of <paramref name="probe"/> (an entry of another table) with this table's entries of the
+    /// groups in <paramref name="partners"/> in the probe's cell.</summary>
+    public void FindPairsWith(IPairReporter reporter, in CellEntry probe, ulong partners)
+    {
+        partners &= Present;
+        while (partners != 0)
+        {
+            int g = System.Numerics.BitOperations.TrailingZeroCount(partners);
+            partners &= partners - 1;
+            int h = Hash(probe.X, probe.Z, g);
+            Scan(reporter, probe, bucketStart[h], bucketStart[h + 1], g, cached: false);
+        }
+    }
+
+    private void Scan(IPairReporter reporter, in CellEntry a, int from, int to, int group, bool cached)
+    {
+        for (int c = from; c < to; c++)
+        {
+            ref readonly var b = ref sorted[c];
+            if (b.X != a.X || b.Z != a.Z || b.Group != group) continue; // another cell or group hashed to this bucket
+            // Report from the cell holding the low corner of the shared bounds only.
+            if (Math.Max(a.LowX, b.LowX) != a.X || Math.Max(a.LowZ, b.LowZ) != a.Z) continue;
+            if (!a.Bounds.Overlaps(b.Bounds)) continue;
+            reporter.Report(a.Slot, b.Slot, cached);
+        }
+    }
+}
+
+/// <summary>Takes the pairs a <see cref="CellTable"/> finds.</summary>
+internal interface IPairReporter
+{
+    /// <summary>A pair whose bounds meet; <paramref name="cached"/> when both are still and the answer is kept.</summary>
+    void Report(int slotA, int slotB, bool cached);
+}
