@@ -33,9 +33,10 @@ internal sealed class BroadPhase : IPairReporter
     private const int MaxCellsPerCollider = 64;
     private const int StepsToSettle = 8; // a collider joins the still table after keeping still this long
 
-    private readonly CellTable stillTable = new(), movingTable = new();
+    private readonly CellTable stillTable = new(byGroup: false), movingTable = new(byGroup: true);
     private bool[] large = new bool[256], inStill = new bool[256];
     private int[] stillRun = new int[256];
+    private int[] cellX0 = new int[256], cellZ0 = new int[256], cellX1 = new int[256], cellZ1 = new int[256]; // per slot: the cells its bounds cover
     private int slotsSeen; // slots the per-slot arrays hold values for
     private int stillCount;
     private readonly ulong[] groupMeets = new ulong[64];
@@ -78,7 +79,7 @@ internal sealed class BroadPhase : IPairReporter
         int stillKept = 0, settled = 0;
         for (int i = 0; i < count; i++)
         {
-            large[i] = !CellRange(bounds[i], cs, out _, out _, out _, out _);
+            large[i] = !CellRange(bounds[i], cs, out cellX0[i], out cellZ0[i], out cellX1[i], out cellZ1[i]);
             stillRun[i] = still[i] ? Math.Min(stillRun[i] + 1, StepsToSettle) : 0;
             if (inStill[i])
             {
@@ -88,7 +89,7 @@ internal sealed class BroadPhase : IPairReporter
             else if (stillRun[i] >= StepsToSettle) settled++;
         }
         if (stillKept != stillCount || settled > stillCount / 4 + 8) remake = true;
-        if (remake) MakeStillTable(bounds, count, cs);
+        if (remake) MakeStillTable(bounds, count);
         invalidated = false;
 
         // The moving against the still, and against each other where any of their groups meet.
@@ -102,7 +103,7 @@ internal sealed class BroadPhase : IPairReporter
         for (int i = 0; i < count; i++)
         {
             if (inStill[i] || large[i]) continue;
-            CellRange(bounds[i], cs, out var x0, out var z0, out var x1, out var z1);
+            int x0 = cellX0[i], z0 = cellZ0[i], x1 = cellX1[i], z1 = cellZ1[i];
             int g = groups[i];
             ulong partners = groupMeets[g];
             probe.LowX = x0; probe.LowZ = z0; probe.Group = g; probe.Slot = i; probe.Bounds = bounds[i];
@@ -139,7 +140,7 @@ internal sealed class BroadPhase : IPairReporter
     }
 
     /// <summary>Lists the colliders settled by now in the still table, and works out the answers for their pairs.</summary>
-    private void MakeStillTable(Aabb[] bounds, int count, float cs)
+    private void MakeStillTable(Aabb[] bounds, int count)
     {
         for (int i = count; i < slotsSeen; i++) inStill[i] = false;
         stillCount = 0;
@@ -150,7 +151,7 @@ internal sealed class BroadPhase : IPairReporter
             if (!inStill[i]) continue;
             stillCount++;
             if (large[i]) continue;
-            CellRange(bounds[i], cs, out var x0, out var z0, out var x1, out var z1);
+            int x0 = cellX0[i], z0 = cellZ0[i], x1 = cellX1[i], z1 = cellZ1[i];
             for (int x = x0; x <= x1; x++)
             {
                 for (int z = z0; z <= z1; z++) stillTable.Add(x, z, x0, z0, groups[i], i, bounds[i]);
@@ -197,6 +198,10 @@ internal sealed class BroadPhase : IPairReporter
             Array.Resize(ref large, n);
             Array.Resize(ref inStill, n);
             Array.Resize(ref stillRun, n);
+            Array.Resize(ref cellX0, n);
+            Array.Resize(ref cellZ0, n);
+            Array.Resize(ref cellX1, n);
+            Array.Resize(ref cellZ1, n);
         }
         // Slots past the count hold nobody: a collider that comes into one starts over.
         for (int i = count; i < slotsSeen; i++) stillRun[i] = 0;

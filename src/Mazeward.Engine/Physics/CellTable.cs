@@ -10,14 +10,19 @@ internal struct CellEntry
 }
 
 /// <summary>
-/// Cell entries sorted into hash buckets by cell and group, so that the entries of one group in one cell lie
-/// side by side and a comparison scans them without reaching back into the colliders.
+/// Cell entries sorted into hash buckets by cell (and group, when told), so that the entries of one cell lie
+/// side by side and a comparison scans them without reaching back into the colliders. By group, a cell crowded
+/// with colliders that ignore each other costs those looking for others nothing; by cell alone, one look finds
+/// every group, the cheaper way for colliders that are spread out (the still ones: tiles, walls).
 /// </summary>
 internal sealed class CellTable
 {
+    private readonly bool byGroup;
     private CellEntry[] added = new CellEntry[256], sorted = new CellEntry[256];
     private int[] bucketStart = new int[65];
     private int count, bucketMask;
+
+    public CellTable(bool byGroup) => this.byGroup = byGroup;
 
     public int Count => count;
 
@@ -39,7 +44,7 @@ internal sealed class CellTable
     }
 
     private int Hash(int x, int z, int group)
-        => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u) ^ ((uint)group * 83492791u)) & bucketMask;
+        => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u) ^ (byGroup ? (uint)group * 83492791u : 0u)) & bucketMask;
 
     /// <summary>Counting sort of the entries by bucket; within a bucket they keep the order they were added in.</summary>
     public void Sort()
@@ -62,20 +67,30 @@ internal sealed class CellTable
     /// <summary>Every pair within the table whose groups meet by <paramref name="groupMeets"/>, each once.</summary>
     public void FindPairsWithin(IPairReporter reporter, ulong[] groupMeets, bool cached)
     {
+        if (!byGroup)
+        {
+            // The later entries of each one's bucket, of any group it meets.
+            for (int a = 0; a < count; a++)
+            {
+                ref readonly var e = ref sorted[a];
+                Scan(reporter, e, a + 1, bucketStart[Hash(e.X, e.Z, 0) + 1], groupMeets[e.Group], cached);
+            }
+            return;
+        }
         for (int a = 0; a < count; a++)
         {
             ref readonly var e = ref sorted[a];
             ulong partners = groupMeets[e.Group] & Present;
             if (partners == 0) continue;
             // Its own group: the later entries of its bucket. Higher groups: their buckets for this cell.
-            if ((partners >> e.Group & 1) != 0) Scan(reporter, e, a + 1, bucketStart[Hash(e.X, e.Z, e.Group) + 1], e.Group, cached);
+            if ((partners >> e.Group & 1) != 0) Scan(reporter, e, a + 1, bucketStart[Hash(e.X, e.Z, e.Group) + 1], 1UL << e.Group, cached);
             partners &= ~0UL << e.Group << 1;
             while (partners != 0)
             {
                 int g = System.Numerics.BitOperations.TrailingZeroCount(partners);
                 partners &= partners - 1;
                 int h = Hash(e.X, e.Z, g);
-                Scan(reporter, e, bucketStart[h], bucketStart[h + 1], g, cached);
+                Scan(reporter, e, bucketStart[h], bucketStart[h + 1], 1UL << g, cached);
             }
         }
     }
@@ -85,21 +100,29 @@ internal sealed class CellTable
     public void FindPairsWith(IPairReporter reporter, in CellEntry probe, ulong partners)
     {
         partners &= Present;
+        if (!byGroup)
+        {
+            if (partners == 0) return;
+            int h = Hash(probe.X, probe.Z, 0);
+            Scan(reporter, probe, bucketStart[h], bucketStart[h + 1], partners, cached: false);
+            return;
+        }
         while (partners != 0)
         {
             int g = System.Numerics.BitOperations.TrailingZeroCount(partners);
             partners &= partners - 1;
             int h = Hash(probe.X, probe.Z, g);
-            Scan(reporter, probe, bucketStart[h], bucketStart[h + 1], g, cached: false);
+            Scan(reporter, probe, bucketStart[h], bucketStart[h + 1], 1UL << g, cached: false);
         }
     }
 
-    private void Scan(IPairReporter reporter, in CellEntry a, int from, int to, int group, bool cached)
+    /// <summary>Compares <paramref name="a"/> with the entries in [from, to) of its cell and of the groups in <paramref name="groups"/>.</summary>
+    private void Scan(IPairReporter reporter, in CellEntry a, int from, int to, ulong groups, bool cached)
     {
         for (int c = from; c < to; c++)
         {
             ref readonly var b = ref sorted[c];
-            if (b.X != a.X || b.Z != a.Z || b.Group != group) continue; // another cell or group hashed to this bucket
+            if (b.X != a.X || b.Z != a.Z || (groups >> b.Group & 1) == 0) continue; // another cell or group in this bucket
             // Report from the cell holding the low corner of the shared bounds only.
             if (Math.Max(a.LowX, b.LowX) != a.X || Math.Max(a.LowZ, b.LowZ) != a.Z) continue;
             if (!a.Bounds.Overlaps(b.Bounds)) continue;
