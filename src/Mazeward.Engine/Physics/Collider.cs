@@ -20,7 +20,6 @@ public abstract class Collider : Component
     internal int pairCount;       // trigger pairs this collider is part of
     internal WorldShape shape;
     internal long shapeStamp = -1; // the world's pose clock when the shape was worked out; -1: not yet
-    internal int shapeVersion;     // counts the times the shape was worked out
     internal Rigidbody? body;
 
     /// <summary>Identity of this collider, unique in the process (towers hand it to their projectiles).</summary>
@@ -72,7 +71,6 @@ public abstract class Collider : Component
         if (shapeStamp >= 0 && Transform.PoseUnchangedSince(shapeStamp) && SameShapeSettings()) return false;
         shape = ComputeWorldShape();
         shapeStamp = clock;
-        shapeVersion++;
         KeepShapeSettings();
         return true;
     }

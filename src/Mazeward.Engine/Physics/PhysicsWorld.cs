@@ -19,9 +19,9 @@ public sealed class PhysicsWorld : IPairSink
     private Aabb[] swept = new Aabb[64];   // bounds over the last step, for the broad phase
     private Aabb[] bounds = new Aabb[64];  // bounds as last synced, for queries
     private int[] groups = new int[64];    // broad-phase group (layer and trigger flag), set each step
-    // Per slot, as of the last step: who was there and which shape it had; and whether that holds now.
-    private int[] stepSequence = new int[64], stepShapeVersion = new int[64];
-    private bool[] still = new bool[64];
+    // Per slot: whether its collider or shape changed since the last step (a new collider, a shape worked out
+    // again), and whether it keeps still this step.
+    private bool[] changed = new bool[64], still = new bool[64];
     private PairOfColliders[] stillPairs = new PairOfColliders[64]; // touching pairs of still colliders, kept by the broad phase's word
     private int stillPairCount;
     private readonly int[] layerMeets = new int[32]; // per layer: a bit for each layer its colliders meet
@@ -96,11 +96,11 @@ public sealed class PhysicsWorld : IPairSink
             Array.Resize(ref swept, colliderCount * 2);
             Array.Resize(ref bounds, colliderCount * 2);
             Array.Resize(ref groups, colliderCount * 2);
-            Array.Resize(ref stepSequence, colliderCount * 2);
-            Array.Resize(ref stepShapeVersion, colliderCount * 2);
+            Array.Resize(ref changed, colliderCount * 2);
             Array.Resize(ref still, colliderCount * 2);
         }
         c.slot = colliderCount;
+        changed[colliderCount] = true;
         bounds[colliderCount].Set(c.shape.Min, c.shape.Max);
         colliders[colliderCount++] = c;
     }
@@ -113,6 +113,7 @@ public sealed class PhysicsWorld : IPairSink
         var last = colliders[--colliderCount];
         colliders[slot] = last;
         bounds[slot] = bounds[colliderCount];
+        changed[slot] = true;
         last.slot = slot;
         colliders[colliderCount] = null!;
         c.slot = -1;
@@ -189,9 +190,8 @@ public sealed class PhysicsWorld : IPairSink
             swept[i].Set(min, max);
             var group = BroadPhase.Group(c.GameObject.Layer, c.isTrigger);
             // Still: the same collider as last step with the same shape, group and no motion (so the same bounds).
-            still[i] = motion == Vector3.Zero && stepSequence[i] == c.sequence && stepShapeVersion[i] == c.shapeVersion && groups[i] == group;
-            stepSequence[i] = c.sequence;
-            stepShapeVersion[i] = c.shapeVersion;
+            still[i] = !changed[i] && motion == Vector3.Zero && groups[i] == group;
+            changed[i] = false;
             groups[i] = group;
         }
 
@@ -280,7 +280,9 @@ public sealed class PhysicsWorld : IPairSink
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
-            if (c.RefreshShape(world.poseClock)) bounds[i].Set(c.shape.Min, c.shape.Max);
+            if (!c.RefreshShape(world.poseClock)) continue;
+            bounds[i].Set(c.shape.Min, c.shape.Max);
+            changed[i] = true;
         }
         var time = world.Time;
         syncedFrame = time.FrameCount;

@@ -30,7 +30,7 @@ public sealed class SphereCollider : Collider
     internal override WorldShape ComputeWorldShape()
     {
         var t = Transform;
-        t.WorldFrame(center, out var c, out _, out var s);
+        t.WorldPointAndScale(center, out var c, out var s);
         var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         return WorldShape.Sphere(c, MathF.Abs(radius) * scale);
     }
