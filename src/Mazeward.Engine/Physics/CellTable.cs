@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Mazeward.Engine;
 
 /// <summary>One collider listed in one grid cell, with what a comparison needs kept alongside.</summary>
@@ -21,6 +23,10 @@ internal sealed class CellTable
     private CellEntry[] added = new CellEntry[256], sorted = new CellEntry[256];
     private int[] bucketStart = new int[65];
     private int count, bucketMask;
+    // The sorted entries' ground-plane bounds side by side (and a lane's width past the end), so a look into a
+    // cell tests eight at a time.
+    private float[] minX = new float[256 + Lane], maxX = new float[256 + Lane], minZ = new float[256 + Lane], maxZ = new float[256 + Lane];
+    private const int Lane = 8;
 
     public CellTable(bool byGroup) => this.byGroup = byGroup;
 
@@ -62,6 +68,17 @@ internal sealed class CellTable
         for (int i = 0; i < count; i++) sorted[bucketStart[Hash(added[i].X, added[i].Z, added[i].Group)]++] = added[i];
         for (int i = buckets; i > 0; i--) bucketStart[i] = bucketStart[i - 1];
         bucketStart[0] = 0;
+        if (byGroup) return;
+        if (minX.Length < count + Lane)
+        {
+            var n = added.Length + Lane;
+            minX = new float[n]; maxX = new float[n]; minZ = new float[n]; maxZ = new float[n];
+        }
+        for (int i = 0; i < count; i++)
+        {
+            ref readonly var b = ref sorted[i].Bounds;
+            minX[i] = b.MinX; maxX[i] = b.MaxX; minZ[i] = b.MinZ; maxZ[i] = b.MaxZ;
+        }
     }
 
     /// <summary>Every pair within the table whose groups meet by <paramref name="groupMeets"/>, each once.</summary>
@@ -104,7 +121,8 @@ internal sealed class CellTable
         {
             if (partners == 0) return;
             int h = Hash(probe.X, probe.Z, 0);
-            Scan(reporter, probe, bucketStart[h], bucketStart[h + 1], partners, cached: false);
+            if (Vector256.IsHardwareAccelerated) ScanWide(reporter, probe, bucketStart[h], bucketStart[h + 1], partners);
+            else Scan(reporter, probe, bucketStart[h], bucketStart[h + 1], partners, cached: false);
             return;
         }
         while (partners != 0)
@@ -113,6 +131,31 @@ internal sealed class CellTable
             partners &= partners - 1;
             int h = Hash(probe.X, probe.Z, g);
             Scan(reporter, probe, bucketStart[h], bucketStart[h + 1], 1UL << g, cached: false);
+        }
+    }
+
+    /// <summary><see cref="Scan"/> for a probe, first ruling out eight entries at a time whose ground-plane bounds miss it.</summary>
+    private void ScanWide(IPairReporter reporter, in CellEntry a, int from, int to, ulong groups)
+    {
+        var aMinX = Vector256.Create(a.Bounds.MinX);
+        var aMaxX = Vector256.Create(a.Bounds.MaxX);
+        var aMinZ = Vector256.Create(a.Bounds.MinZ);
+        var aMaxZ = Vector256.Create(a.Bounds.MaxZ);
+        for (int c = from; c < to; c += Lane)
+        {
+            // The same tests as the bounds' own overlap test, on X and Z.
+            var meet = Vector256.LessThanOrEqual(aMinX, Vector256.Create(maxX, c))
+                & Vector256.LessThanOrEqual(Vector256.Create(minX, c), aMaxX)
+                & Vector256.LessThanOrEqual(aMinZ, Vector256.Create(maxZ, c))
+                & Vector256.LessThanOrEqual(Vector256.Create(minZ, c), aMaxZ);
+            uint bits = meet.ExtractMostSignificantBits();
+            if (to - c < Lane) bits &= (1u << (to - c)) - 1; // past the bucket's end
+            while (bits != 0)
+            {
+                int k = c + System.Numerics.BitOperations.TrailingZeroCount(bits);
+                bits &= bits - 1;
+                Scan(reporter, a, k, k + 1, groups, cached: false);
+            }
         }
     }
 
