@@ -175,11 +175,15 @@ public sealed class PhysicsWorld : IPairSink
 
     private void FindContacts()
     {
-        SyncTransforms();
-
+        // Brings shapes up to date as SyncTransforms does, in the same pass (each collider is read once).
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
+            if (c.RefreshShape(world.poseClock))
+            {
+                bounds[i].Set(c.shape.Min, c.shape.Max);
+                changed[i] = true;
+            }
             Vector3 min = c.shape.Min, max = c.shape.Max;
             var motion = Motion(c);
             if (motion != Vector3.Zero)
@@ -194,6 +198,7 @@ public sealed class PhysicsWorld : IPairSink
             changed[i] = false;
             groups[i] = group;
         }
+        MarkSynced();
 
         triggerPairs.BeginStep();
         broadPhase.FindPairs(this, swept, groups, still, colliderCount, layerMeets);
@@ -284,6 +289,11 @@ public sealed class PhysicsWorld : IPairSink
             bounds[i].Set(c.shape.Min, c.shape.Max);
             changed[i] = true;
         }
+        MarkSynced();
+    }
+
+    private void MarkSynced()
+    {
         var time = world.Time;
         syncedFrame = time.FrameCount;
         syncedFixedStep = time.FixedStepCount;
