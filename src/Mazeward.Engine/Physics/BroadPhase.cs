@@ -69,7 +69,8 @@ internal sealed class BroadPhase : IPairReporter
         sink = physics;
         this.groups = groups;
         var cs = CellSize > 0.01f ? CellSize : 4f;
-        if (cs != keptCellSize) invalidated = true;
+        bool newCells = cs != keptCellSize;
+        if (newCells) invalidated = true;
         keptCellSize = cs;
         if (SetGroupMeets(layerMeets)) invalidated = true;
         EnsureSlots(count);
@@ -79,7 +80,8 @@ internal sealed class BroadPhase : IPairReporter
         int stillKept = 0, settled = 0;
         for (int i = 0; i < count; i++)
         {
-            large[i] = !CellRange(bounds[i], cs, out cellX0[i], out cellZ0[i], out cellX1[i], out cellZ1[i]);
+            // A still collider covers the cells it covered last step.
+            if (!still[i] || newCells) large[i] = !CellRange(bounds[i], cs, out cellX0[i], out cellZ0[i], out cellX1[i], out cellZ1[i]);
             stillRun[i] = still[i] ? Math.Min(stillRun[i] + 1, StepsToSettle) : 0;
             if (inStill[i])
             {

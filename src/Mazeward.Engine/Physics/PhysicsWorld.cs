@@ -74,6 +74,9 @@ public sealed class PhysicsWorld : IPairSink
     /// <summary>Colliders currently taking part (enabled, on active objects).</summary>
     public int ColliderCount => colliderCount;
 
+    /// <summary>Colliders the broad phase lists as keeping still, whose pairs' answers it keeps (for tests).</summary>
+    internal int StillColliderCount => broadPhase.StillCount;
+
     /// <summary>Trigger pairs currently overlapping.</summary>
     public int TriggerPairCount => triggerPairs.Count;
 
@@ -193,9 +196,10 @@ public sealed class PhysicsWorld : IPairSink
             }
             swept[i].Set(min, max);
             var group = BroadPhase.Group(c.GameObject.Layer, c.isTrigger);
-            // Still: the same collider as last step with the same shape, group and no motion (so the same bounds).
-            still[i] = !changed[i] && motion == Vector3.Zero && groups[i] == group;
-            changed[i] = false;
+            // Still: the same collider as last step with the same shape, group and bounds (no motion now or then).
+            bool moving = motion != Vector3.Zero;
+            still[i] = !changed[i] && !moving && groups[i] == group;
+            changed[i] = moving; // bounds that reach back along a motion differ from the next step's
             groups[i] = group;
         }
         MarkSynced();
