@@ -162,6 +162,20 @@ public class Transform : Component
         scale = localScale * parentScale;
     }
 
+    /// <summary><see cref="WorldFrame"/> without the rotation, for shapes that do not turn (the same point and scale).</summary>
+    internal void WorldPointAndScale(Vector3 p, out Vector3 point, out Vector3 scale)
+    {
+        var v = Vector3.Transform(p * localScale, localRotation) + localPosition;
+        if (parent == null)
+        {
+            point = v;
+            scale = localScale;
+            return;
+        }
+        parent.WorldPointAndScale(v, out point, out var parentScale);
+        scale = localScale * parentScale;
+    }
+
     public Vector3 InverseTransformPoint(Vector3 p)
     {
         if (parent != null) p = parent.InverseTransformPoint(p);

@@ -5,127 +5,218 @@ namespace Mazeward.Engine;
 /// <summary>Takes the candidate pairs a broad phase finds.</summary>
 internal interface IPairSink
 {
+    /// <summary>A pair to test now.</summary>
     void ConsiderPair(int slotA, int slotB);
+
+    /// <summary>The kept answers for pairs of still colliders are worked out again: forget the old ones.</summary>
+    void ForgetStillPairs();
+
+    /// <summary>A pair of still colliders to test now and whose answer to keep until told to forget it.</summary>
+    void KeepStillPair(int slotA, int slotB);
 }
 
 /// <summary>
 /// Finds pairs of colliders whose bounds meet, with a uniform grid over the ground plane (X and Z): each
 /// collider is listed in the cells its bounds cover, in the group of its layer and trigger flag, and only
 /// colliders sharing a cell are compared, and only groups that can meet: layers the matrix lets meet, and at
-/// least one of the two a trigger. So a cell crowded with enemies that ignore each other costs nothing
-/// more than its few other colliders. A pair is reported from one cell only (the one holding the low corner of
+/// least one of the two a trigger. A pair is reported from one cell only (the one holding the low corner of
 /// the shared bounds). Colliders that would cover too many cells (long lanes, whole-map volumes) are compared
-/// with everything instead. All arrays are kept between steps, so a step in steady state allocates nothing.
+/// with everything instead.
+/// Most colliders of a level never move (tiles, walls): those that have kept still for a few steps are listed
+/// once in a table of their own, and the answers for pairs of two of them are kept, so a step lists and
+/// compares only the colliders that moved. The still table is made again when one of its colliders moves or
+/// leaves, or enough others have come to rest. All arrays are kept between steps, so a step in steady state
+/// allocates nothing.
 /// </summary>
-internal sealed class BroadPhase
+internal sealed class BroadPhase : IPairReporter
 {
     private const int MaxCellsPerCollider = 64;
+    private const int StepsToSettle = 8; // a collider joins the still table after keeping still this long
 
-    private int[] entryX = new int[256], entryZ = new int[256], entrySlot = new int[256], entryBucket = new int[256];
-    private int[] sortedX = new int[256], sortedZ = new int[256], sortedSlot = new int[256];
-    private int[] bucketStart = new int[513];
-    private int[] large = new int[16];
-    private int[] largeOrder = new int[256]; // per slot: its index in the large list, or -1
-    private int[] lowCellX = new int[256], lowCellZ = new int[256]; // per slot: cell of its low corner
+    private readonly CellTable stillTable = new(byGroup: false), movingTable = new(byGroup: true);
+    private bool[] large = new bool[256], inStill = new bool[256];
+    private int[] stillRun = new int[256];
+    private int[] cellX0 = new int[256], cellZ0 = new int[256], cellX1 = new int[256], cellZ1 = new int[256]; // per slot: the cells its bounds cover
+    private int slotsSeen; // slots the per-slot arrays hold values for
+    private int stillCount;
     private readonly ulong[] groupMeets = new ulong[64];
-    private int entryCount, largeCount, bucketMask;
+    private readonly int[] keptLayerMeets = new int[32];
+    private bool groupMeetsSet, invalidated;
+    private float keptCellSize;
+    private int[] groups = [];
+    private IPairSink sink = null!;
 
     public float CellSize { get; set; } = 4f;
 
     /// <summary>The group of a collider: its layer (0..31) times two, plus one for a trigger.</summary>
     public static int Group(int layer, bool trigger) => ((layer & 31) << 1) | (trigger ? 1 : 0);
 
+    /// <summary>Kept answers no longer hold (the colliders' bodies changed): the next step works them all out again.</summary>
+    public void Invalidate() => invalidated = true;
+
+    /// <summary>Colliders in the still table now (for tests).</summary>
+    internal int StillCount => stillCount;
+
     /// <summary>
-    /// Calls <see cref="IPairSink.ConsiderPair"/> once for every pair of slots whose bounds overlap, whose
-    /// layers meet by <paramref name="layerMeets"/> (per layer, a bit per layer it meets) and of which one is a trigger.
+    /// Reports every pair of slots whose bounds overlap, whose layers meet by <paramref name="layerMeets"/> (per
+    /// layer, a bit per layer it meets) and of which one is a trigger: through <see cref="IPairSink.ConsiderPair"/>,
+    /// or, for two colliders that kept still since the sink was last told to keep their answer, not at all.
+    /// <paramref name="still"/> says per slot whether the collider is the same as in the last call, with the same
+    /// shape, bounds and group.
     /// </summary>
-    public void FindPairs(IPairSink physics, Aabb[] bounds, int[] groups, int count, int[] layerMeets)
+    public void FindPairs(IPairSink physics, Aabb[] bounds, int[] groups, bool[] still, int count, int[] layerMeets)
     {
+        sink = physics;
+        this.groups = groups;
         var cs = CellSize > 0.01f ? CellSize : 4f;
-        entryCount = 0;
-        largeCount = 0;
-        if (largeOrder.Length < count)
-        {
-            var n = Math.Max(count, largeOrder.Length * 2);
-            largeOrder = new int[n];
-            lowCellX = new int[n];
-            lowCellZ = new int[n];
-        }
-        ulong present = 0;
+        bool newCells = cs != keptCellSize;
+        if (newCells) invalidated = true;
+        keptCellSize = cs;
+        if (SetGroupMeets(layerMeets)) invalidated = true;
+        EnsureSlots(count);
+
+        // Which slots keep still, and whether the still table still holds.
+        bool remake = invalidated;
+        int stillKept = 0, settled = 0;
         for (int i = 0; i < count; i++)
         {
-            ref readonly var b = ref bounds[i];
-            largeOrder[i] = -1;
-            if (!CellRange(b, cs, out var x0, out var z0, out var x1, out var z1))
+            // A still collider covers the cells it covered last step.
+            if (!still[i] || newCells) large[i] = !CellRange(bounds[i], cs, out cellX0[i], out cellZ0[i], out cellX1[i], out cellZ1[i]);
+            stillRun[i] = still[i] ? Math.Min(stillRun[i] + 1, StepsToSettle) : 0;
+            if (inStill[i])
             {
-                largeOrder[i] = largeCount;
-                Push(ref large, largeCount++, i);
-                continue;
+                if (still[i]) stillKept++;
+                else remake = true;
             }
-            present |= 1UL << groups[i];
-            lowCellX[i] = x0;
-            lowCellZ[i] = z0;
+            else if (stillRun[i] >= StepsToSettle) settled++;
+        }
+        if (stillKept != stillCount || settled > stillCount / 4 + 8) remake = true;
+        if (remake) MakeStillTable(bounds, count);
+        invalidated = false;
+
+        // The moving against the still, and against each other where any of their groups meet.
+        ulong movingPresent = 0;
+        for (int i = 0; i < count; i++) if (!inStill[i] && !large[i]) movingPresent |= 1UL << groups[i];
+        bool movingMeet = false;
+        for (ulong p = movingPresent; p != 0; p &= p - 1)
+            if ((groupMeets[BitOperations.TrailingZeroCount(p)] & movingPresent) != 0) movingMeet = true;
+        movingTable.Clear();
+        var probe = default(CellEntry);
+        for (int i = 0; i < count; i++)
+        {
+            if (inStill[i] || large[i]) continue;
+            int x0 = cellX0[i], z0 = cellZ0[i], x1 = cellX1[i], z1 = cellZ1[i];
+            int g = groups[i];
+            ulong partners = groupMeets[g];
+            probe.LowX = x0; probe.LowZ = z0; probe.Group = g; probe.Slot = i; probe.Bounds = bounds[i];
             for (int x = x0; x <= x1; x++)
             {
-                for (int z = z0; z <= z1; z++) AddEntry(x, z, i);
+                for (int z = z0; z <= z1; z++)
+                {
+                    probe.X = x; probe.Z = z;
+                    stillTable.FindPairsWith(this, probe, partners);
+                    if (movingMeet) movingTable.Add(x, z, x0, z0, g, i, bounds[i]);
+                }
             }
         }
-        SetGroupMeets(layerMeets);
-
-        SortIntoBuckets(groups);
-        for (int a = 0; a < entryCount; a++)
+        if (movingMeet)
         {
-            int sa = sortedSlot[a], ga = groups[sa];
-            ulong partners = groupMeets[ga] & present;
-            if (partners == 0) continue;
-            int ax = sortedX[a], az = sortedZ[a];
-            // Its own group: the later entries of its bucket. Higher groups: their buckets for this cell.
-            if ((partners >> ga & 1) != 0) ComparePairs(physics, bounds, groups, a, a + 1, bucketStart[entryBucket[a] + 1], ga);
-            partners &= ~0UL << ga << 1;
-            while (partners != 0)
-            {
-                int gb = System.Numerics.BitOperations.TrailingZeroCount(partners);
-                partners &= partners - 1;
-                int h = Hash(ax, az, gb);
-                ComparePairs(physics, bounds, groups, a, bucketStart[h], bucketStart[h + 1], gb);
-            }
+            movingTable.Sort();
+            movingTable.FindPairsWithin(this, groupMeets, cached: false);
         }
 
-        for (int l = 0; l < largeCount; l++)
+        // Large colliders against everything; large against large once: the later slot tests the earlier ones.
+        for (int l = 0; l < count; l++)
         {
-            int sl = large[l];
-            ref readonly var bl = ref bounds[sl];
-            ulong meets = groupMeets[groups[sl]];
+            if (!large[l]) continue;
+            ref readonly var bl = ref bounds[l];
+            ulong meets = groupMeets[groups[l]];
+            bool lStill = inStill[l];
             for (int i = 0; i < count; i++)
             {
-                // Large against large once: the later one in the list tests the earlier ones.
-                if (largeOrder[i] >= l || (meets >> groups[i] & 1) == 0) continue;
-                if (bl.Overlaps(bounds[i])) physics.ConsiderPair(sl, i);
+                if ((large[i] && i >= l) || (lStill && inStill[i]) || (meets >> groups[i] & 1) == 0) continue;
+                if (bl.Overlaps(bounds[i])) Report(l, i, cached: false);
+            }
+        }
+        sink = null!;
+    }
+
+    /// <summary>Lists the colliders settled by now in the still table, and works out the answers for their pairs.</summary>
+    private void MakeStillTable(Aabb[] bounds, int count)
+    {
+        for (int i = count; i < slotsSeen; i++) inStill[i] = false;
+        stillCount = 0;
+        stillTable.Clear();
+        for (int i = 0; i < count; i++)
+        {
+            inStill[i] = stillRun[i] >= StepsToSettle;
+            if (!inStill[i]) continue;
+            stillCount++;
+            if (large[i]) continue;
+            int x0 = cellX0[i], z0 = cellZ0[i], x1 = cellX1[i], z1 = cellZ1[i];
+            for (int x = x0; x <= x1; x++)
+            {
+                for (int z = z0; z <= z1; z++) stillTable.Add(x, z, x0, z0, groups[i], i, bounds[i]);
+            }
+        }
+        stillTable.Sort();
+        sink.ForgetStillPairs();
+        stillTable.FindPairsWithin(this, groupMeets, cached: true);
+        for (int l = 0; l < count; l++)
+        {
+            if (!large[l] || !inStill[l]) continue;
+            ref readonly var bl = ref bounds[l];
+            ulong meets = groupMeets[groups[l]];
+            for (int i = 0; i < count; i++)
+            {
+                if (!inStill[i] || (large[i] && i >= l) || (meets >> groups[i] & 1) == 0) continue;
+                if (bl.Overlaps(bounds[i])) Report(l, i, cached: true);
             }
         }
     }
 
-    /// <summary>Compares sorted entry <paramref name="a"/> with the entries in [from, to) of its cell and group <paramref name="group"/>.</summary>
-    private void ComparePairs(IPairSink physics, Aabb[] bounds, int[] groups, int a, int from, int to, int group)
+    /// <summary>
+    /// Hands a pair on in the order pairs have always come in, as the narrow tests are not exactly symmetric:
+    /// a large collider first (of two large ones the later slot), else the lower group, else the lower slot.
+    /// </summary>
+    void IPairReporter.Report(int slotA, int slotB, bool cached) => Report(slotA, slotB, cached);
+
+    private void Report(int a, int b, bool cached)
     {
-        int ax = sortedX[a], az = sortedZ[a], sa = sortedSlot[a];
-        int lowAX = lowCellX[sa], lowAZ = lowCellZ[sa];
-        ref readonly var ba = ref bounds[sa];
-        for (int c = from; c < to; c++)
-        {
-            if (sortedX[c] != ax || sortedZ[c] != az) continue; // another cell hashed to this bucket
-            int sb = sortedSlot[c];
-            if (groups[sb] != group) continue;
-            // Report from the cell holding the low corner of the shared bounds only.
-            if (Math.Max(lowAX, lowCellX[sb]) != ax || Math.Max(lowAZ, lowCellZ[sb]) != az) continue;
-            if (!ba.Overlaps(bounds[sb])) continue;
-            physics.ConsiderPair(sa, sb);
-        }
+        bool swap = large[a] != large[b] ? large[b]
+            : large[a] ? b > a
+            : groups[a] != groups[b] ? groups[b] < groups[a]
+            : b < a;
+        if (swap) (a, b) = (b, a);
+        if (cached) sink.KeepStillPair(a, b);
+        else sink.ConsiderPair(a, b);
     }
 
-    /// <summary>Which groups each group meets: layers the matrix lets meet, and not two solid colliders.</summary>
-    private void SetGroupMeets(int[] layerMeets)
+    private void EnsureSlots(int count)
     {
+        if (large.Length < count)
+        {
+            var n = Math.Max(count, large.Length * 2);
+            Array.Resize(ref large, n);
+            Array.Resize(ref inStill, n);
+            Array.Resize(ref stillRun, n);
+            Array.Resize(ref cellX0, n);
+            Array.Resize(ref cellZ0, n);
+            Array.Resize(ref cellX1, n);
+            Array.Resize(ref cellZ1, n);
+        }
+        // Slots past the count hold nobody: a collider that comes into one starts over.
+        for (int i = count; i < slotsSeen; i++) stillRun[i] = 0;
+        slotsSeen = Math.Max(slotsSeen, count);
+    }
+
+    /// <summary>Which groups each group meets: layers the matrix lets meet, and not two solid colliders.
+    /// True when that changed.</summary>
+    private bool SetGroupMeets(int[] layerMeets)
+    {
+        if (groupMeetsSet && layerMeets.AsSpan(0, 32).SequenceEqual(keptLayerMeets)) return false;
+        layerMeets.AsSpan(0, 32).CopyTo(keptLayerMeets);
+        groupMeetsSet = true;
         for (int g = 0; g < 64; g++)
         {
             ulong meets = 0;
@@ -138,6 +229,7 @@ internal sealed class BroadPhase
             }
             groupMeets[g] = meets;
         }
+        return true;
     }
 
     private static bool CellRange(in Aabb b, float cs, out int x0, out int z0, out int x1, out int z1)
@@ -150,68 +242,6 @@ internal sealed class BroadPhase
         if ((fx1 - fx0 + 1) * (fz1 - fz0 + 1) > MaxCellsPerCollider) return false;
         x0 = (int)fx0; z0 = (int)fz0; x1 = (int)fx1; z1 = (int)fz1;
         return true;
-    }
-
-    private void AddEntry(int x, int z, int slot)
-    {
-        if (entryCount == entryX.Length)
-        {
-            var n = entryCount * 2;
-            Array.Resize(ref entryX, n);
-            Array.Resize(ref entryZ, n);
-            Array.Resize(ref entrySlot, n);
-            Array.Resize(ref entryBucket, n);
-        }
-        entryX[entryCount] = x;
-        entryZ[entryCount] = z;
-        entrySlot[entryCount] = slot;
-        entryCount++;
-    }
-
-    private int Hash(int x, int z, int group)
-        => (int)(((uint)x * 73856093u) ^ ((uint)z * 19349663u) ^ ((uint)group * 83492791u)) & bucketMask;
-
-    /// <summary>Counting sort of the entries by the hash bucket of their cell and group.</summary>
-    private void SortIntoBuckets(int[] groups)
-    {
-        int buckets = 512;
-        while (buckets < entryCount * 2) buckets *= 2;
-        // The table only grows, so a count that swings between two sizes allocates nothing.
-        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
-        else Array.Clear(bucketStart, 0, buckets + 1);
-        if (sortedX.Length < entryCount)
-        {
-            sortedX = new int[entryX.Length];
-            sortedZ = new int[entryX.Length];
-            sortedSlot = new int[entryX.Length];
-        }
-        bucketMask = buckets - 1;
-        for (int i = 0; i < entryCount; i++)
-        {
-            int h = Hash(entryX[i], entryZ[i], groups[entrySlot[i]]);
-            entryBucket[i] = h;
-            bucketStart[h + 1]++;
-        }
-        for (int i = 0; i < buckets; i++) bucketStart[i + 1] += bucketStart[i];
-        // Fill using the start offsets as cursors, then shift them back.
-        for (int i = 0; i < entryCount; i++)
-        {
-            int at = bucketStart[entryBucket[i]]++;
-            sortedX[at] = entryX[i];
-            sortedZ[at] = entryZ[i];
-            sortedSlot[at] = entrySlot[i];
-        }
-        for (int i = buckets; i > 0; i--) bucketStart[i] = bucketStart[i - 1];
-        bucketStart[0] = 0;
-        // The bucket of each sorted entry, for the end of its own run.
-        for (int i = 0; i < buckets; i++)
-            for (int at = bucketStart[i]; at < bucketStart[i + 1]; at++) entryBucket[at] = i;
-    }
-
-    private static void Push(ref int[] array, int index, int value)
-    {
-        if (index == array.Length) Array.Resize(ref array, array.Length * 2);
-        array[index] = value;
     }
 }
 

@@ -21,6 +21,7 @@ public abstract class Collider : Component
     internal WorldShape shape;
     internal long shapeStamp = -1; // the world's pose clock when the shape was worked out; -1: not yet
     internal Rigidbody? body;
+    private Transform? pose; // the object's transform, kept at hand (an object's transform never changes)
 
     /// <summary>Identity of this collider, unique in the process (towers hand it to their projectiles).</summary>
     public int InstanceId { get; } = Interlocked.Increment(ref nextInstanceId);
@@ -54,6 +55,9 @@ public abstract class Collider : Component
         return true;
     }
 
+    /// <summary>The object's transform, without going through the object each time.</summary>
+    private protected Transform PoseTransform => pose ??= GameObject.Transform;
+
     /// <summary>The shape in world space from the transform as it is now.</summary>
     internal abstract WorldShape ComputeWorldShape();
 
@@ -68,7 +72,7 @@ public abstract class Collider : Component
     /// since the last time (the result would be the same); true when it did.</summary>
     internal bool RefreshShape(long clock)
     {
-        if (shapeStamp >= 0 && Transform.PoseUnchangedSince(shapeStamp) && SameShapeSettings()) return false;
+        if (shapeStamp >= 0 && PoseTransform.PoseUnchangedSince(shapeStamp) && SameShapeSettings()) return false;
         shape = ComputeWorldShape();
         shapeStamp = clock;
         KeepShapeSettings();

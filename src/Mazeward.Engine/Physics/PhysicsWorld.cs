@@ -19,6 +19,11 @@ public sealed class PhysicsWorld : IPairSink
     private Aabb[] swept = new Aabb[64];   // bounds over the last step, for the broad phase
     private Aabb[] bounds = new Aabb[64];  // bounds as last synced, for queries
     private int[] groups = new int[64];    // broad-phase group (layer and trigger flag), set each step
+    // Per slot: whether its collider or shape changed since the last step (a new collider, a shape worked out
+    // again), and whether it keeps still this step.
+    private bool[] changed = new bool[64], still = new bool[64];
+    private PairOfColliders[] stillPairs = new PairOfColliders[64]; // touching pairs of still colliders, kept by the broad phase's word
+    private int stillPairCount;
     private readonly int[] layerMeets = new int[32]; // per layer: a bit for each layer its colliders meet
     private int colliderCount;
     private Rigidbody[] bodies = new Rigidbody[16];
@@ -69,6 +74,9 @@ public sealed class PhysicsWorld : IPairSink
     /// <summary>Colliders currently taking part (enabled, on active objects).</summary>
     public int ColliderCount => colliderCount;
 
+    /// <summary>Colliders the broad phase lists as keeping still, whose pairs' answers it keeps (for tests).</summary>
+    internal int StillColliderCount => broadPhase.StillCount;
+
     /// <summary>Trigger pairs currently overlapping.</summary>
     public int TriggerPairCount => triggerPairs.Count;
 
@@ -91,8 +99,11 @@ public sealed class PhysicsWorld : IPairSink
             Array.Resize(ref swept, colliderCount * 2);
             Array.Resize(ref bounds, colliderCount * 2);
             Array.Resize(ref groups, colliderCount * 2);
+            Array.Resize(ref changed, colliderCount * 2);
+            Array.Resize(ref still, colliderCount * 2);
         }
         c.slot = colliderCount;
+        changed[colliderCount] = true;
         bounds[colliderCount].Set(c.shape.Min, c.shape.Max);
         colliders[colliderCount++] = c;
     }
@@ -105,6 +116,7 @@ public sealed class PhysicsWorld : IPairSink
         var last = colliders[--colliderCount];
         colliders[slot] = last;
         bounds[slot] = bounds[colliderCount];
+        changed[slot] = true;
         last.slot = slot;
         colliders[colliderCount] = null!;
         c.slot = -1;
@@ -160,16 +172,21 @@ public sealed class PhysicsWorld : IPairSink
     {
         if (!bodiesChanged) return;
         bodiesChanged = false;
+        broadPhase.Invalidate(); // kept answers depend on which body each collider belongs to
         for (int i = 0; i < colliderCount; i++) colliders[i].body = colliders[i].GameObject.GetComponentInParent<Rigidbody>();
     }
 
     private void FindContacts()
     {
-        SyncTransforms();
-
+        // Brings shapes up to date as SyncTransforms does, in the same pass (each collider is read once).
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
+            if (c.RefreshShape(world.poseClock))
+            {
+                bounds[i].Set(c.shape.Min, c.shape.Max);
+                changed[i] = true;
+            }
             Vector3 min = c.shape.Min, max = c.shape.Max;
             var motion = Motion(c);
             if (motion != Vector3.Zero)
@@ -178,11 +195,18 @@ public sealed class PhysicsWorld : IPairSink
                 max = Vector3.Max(max, max - motion);
             }
             swept[i].Set(min, max);
-            groups[i] = BroadPhase.Group(c.GameObject.Layer, c.isTrigger);
+            var group = BroadPhase.Group(c.GameObject.Layer, c.isTrigger);
+            // Still: the same collider as last step with the same shape, group and bounds (no motion now or then).
+            bool moving = motion != Vector3.Zero;
+            still[i] = !changed[i] && !moving && groups[i] == group;
+            changed[i] = moving; // bounds that reach back along a motion differ from the next step's
+            groups[i] = group;
         }
+        MarkSynced();
 
         triggerPairs.BeginStep();
-        broadPhase.FindPairs(this, swept, groups, colliderCount, layerMeets);
+        broadPhase.FindPairs(this, swept, groups, still, colliderCount, layerMeets);
+        for (int k = 0; k < stillPairCount; k++) triggerPairs.Add(stillPairs[k].A, stillPairs[k].B);
         triggerPairs.EndStep();
     }
 
@@ -208,14 +232,33 @@ public sealed class PhysicsWorld : IPairSink
     /// <summary>Called by the broad phase for two slots whose step bounds meet.</summary>
     void IPairSink.ConsiderPair(int slotA, int slotB)
     {
-        // The broad phase passes only pairs of groups that meet: layers the matrix lets meet, one a trigger.
+        if (Meet(colliders[slotA], colliders[slotB])) triggerPairs.Add(colliders[slotA], colliders[slotB]);
+    }
+
+    void IPairSink.ForgetStillPairs()
+    {
+        Array.Clear(stillPairs, 0, stillPairCount);
+        stillPairCount = 0;
+    }
+
+    void IPairSink.KeepStillPair(int slotA, int slotB)
+    {
         var a = colliders[slotA];
         var b = colliders[slotB];
-        if (a.GameObject == b.GameObject) return;
-        if (a.body != null && a.body == b.body) return; // parts of one body do not trigger each other
-        if (!Touched(a, b)) return;
-        triggerPairs.Add(a, b);
+        if (!Meet(a, b)) return;
+        if (stillPairCount == stillPairs.Length) Array.Resize(ref stillPairs, stillPairCount * 2);
+        stillPairs[stillPairCount++] = new PairOfColliders(a, b);
     }
+
+    private static bool Meet(Collider a, Collider b)
+    {
+        // The broad phase passes only pairs of groups that meet: layers the matrix lets meet, one a trigger.
+        if (a.GameObject == b.GameObject) return false;
+        if (a.body != null && a.body == b.body) return false; // parts of one body do not trigger each other
+        return Touched(a, b);
+    }
+
+    private readonly record struct PairOfColliders(Collider A, Collider B);
 
     /// <summary>
     /// Whether the shapes overlap at the end of the step or, when they moved relative to each other,
@@ -246,8 +289,15 @@ public sealed class PhysicsWorld : IPairSink
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
-            if (c.RefreshShape(world.poseClock)) bounds[i].Set(c.shape.Min, c.shape.Max);
+            if (!c.RefreshShape(world.poseClock)) continue;
+            bounds[i].Set(c.shape.Min, c.shape.Max);
+            changed[i] = true;
         }
+        MarkSynced();
+    }
+
+    private void MarkSynced()
+    {
         var time = world.Time;
         syncedFrame = time.FrameCount;
         syncedFixedStep = time.FixedStepCount;

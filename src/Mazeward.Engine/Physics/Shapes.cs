@@ -10,7 +10,7 @@ public sealed class BoxCollider : Collider
 
     internal override WorldShape ComputeWorldShape()
     {
-        var t = Transform;
+        var t = PoseTransform;
         t.WorldFrame(center, out var c, out var rotation, out var scale);
         var half = Vector3.Abs(size * scale) * 0.5f;
         return WorldShape.Box(c, rotation, half);
@@ -29,8 +29,8 @@ public sealed class SphereCollider : Collider
 
     internal override WorldShape ComputeWorldShape()
     {
-        var t = Transform;
-        t.WorldFrame(center, out var c, out _, out var s);
+        var t = PoseTransform;
+        t.WorldPointAndScale(center, out var c, out var s);
         var scale = MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
         return WorldShape.Sphere(c, MathF.Abs(radius) * scale);
     }
@@ -61,7 +61,7 @@ public sealed class CapsuleCollider : Collider
 
     internal override WorldShape ComputeWorldShape()
     {
-        var t = Transform;
+        var t = PoseTransform;
         t.WorldFrame(center, out var c, out var rotation, out var s);
         float axisScale, sideScale;
         Vector3 axis;

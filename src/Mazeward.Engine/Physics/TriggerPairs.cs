@@ -17,6 +17,7 @@ internal sealed class TriggerPairs
     private PairRef[] pairs = new PairRef[64], nextPairs = new PairRef[64];
     private PairRef[] found = new PairRef[64]; // this step's pairs as they came, before sorting
     private int[] order = new int[64];         // their places in arrival order, sorted along with the keys
+    private readonly PairKeySort keySort = new();
     private int count, nextCount;
 
     private PairEvent[] events = new PairEvent[64];
@@ -68,7 +69,7 @@ internal sealed class TriggerPairs
     {
         // Sorting numbers and then placing each pair once is cheaper than moving the pairs' references
         // about while sorting.
-        Array.Sort(nextKeys, order, 0, nextCount);
+        keySort.Sort(nextKeys, order, nextCount);
         for (int k = 0; k < nextCount; k++) nextPairs[k] = found[order[k]];
         Array.Clear(found, 0, nextCount);
         int i = 0, j = 0;

@@ -4,15 +4,29 @@ namespace Mazeward.Tests.Physics;
 
 /// <summary>
 /// The broad phase reports every pair a brute force finds (bounds overlap, layers meet, one a trigger), each
-/// once, in a level-sized crowd: many colliders in one cell, long lanes, whole-map volumes and layers that ignore each other.
+/// once, in a level-sized crowd: many colliders in one cell, long lanes, whole-map volumes and layers that ignore each other;
+/// over steps in which most colliders keep still (their pairs' answers kept) and the others move, come and go.
 /// </summary>
 public class BroadPhasePairTests
 {
     private sealed class PairLog : IPairSink
     {
         public readonly List<(int, int)> pairs = new();
+        private readonly List<(int, int)> kept = new();
 
-        public void ConsiderPair(int slotA, int slotB) => pairs.Add(slotA < slotB ? (slotA, slotB) : (slotB, slotA));
+        public void ConsiderPair(int slotA, int slotB) => pairs.Add(Ordered(slotA, slotB));
+        public void ForgetStillPairs() => kept.Clear();
+        public void KeepStillPair(int slotA, int slotB) => kept.Add(Ordered(slotA, slotB));
+
+        /// <summary>The pairs of a step: those reported now and those kept from before.</summary>
+        public List<(int, int)> TakeStep()
+        {
+            var all = pairs.Concat(kept).ToList();
+            pairs.Clear();
+            return all;
+        }
+
+        private static (int, int) Ordered(int a, int b) => a < b ? (a, b) : (b, a);
     }
 
     private static readonly int[] LayerChoices = [0, 2, 8, 9, 12, 31];
@@ -40,14 +54,29 @@ public class BroadPhasePairTests
         }
 
         var broadPhase = new BroadPhase();
-        // One broad phase over steps whose counts grow and shrink, so tables kept from earlier steps are used again.
-        foreach (var n in new[] { count, count / 7, count, count / 2 })
+        var log = new PairLog();
+        var still = new bool[count];
+        int before = 0;
+        // One broad phase over steps whose counts grow and shrink, so tables kept from earlier steps are used
+        // again; in most steps a few colliders move, so the still ones settle and then leave the still table.
+        var counts = new[] { count, count / 7, count, count, count, count, count, count, count, count, count, count / 2, count / 2 };
+        for (int step = 0; step < counts.Length; step++)
         {
-            var log = new PairLog();
-            broadPhase.FindPairs(log, bounds, groups, n, layerMeets);
-            Assert.Equal(log.pairs.Count, log.pairs.Distinct().Count());
-            Assert.Equal(BruteForce(bounds, layers, triggers, n, layerMeets), log.pairs.Order().ToList());
+            var n = counts[step];
+            for (int i = 0; i < n; i++)
+            {
+                // A tenth wander (resting every third step, never long enough to settle); at step 9 one settled box is moved.
+                var moves = (i % 10 == 0 && step % 3 != 2) || (step == 9 && i == 11);
+                if (moves) bounds[i] = RandomBounds(random);
+                still[i] = i < before && !moves;
+            }
+            before = n;
+            broadPhase.FindPairs(log, bounds, groups, still, n, layerMeets);
+            var pairs = log.TakeStep();
+            Assert.Equal(pairs.Count, pairs.Distinct().Count());
+            Assert.Equal(BruteForce(bounds, layers, triggers, n, layerMeets), pairs.Order().ToList());
         }
+        Assert.True(broadPhase.StillCount > 0, "no collider settled into the still table");
     }
 
     private static List<(int, int)> BruteForce(Aabb[] bounds, int[] layers, bool[] triggers, int count, int[] layerMeets)
