@@ -26,7 +26,17 @@ public sealed class GameObject
 
     public string Name { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value) return;
+            layer = value;
+            if (World != null) World.layerChanges++;
+        }
+    }
+    private int layer;
     public Transform Transform { get; private set; }
     public RectTransform? RectTransform => Transform as RectTransform;
 

@@ -28,6 +28,7 @@ public sealed partial class World : IDisposable
     private readonly List<(object Target, float Due)> delayedDestroys = new(16);
     private readonly List<IWorldSystem> systems = new(4);
     internal long poseClock; // ticks at every change of a transform's pose (see Transform.poseStamp)
+    internal int layerChanges; // ticks whenever an object of this world changes its layer
 
     public World(WorldOptions? options = null)
     {

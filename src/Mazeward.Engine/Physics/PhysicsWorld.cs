@@ -19,6 +19,10 @@ public sealed class PhysicsWorld : IPairSink
     private Aabb[] swept = new Aabb[64];   // bounds over the last step, for the broad phase
     private Aabb[] bounds = new Aabb[64];  // bounds as last synced, for queries
     private int[] groups = new int[64];    // broad-phase group (layer and trigger flag), set each step
+    // Per slot: its object's layer, read again only when some object of the world changed its layer, so a
+    // step over a crowd does not visit every collider's object for a number that almost never changes.
+    private int[] layers = new int[64];
+    private int layersSeen = -1;
     // Per slot: whether its collider or shape changed since the last step (a new collider, a shape worked out
     // again), and whether it keeps still this step.
     private bool[] changed = new bool[64], still = new bool[64];
@@ -99,11 +103,13 @@ public sealed class PhysicsWorld : IPairSink
             Array.Resize(ref swept, colliderCount * 2);
             Array.Resize(ref bounds, colliderCount * 2);
             Array.Resize(ref groups, colliderCount * 2);
+            Array.Resize(ref layers, colliderCount * 2);
             Array.Resize(ref changed, colliderCount * 2);
             Array.Resize(ref still, colliderCount * 2);
         }
         c.slot = colliderCount;
         changed[colliderCount] = true;
+        layers[colliderCount] = c.GameObject.Layer;
         bounds[colliderCount].Set(c.shape.Min, c.shape.Max);
         colliders[colliderCount++] = c;
     }
@@ -116,6 +122,7 @@ public sealed class PhysicsWorld : IPairSink
         var last = colliders[--colliderCount];
         colliders[slot] = last;
         bounds[slot] = bounds[colliderCount];
+        layers[slot] = layers[colliderCount];
         changed[slot] = true;
         last.slot = slot;
         colliders[colliderCount] = null!;
@@ -179,6 +186,11 @@ public sealed class PhysicsWorld : IPairSink
     private void FindContacts()
     {
         // Brings shapes up to date as SyncTransforms does, in the same pass (each collider is read once).
+        if (layersSeen != world.layerChanges)
+        {
+            layersSeen = world.layerChanges;
+            for (int i = 0; i < colliderCount; i++) layers[i] = colliders[i].GameObject.Layer;
+        }
         for (int i = 0; i < colliderCount; i++)
         {
             var c = colliders[i];
@@ -195,7 +207,7 @@ public sealed class PhysicsWorld : IPairSink
                 max = Vector3.Max(max, max - motion);
             }
             swept[i].Set(min, max);
-            var group = BroadPhase.Group(c.GameObject.Layer, c.isTrigger);
+            var group = BroadPhase.Group(layers[i], c.isTrigger);
             // Still: the same collider as last step with the same shape, group and bounds (no motion now or then).
             bool moving = motion != Vector3.Zero;
             still[i] = !changed[i] && !moving && groups[i] == group;
