@@ -192,19 +192,34 @@ internal sealed class BroadPhase : IPairReporter
         else sink.ConsiderPair(a, b);
     }
 
+    /// <summary>Makes room for this many colliders now (and their cells in both tables), so that a crowd that
+    /// later reaches it allocates nothing in the step.</summary>
+    public void Reserve(int colliders)
+    {
+        GrowSlots(colliders);
+        stillTable.Reserve(colliders * EntriesPerCollider);
+        movingTable.Reserve(colliders * EntriesPerCollider);
+    }
+
+    // A collider about a cell's size or smaller covers up to four cells.
+    private const int EntriesPerCollider = 4;
+
+    private void GrowSlots(int count)
+    {
+        if (large.Length >= count) return;
+        var n = Math.Max(count, large.Length * 2);
+        Array.Resize(ref large, n);
+        Array.Resize(ref inStill, n);
+        Array.Resize(ref stillRun, n);
+        Array.Resize(ref cellX0, n);
+        Array.Resize(ref cellZ0, n);
+        Array.Resize(ref cellX1, n);
+        Array.Resize(ref cellZ1, n);
+    }
+
     private void EnsureSlots(int count)
     {
-        if (large.Length < count)
-        {
-            var n = Math.Max(count, large.Length * 2);
-            Array.Resize(ref large, n);
-            Array.Resize(ref inStill, n);
-            Array.Resize(ref stillRun, n);
-            Array.Resize(ref cellX0, n);
-            Array.Resize(ref cellZ0, n);
-            Array.Resize(ref cellX1, n);
-            Array.Resize(ref cellZ1, n);
-        }
+        GrowSlots(count);
         // Slots past the count hold nobody: a collider that comes into one starts over.
         for (int i = count; i < slotsSeen; i++) stillRun[i] = 0;
         slotsSeen = Math.Max(slotsSeen, count);

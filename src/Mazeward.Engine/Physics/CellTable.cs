@@ -30,6 +30,21 @@ internal sealed class CellTable
 
     public CellTable(bool byGroup) => this.byGroup = byGroup;
 
+    /// <summary>Makes room for this many entries now, so that a table that later grows to it allocates nothing.</summary>
+    public void Reserve(int entries)
+    {
+        if (added.Length < entries) Array.Resize(ref added, entries);
+        if (sorted.Length < entries) sorted = new CellEntry[entries];
+        int buckets = 64;
+        while (buckets < entries * 2) buckets *= 2;
+        if (bucketStart.Length < buckets + 1) bucketStart = new int[buckets + 1];
+        if (!byGroup && minX.Length < entries + Lane)
+        {
+            var n = entries + Lane;
+            minX = new float[n]; maxX = new float[n]; minZ = new float[n]; maxZ = new float[n];
+        }
+    }
+
     public int Count => count;
 
     /// <summary>Groups with at least one entry.</summary>

@@ -89,6 +89,28 @@ public sealed class PhysicsWorld : IPairSink
 
     // ---- Registration ----------------------------------------------------------------------
 
+    /// <summary>
+    /// Makes room for this many colliders taking part at once (and for the pairs of those keeping still), so that
+    /// a crowd expected to grow to it, its graves and its pickups allocate nothing in the steps that follow.
+    /// </summary>
+    public void Reserve(int colliderSlots)
+    {
+        if (colliderSlots > colliders.Length) GrowSlots(colliderSlots);
+        if (stillPairs.Length < colliderSlots) Array.Resize(ref stillPairs, colliderSlots);
+        broadPhase.Reserve(colliderSlots);
+    }
+
+    private void GrowSlots(int size)
+    {
+        Array.Resize(ref colliders, size);
+        Array.Resize(ref swept, size);
+        Array.Resize(ref bounds, size);
+        Array.Resize(ref groups, size);
+        Array.Resize(ref layers, size);
+        Array.Resize(ref changed, size);
+        Array.Resize(ref still, size);
+    }
+
     internal void Register(Collider c)
     {
         if (c.sequence != 0) return;
@@ -97,16 +119,7 @@ public sealed class PhysicsWorld : IPairSink
         c.body = c.GameObject.GetComponentInParent<Rigidbody>();
         c.shapeStamp = -1;
         c.RefreshShape(world.poseClock);
-        if (colliderCount == colliders.Length)
-        {
-            Array.Resize(ref colliders, colliderCount * 2);
-            Array.Resize(ref swept, colliderCount * 2);
-            Array.Resize(ref bounds, colliderCount * 2);
-            Array.Resize(ref groups, colliderCount * 2);
-            Array.Resize(ref layers, colliderCount * 2);
-            Array.Resize(ref changed, colliderCount * 2);
-            Array.Resize(ref still, colliderCount * 2);
-        }
+        if (colliderCount == colliders.Length) GrowSlots(colliderCount * 2);
         c.slot = colliderCount;
         changed[colliderCount] = true;
         layers[colliderCount] = c.GameObject.Layer;

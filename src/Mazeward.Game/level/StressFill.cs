@@ -123,13 +123,24 @@ public sealed class StressFill : IWorldSystem
 
     /// <summary>
     /// The crowd shows more renderers at once than the level ever did: room in the drawn lists for every enemy
-    /// kept and, generously, a grave for each, so the lists do not grow while measuring.
+    /// kept and, generously, a grave for each, so the lists do not grow while measuring; and in the physics
+    /// step's tables for their colliders.
     /// </summary>
     private void ExpectCrowdShown(World world)
     {
         var registry = RenderRegistry.Of(world);
+        int colliders = 0;
+        var found = new List<Collider>();
         foreach (var kind in new[] { enemyKind, GraveKind })
-            if (TemplateOf(kind) is { } template) registry.ExpectShown(template, enemies);
+        {
+            if (TemplateOf(kind) is not { } template) continue;
+            registry.ExpectShown(template, enemies);
+            found.Clear();
+            template.GetComponentsInChildren(found, includeInactive: true);
+            colliders += found.Count;
+        }
+        // The physics step's tables likewise: twice the crowd's and its graves' colliders beside those standing now.
+        world.Physics.Reserve(world.Physics.ColliderCount + 2 * enemies * colliders);
     }
 
     private GameObject? TemplateOf(string? kind)
