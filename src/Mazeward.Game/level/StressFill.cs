@@ -65,7 +65,7 @@ public sealed class StressFill : IWorldSystem
             if (!TrySetUp(world)) return;
             PlaceTurrets(world);
             HideStartCard(world);
-            ExpectCrowdShown(world);
+            PrepareForCrowd(world);
         }
         if (generator != null) generator.currentLives = Math.Max(generator.currentLives, generator.numberOfLives);
         TopUpEnemies(world);
@@ -122,11 +122,11 @@ public sealed class StressFill : IWorldSystem
     }
 
     /// <summary>
-    /// The crowd shows more renderers at once than the level ever did: room in the drawn lists for every enemy
-    /// kept and, generously, a grave for each, so the lists do not grow while measuring; and in the physics
-    /// step's tables for their colliders.
+    /// The crowd shows more renderers and keeps more colliders at once than the level ever did: room in the
+    /// drawn lists for every enemy kept and, generously, a grave for each, and in the physics step's tables for
+    /// their colliders, so neither grows while measuring.
     /// </summary>
-    private void ExpectCrowdShown(World world)
+    private void PrepareForCrowd(World world)
     {
         var registry = RenderRegistry.Of(world);
         int colliders = 0;
